@@ -1,0 +1,142 @@
+using System.Collections;
+using Tubtime.Engine.Routines;
+
+namespace Tubtime.Engine.Core;
+
+/// <summary>
+/// A component with a lifecycle. The runtime calls, per object in creation order:
+/// <list type="bullet">
+/// <item>Awake: once, the first time the object is active in the hierarchy (inside the
+/// instantiate call for objects made from a template; after the whole scene is built for scene
+/// objects, so the scene's values are set by then).</item>
+/// <item>OnEnable: each time the behaviour becomes enabled on an active object; skipped when Awake
+/// itself deactivated the object.</item>
+/// <item>Start: once, before its first Update; in the next frame for behaviours created during a frame.</item>
+/// <item>FixedUpdate, Update, LateUpdate: every frame while active and enabled.</item>
+/// <item>OnDisable: when disabled, deactivated or destroyed after OnEnable.</item>
+/// <item>OnDestroy: when destroyed, if it was ever awake.</item>
+/// </list>
+/// A frame runs: advance time; poll input; the main-thread queue; UI events, then collider touches;
+/// Start of new behaviours; fixed steps due (0.02 s each, at most 5), each followed by routines
+/// waiting for a fixed step; Update; routines waiting for a frame, a time or a condition (in start
+/// order); animation; LateUpdate; audio mixing; rendering; end-of-frame routines; deferred destroys
+/// and a requested scene load.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool enabled = true;
+    private List<Routine>? routines;
+
+    internal bool Awoken { get; set; }
+
+    internal bool EnableDelivered { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool StartQueued { get; set; }
+
+    /// <summary>Built inside an open build scope: woken when the scope closes.</summary>
+    internal bool WakeHeld { get; set; }
+
+    internal LifecycleMask Hooks { get; set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+            enabled = value;
+            if (IsAlive)
+            {
+                GameObject.Runtime.EnabledChanged(this);
+            }
+        }
+    }
+
+    /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && IsAlive && GameObject.ActiveInHierarchy;
+
+    public Runtime Runtime => GameObject.Runtime;
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void FixedUpdate()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>
+    /// Runs the routine at once up to its first yield. It belongs to this behaviour: deactivating or
+    /// destroying this object stops it; disabling this behaviour does not.
+    /// </summary>
+    public Routine StartRoutine(IEnumerator body) => Runtime.Routines.Start(this, body);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null && routine.Owner == this)
+        {
+            routine.Stop();
+        }
+    }
+
+    public void StopAllRoutines()
+    {
+        if (routines is null)
+        {
+            return;
+        }
+        foreach (var r in routines.ToArray())
+        {
+            r.Stop();
+        }
+        routines.Clear();
+    }
+
+    internal void Own(Routine routine) => (routines ??= []).Add(routine);
+
+    internal void Disown(Routine routine) => routines?.Remove(routine);
+
+    public static void Destroy(EngineObject? target, float delay = 0f)
+    {
+        if (target is GameObject go)
+        {
+            go.Runtime.Destroy(go, delay);
+        }
+        else if (target is Component c && c.IsAlive)
+        {
+            c.GameObject.Runtime.Destroy(c, delay);
+        }
+    }
+
+    /// <summary>Marks the object dead at once: it never runs another step.</summary>
+    public static void DestroyNow(GameObject target) => target.Runtime.DestroyNow(target);
+}

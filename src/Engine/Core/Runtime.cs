@@ -1,0 +1,638 @@
+using System.Diagnostics;
+using Tubtime.Engine.Input;
+using Tubtime.Engine.Logging;
+using Tubtime.Engine.Persistence;
+using Tubtime.Engine.Randomness;
+using Tubtime.Engine.Routines;
+using Tubtime.Engine.Scenes;
+using Tubtime.Engine.Space;
+using Tubtime.Engine.Timing;
+
+namespace Tubtime.Engine.Core;
+
+/// <summary>
+/// One run of the game: objects, time, randomness, log, settings, scenes and the frame loop.
+/// The lifecycle and frame order are described on <see cref="Behaviour"/>.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static readonly AsyncLocal<Runtime?> current = new();
+
+    private readonly List<GameObject> objects = [];
+    private readonly List<Behaviour> behaviours = [];
+    private readonly List<Behaviour> fixedUpdaters = [];
+    private readonly List<Behaviour> updaters = [];
+    private readonly List<Behaviour> lateUpdaters = [];
+    private readonly List<Behaviour> startQueue = [];
+    private readonly List<(EngineObject Target, float Due)> destroyQueue = [];
+    private readonly List<IFrameSystem> systems = [];
+    private readonly Stack<WakeScope> scopes = new();
+    private long creationCounter;
+    private bool deadPending;
+
+    public Runtime(RuntimeOptions? options = null)
+    {
+        Options = options ?? new RuntimeOptions();
+        MakeCurrent();
+        Clock = new GameClock();
+        Log = new EngineLog(() => Clock.Time, Options.LogToConsole);
+        WallClock = Options.WallClock;
+        var seed = Options.Seed ?? (ulong)System.Random.Shared.NextInt64();
+        Random = new Rng(seed);
+        ClassState = new ClassStateStore();
+        Routines = new RoutineScheduler(this);
+        Scenes = new SceneManager(this);
+        Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
+        Camera = new OrthoCamera(Screen);
+        Input = new InputState(Camera);
+        if (Options.DataDirectory is not null)
+        {
+            Log.OpenFile(Path.Combine(Options.DataDirectory, "log.txt"));
+        }
+        Log.Info($"random seed {seed}");
+        Settings = new SettingsStore(Options.DataDirectory is null ? null : Path.Combine(Options.DataDirectory, "settings.json"), Log, WallClock);
+    }
+
+    /// <summary>The runtime of this thread of control (flows into tasks started from it).</summary>
+    public static Runtime Current => current.Value ?? throw new InvalidOperationException("no game runtime is running here");
+
+    public static Runtime? CurrentOrNull => current.Value;
+
+    public RuntimeOptions Options { get; }
+
+    public GameClock Clock { get; }
+
+    public IWallClock WallClock { get; }
+
+    public Rng Random { get; }
+
+    public EngineLog Log { get; }
+
+    public SettingsStore Settings { get; }
+
+    public ClassStateStore ClassState { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public SceneManager Scenes { get; }
+
+    public ScreenInfo Screen { get; }
+
+    public OrthoCamera Camera { get; }
+
+    public InputState Input { get; }
+
+    /// <summary>Feeds input each frame (the window, a script); none leaves the pointer up.</summary>
+    public IInputSource? InputSource { get; set; }
+
+    public MainThreadQueue MainThread { get; } = new();
+
+    public Scene ActiveScene => Scenes.Active;
+
+    internal bool InEndOfFramePass { get; private set; }
+
+    /// <summary>Live objects in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    public int ObjectsAlive
+    {
+        get
+        {
+            var n = 0;
+            foreach (var o in objects)
+            {
+                if (o.IsAlive)
+                {
+                    n++;
+                }
+            }
+            return n;
+        }
+    }
+
+    public void MakeCurrent() => current.Value = this;
+
+    public void AddSystem(IFrameSystem system) => systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Builds objects whose Awake and OnEnable wait until the scope is disposed.</summary>
+    public WakeScope BeginBuild()
+    {
+        var scope = new WakeScope(this);
+        scopes.Push(scope);
+        return scope;
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var o in objects)
+        {
+            if (o.IsAlive && o.ActiveInHierarchy && o.Name == name)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var b in behaviours)
+        {
+            if (b is T t && b.IsAlive && (includeInactive || b.GameObject.ActiveInHierarchy))
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var found = new List<T>();
+        foreach (var b in behaviours)
+        {
+            if (b is T t && b.IsAlive && (includeInactive || b.GameObject.ActiveInHierarchy))
+            {
+                found.Add(t);
+            }
+        }
+        return found;
+    }
+
+    public void Destroy(EngineObject target, float delay = 0f)
+    {
+        if (!target.IsAlive)
+        {
+            return;
+        }
+        destroyQueue.Add((target, Clock.Time + Math.Max(0f, delay)));
+    }
+
+    /// <summary>Destroys at once; the object never runs another step.</summary>
+    public void DestroyNow(GameObject target) => DestroyTree(target);
+
+    /// <summary>Marks a root object (or the root above it) to survive scene loads.</summary>
+    public void KeepAcrossLoads(GameObject target)
+    {
+        var root = target.Transform;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+        root.GameObject.KeptAcrossLoads = true;
+        SetSceneRecursive(root.GameObject, Scenes.KeptScene);
+    }
+
+    /// <summary>Runs one frame of dt seconds.</summary>
+    public void Step(float dt)
+    {
+        MakeCurrent();
+        Clock.BeginFrame(dt);
+        Input.BeginFrame();
+        InputSource?.Poll(this, Input);
+        MainThread.Drain(this);
+        RunSystems(FrameStage.Pointer);
+        RunStarts();
+        RunFixedSteps();
+        Clock.DeltaTime = Clock.FrameDeltaTime;
+        RunUpdates(updaters, LifecycleMask.Update);
+        Routines.ResumeFrameWaits();
+        RunSystems(FrameStage.Animation);
+        RunUpdates(lateUpdaters, LifecycleMask.LateUpdate);
+        RunSystems(FrameStage.Audio);
+        RunSystems(FrameStage.Render);
+        InEndOfFramePass = true;
+        Routines.ResumeEndOfFrameWaits();
+        InEndOfFramePass = false;
+        ProcessDestroys();
+        Scenes.ProcessPendingLoad();
+        Compact();
+    }
+
+    /// <summary>Logs a fault with the object's name once per distinct fault and place; the game goes on.</summary>
+    public void ReportException(Component? where, string phase, Exception ex)
+    {
+        var place = where is null ? phase : $"{where.Name} ({where.GetType().Name}).{phase}";
+        var frame = new StackTrace(ex, false).GetFrame(0)?.GetMethod();
+        var site = frame is null ? "" : $" at {frame.DeclaringType?.Name}.{frame.Name}";
+        var key = $"{place}|{ex.GetType().FullName}|{ex.Message}|{site}";
+        Log.Once(key, LogLevel.Error, $"{place}: {ex.GetType().Name}: {ex.Message}{site}");
+    }
+
+    public void Dispose()
+    {
+        Settings.Save();
+        Log.Dispose();
+    }
+
+    internal long NextCreationIndex() => ++creationCounter;
+
+    internal void Register(GameObject obj) => objects.Add(obj);
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is not Behaviour b)
+        {
+            return;
+        }
+        b.Hooks = HookCache.For(b.GetType());
+        behaviours.Add(b);
+        if ((b.Hooks & LifecycleMask.FixedUpdate) != 0)
+        {
+            fixedUpdaters.Add(b);
+        }
+        if ((b.Hooks & LifecycleMask.Update) != 0)
+        {
+            updaters.Add(b);
+        }
+        if ((b.Hooks & LifecycleMask.LateUpdate) != 0)
+        {
+            lateUpdaters.Add(b);
+        }
+        if (scopes.Count > 0)
+        {
+            b.WakeHeld = true;
+            scopes.Peek().Pending.Add(b);
+        }
+        else if (b.GameObject.ActiveInHierarchy)
+        {
+            Wake(b);
+        }
+    }
+
+    internal void CloseScope(WakeScope scope)
+    {
+        if (scopes.Count == 0 || scopes.Peek() != scope)
+        {
+            throw new InvalidOperationException("build scopes must close in the order they opened");
+        }
+        scopes.Pop();
+        // Per object in creation order, each object's behaviours in the order they were added.
+        var pending = scope.Pending;
+        var ordered = pending.OrderBy(b => b.GameObject.CreationIndex).ThenBy(b => b.CreationIndex).ToList();
+        foreach (var b in ordered)
+        {
+            if (scopes.Count > 0)
+            {
+                // Nested inside another build: hand over to it.
+                scopes.Peek().Pending.Add(b);
+            }
+            else
+            {
+                b.WakeHeld = false;
+                if (b.IsAlive && b.GameObject.ActiveInHierarchy)
+                {
+                    Wake(b);
+                }
+            }
+        }
+    }
+
+    internal void Activated(GameObject root)
+    {
+        if (!root.IsAlive || !root.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var c in root.Components.ToArray())
+        {
+            if (c is Behaviour b && !b.WakeHeld)
+            {
+                Wake(b);
+            }
+            if (!root.IsAlive || !root.ActiveInHierarchy)
+            {
+                return;
+            }
+        }
+        foreach (var child in root.Transform.Children.ToArray())
+        {
+            if (child.GameObject.ActiveSelf)
+            {
+                Activated(child.GameObject);
+            }
+        }
+    }
+
+    internal void Deactivating(GameObject root)
+    {
+        if (!root.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var c in root.Components.ToArray())
+        {
+            if (c is Behaviour b && b.IsAlive)
+            {
+                b.StopAllRoutines();
+                if (b.EnableDelivered)
+                {
+                    b.EnableDelivered = false;
+                    Call(b, Lifecycle.OnDisable);
+                }
+            }
+        }
+        foreach (var child in root.Transform.Children.ToArray())
+        {
+            Deactivating(child.GameObject);
+        }
+    }
+
+    internal void EnabledChanged(Behaviour b)
+    {
+        if (!b.GameObject.ActiveInHierarchy || !b.Awoken)
+        {
+            return;
+        }
+        if (b.Enabled && !b.EnableDelivered)
+        {
+            b.EnableDelivered = true;
+            Call(b, Lifecycle.OnEnable);
+        }
+        else if (!b.Enabled && b.EnableDelivered)
+        {
+            b.EnableDelivered = false;
+            Call(b, Lifecycle.OnDisable);
+        }
+    }
+
+    internal void Destroy(Component component, float delay) => Destroy((EngineObject)component, delay);
+
+    internal void UnloadScene(Scene scene)
+    {
+        foreach (var o in objects.ToArray())
+        {
+            if (o.IsAlive && o.Scene == scene && o.Transform.Parent is null && !o.KeptAcrossLoads)
+            {
+                DestroyTree(o);
+            }
+        }
+        // Queued destroys of objects that are gone already are dropped.
+        destroyQueue.RemoveAll(d => !d.Target.IsAlive);
+    }
+
+    private void Wake(Behaviour b)
+    {
+        var obj = b.GameObject;
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            b.StartQueued = true;
+            startQueue.Add(b);
+            Call(b, Lifecycle.Awake);
+        }
+        if (b.IsAlive && obj.ActiveInHierarchy && b.Enabled && !b.EnableDelivered)
+        {
+            b.EnableDelivered = true;
+            Call(b, Lifecycle.OnEnable);
+        }
+    }
+
+    private void RunSystems(FrameStage stage)
+    {
+        for (var i = 0; i < systems.Count; i++)
+        {
+            if (systems[i].Stage == stage)
+            {
+                try
+                {
+                    systems[i].Run(this);
+                }
+                catch (Exception ex)
+                {
+                    ReportException(null, systems[i].GetType().Name, ex);
+                }
+            }
+        }
+    }
+
+    private void RunStarts()
+    {
+        var count = startQueue.Count;
+        var write = 0;
+        for (var i = 0; i < startQueue.Count; i++)
+        {
+            var b = startQueue[i];
+            if (i < count && b.IsAlive && b.IsActiveAndEnabled)
+            {
+                b.Started = true;
+                b.StartQueued = false;
+                Call(b, Lifecycle.Start);
+            }
+            else if (b.IsAlive && !b.Started)
+            {
+                startQueue[write++] = b;
+            }
+        }
+        startQueue.RemoveRange(write, startQueue.Count - write);
+    }
+
+    private void RunFixedSteps()
+    {
+        var steps = 0;
+        while (Clock.FixedTime + GameClock.FixedStep <= Clock.Time + 1e-6f)
+        {
+            if (steps == GameClock.MaxFixedStepsPerFrame)
+            {
+                // Too far behind: drop the backlog rather than spiral.
+                Clock.FixedTime = Clock.Time;
+                break;
+            }
+            steps++;
+            Clock.FixedTime += GameClock.FixedStep;
+            Clock.FixedStepCount++;
+            Clock.InFixedStep = true;
+            Clock.DeltaTime = GameClock.FixedStep;
+            RunUpdates(fixedUpdaters, LifecycleMask.FixedUpdate);
+            Clock.InFixedStep = false;
+            Routines.ResumeFixedWaits();
+        }
+    }
+
+    private void RunUpdates(List<Behaviour> list, LifecycleMask which)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (!b.Started || !b.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            try
+            {
+                switch (which)
+                {
+                    case LifecycleMask.FixedUpdate:
+                        b.FixedUpdate();
+                        break;
+                    case LifecycleMask.Update:
+                        b.Update();
+                        break;
+                    default:
+                        b.LateUpdate();
+                        break;
+                }
+            }
+            catch (Exception ex)
+            {
+                ReportException(b, which.ToString(), ex);
+            }
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        if (destroyQueue.Count == 0)
+        {
+            return;
+        }
+        var now = Clock.Time;
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            var (target, due) = destroyQueue[i];
+            if (due > now + 1e-6f || !target.IsAlive)
+            {
+                continue;
+            }
+            if (target is GameObject go)
+            {
+                DestroyTree(go);
+            }
+            else if (target is Component c)
+            {
+                DestroyComponentNow(c);
+            }
+        }
+        destroyQueue.RemoveAll(d => !d.Target.IsAlive);
+    }
+
+    private void DestroyTree(GameObject root)
+    {
+        if (!root.IsAlive)
+        {
+            return;
+        }
+        if (root.ActiveInHierarchy)
+        {
+            Deactivating(root);
+        }
+        KillRecursive(root);
+        root.Transform.DetachAll();
+        deadPending = true;
+    }
+
+    private void KillRecursive(GameObject obj)
+    {
+        foreach (var child in obj.Transform.Children.ToArray())
+        {
+            KillRecursive(child.GameObject);
+        }
+        foreach (var c in obj.Components.ToArray())
+        {
+            if (c is Behaviour b)
+            {
+                b.StopAllRoutines();
+                if (b.Awoken && b.IsAlive)
+                {
+                    Call(b, Lifecycle.OnDestroy);
+                }
+            }
+            c.MarkDead();
+        }
+        obj.MarkDead();
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            b.StopAllRoutines();
+            if (b.EnableDelivered)
+            {
+                b.EnableDelivered = false;
+                Call(b, Lifecycle.OnDisable);
+            }
+            if (b.Awoken)
+            {
+                Call(b, Lifecycle.OnDestroy);
+            }
+        }
+        c.MarkDead();
+        c.GameObject.RemoveComponent(c);
+        deadPending = true;
+    }
+
+    private void Compact()
+    {
+        if (!deadPending)
+        {
+            return;
+        }
+        deadPending = false;
+        objects.RemoveAll(o => !o.IsAlive);
+        behaviours.RemoveAll(b => !b.IsAlive);
+        fixedUpdaters.RemoveAll(b => !b.IsAlive);
+        updaters.RemoveAll(b => !b.IsAlive);
+        lateUpdaters.RemoveAll(b => !b.IsAlive);
+    }
+
+    private static void SetSceneRecursive(GameObject obj, Scene scene)
+    {
+        obj.Scene = scene;
+        foreach (var child in obj.Transform.Children)
+        {
+            SetSceneRecursive(child.GameObject, scene);
+        }
+    }
+
+    private enum Lifecycle
+    {
+        Awake,
+        OnEnable,
+        Start,
+        OnDisable,
+        OnDestroy,
+    }
+
+    private void Call(Behaviour b, Lifecycle which)
+    {
+        try
+        {
+            switch (which)
+            {
+                case Lifecycle.Awake:
+                    b.Awake();
+                    break;
+                case Lifecycle.OnEnable:
+                    b.OnEnable();
+                    break;
+                case Lifecycle.Start:
+                    b.Start();
+                    break;
+                case Lifecycle.OnDisable:
+                    b.OnDisable();
+                    break;
+                case Lifecycle.OnDestroy:
+                    b.OnDestroy();
+                    break;
+            }
+        }
+        catch (Exception ex)
+        {
+            ReportException(b, which.ToString(), ex);
+        }
+    }
+}

@@ -1,0 +1,131 @@
+using System.Text;
+
+namespace Tubtime.Engine.Logging;
+
+/// <summary>
+/// The engine's log: console, log.txt in the data directory, and an in-memory copy that tests and
+/// reports read. Safe to call from any thread (outside services log from their own threads).
+/// </summary>
+public sealed class EngineLog : IDisposable
+{
+    private const int MemoryLimit = 20_000;
+    private readonly object gate = new();
+    private readonly List<LogLine> lines = [];
+    private readonly HashSet<string> reportedOnce = [];
+    private readonly Func<float> gameTime;
+    private StreamWriter? file;
+
+    public EngineLog(Func<float> gameTime, bool echoToConsole)
+    {
+        this.gameTime = gameTime;
+        EchoToConsole = echoToConsole;
+    }
+
+    public bool EchoToConsole { get; set; }
+
+    public int ErrorCount { get; private set; }
+
+    public int WarningCount { get; private set; }
+
+    /// <summary>Starts writing log.txt; earlier lines are written first so nothing is lost.</summary>
+    public void OpenFile(string path)
+    {
+        lock (gate)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                file = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+                foreach (var line in lines)
+                {
+                    file.WriteLine(line.ToString());
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                file = null;
+                Write(LogLevel.Warning, $"log file {path} cannot be written: {ex.Message}");
+            }
+        }
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Logs the line only the first time this key is seen (repeating faults stay one line).</summary>
+    public bool Once(string key, LogLevel level, string text)
+    {
+        lock (gate)
+        {
+            if (!reportedOnce.Add(key))
+            {
+                return false;
+            }
+        }
+        Write(level, text);
+        return true;
+    }
+
+    public void Write(LogLevel level, string text)
+    {
+        var line = new LogLine(level, SafeTime(), text);
+        lock (gate)
+        {
+            if (level == LogLevel.Error)
+            {
+                ErrorCount++;
+            }
+            else if (level == LogLevel.Warning)
+            {
+                WarningCount++;
+            }
+            if (lines.Count < MemoryLimit)
+            {
+                lines.Add(line);
+            }
+            file?.WriteLine(line.ToString());
+        }
+        if (EchoToConsole)
+        {
+            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
+        }
+    }
+
+    /// <summary>A copy of the lines so far.</summary>
+    public IReadOnlyList<LogLine> Lines
+    {
+        get
+        {
+            lock (gate)
+            {
+                return lines.ToArray();
+            }
+        }
+    }
+
+    public bool Contains(string fragment) => Lines.Any(l => l.Text.Contains(fragment, StringComparison.Ordinal));
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+        }
+    }
+
+    private float SafeTime()
+    {
+        try
+        {
+            return gameTime();
+        }
+        catch (InvalidOperationException)
+        {
+            return 0;
+        }
+    }
+}

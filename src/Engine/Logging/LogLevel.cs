@@ -1,0 +1,8 @@
+namespace Tubtime.Engine.Logging;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

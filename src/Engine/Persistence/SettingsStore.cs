@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tubtime.Engine.Logging;
+using Tubtime.Engine.Timing;
+
+namespace Tubtime.Engine.Persistence;
+
+/// <summary>
+/// The per-user key-value store (int, float, string) kept in settings.json. Saves are atomic
+/// (temp file, flush to disk, rename), so a crash mid-save leaves the previous file whole. A file
+/// that cannot be read is moved aside as settings.json.corrupt-&lt;UTC time&gt; and the game starts
+/// from defaults.
+/// </summary>
+public sealed class SettingsStore
+{
+    private readonly object gate = new();
+    private readonly string? path;
+    private readonly EngineLog log;
+    private readonly IWallClock clock;
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+
+    public SettingsStore(string? path, EngineLog log, IWallClock clock)
+    {
+        this.path = path;
+        this.log = log;
+        this.clock = clock;
+        Load();
+    }
+
+    public string? FilePath => path;
+
+    public bool HasKey(string key)
+    {
+        lock (gate)
+        {
+            return ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+        }
+    }
+
+    public int GetInt(string key, int fallback = 0)
+    {
+        lock (gate)
+        {
+            return ints.TryGetValue(key, out var v) ? v : fallback;
+        }
+    }
+
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        lock (gate)
+        {
+            return floats.TryGetValue(key, out var v) ? v : fallback;
+        }
+    }
+
+    public string GetString(string key, string fallback = "")
+    {
+        lock (gate)
+        {
+            return strings.TryGetValue(key, out var v) ? v : fallback;
+        }
+    }
+
+    // One key holds one value: setting it as another type replaces it.
+    public void SetInt(string key, int value) => Set(key, () => ints[key] = value);
+
+    public void SetFloat(string key, float value) => Set(key, () => floats[key] = value);
+
+    public void SetString(string key, string value) => Set(key, () => strings[key] = value);
+
+    public void DeleteKey(string key) => Set(key, () => { });
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            ints.Clear();
+            floats.Clear();
+            strings.Clear();
+        }
+    }
+
+    /// <summary>Writes the file atomically; a failure is logged and the values stay in memory.</summary>
+    public void Save()
+    {
+        if (path is null)
+        {
+            return;
+        }
+        string json;
+        lock (gate)
+        {
+            json = Serialize();
+        }
+        var temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new StreamWriter(stream))
+            {
+                writer.Write(json);
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"settings could not be saved to {path}: {ex.Message}");
+        }
+    }
+
+    private void Set(string key, Action write)
+    {
+        lock (gate)
+        {
+            ints.Remove(key);
+            floats.Remove(key);
+            strings.Remove(key);
+            write();
+        }
+    }
+
+    private string Serialize()
+    {
+        var root = new JsonObject
+        {
+            ["ints"] = ToJson(ints),
+            ["floats"] = ToJson(floats),
+            ["strings"] = ToJson(strings),
+        };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    private static JsonObject ToJson<T>(Dictionary<string, T> values)
+    {
+        var obj = new JsonObject();
+        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        {
+            obj[k] = JsonValue.Create(v);
+        }
+        return obj;
+    }
+
+    private void Load()
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+        try
+        {
+            var text = File.ReadAllText(path);
+            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not a JSON object");
+            foreach (var (k, v) in Section(root, "ints"))
+            {
+                ints[k] = v!.GetValue<int>();
+            }
+            foreach (var (k, v) in Section(root, "floats"))
+            {
+                floats[k] = v!.GetValue<float>();
+            }
+            foreach (var (k, v) in Section(root, "strings"))
+            {
+                strings[k] = v!.GetValue<string>();
+            }
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        {
+            ints.Clear();
+            floats.Clear();
+            strings.Clear();
+            KeepAside(ex.Message);
+        }
+    }
+
+    private static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name) =>
+        root[name] switch
+        {
+            null => [],
+            JsonObject section => section,
+            _ => throw new JsonException($"\"{name}\" is not an object"),
+        };
+
+    private void KeepAside(string reason)
+    {
+        var stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        try
+        {
+            File.Move(path!, aside, overwrite: true);
+            log.Warning($"settings file was unreadable ({reason}); kept it as {Path.GetFileName(aside)} and started from defaults");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"settings file was unreadable ({reason}) and could not be moved aside ({ex.Message}); started from defaults");
+        }
+    }
+}

@@ -1,0 +1,166 @@
+using System.Collections;
+using Tubtime.Engine.Core;
+
+namespace Tubtime.Engine.Routines;
+
+/// <summary>A running routine: an iterator resumed by the runtime according to what it yields.</summary>
+public sealed class Routine
+{
+    private readonly Stack<IEnumerator> stack = new(2);
+    private WaitKind wait;
+    private int waitFrame;
+    private int waitFixed;
+    private float resumeAt;
+    private object? waitTarget;
+
+    internal Routine(Behaviour owner, IEnumerator body)
+    {
+        Owner = owner;
+        stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    internal enum WaitKind
+    {
+        Frame,
+        Seconds,
+        Until,
+        While,
+        EndOfFrame,
+        FixedStep,
+        Routine,
+        Operation,
+    }
+
+    internal WaitKind Waiting => wait;
+
+    public void Stop()
+    {
+        if (IsDone)
+        {
+            return;
+        }
+        IsDone = true;
+        stack.Clear();
+        waitTarget = null;
+        Owner.Disown(this);
+    }
+
+    internal bool ReadyInFrame(int frame, float time)
+    {
+        if (frame <= waitFrame)
+        {
+            return false;
+        }
+        switch (wait)
+        {
+            case WaitKind.Frame:
+                return true;
+            case WaitKind.Seconds:
+                return time >= resumeAt;
+            case WaitKind.Until:
+                return ((Func<bool>)waitTarget!)();
+            case WaitKind.While:
+                return !((Func<bool>)waitTarget!)();
+            case WaitKind.Routine:
+                return ((Routine)waitTarget!).IsDone;
+            case WaitKind.Operation:
+                return ((AsyncOperation)waitTarget!).IsDone;
+            default:
+                return false;
+        }
+    }
+
+    internal bool ReadyAfterFixedStep(int fixedCount) => wait == WaitKind.FixedStep && fixedCount > waitFixed;
+
+    internal bool ReadyAtEndOfFrame(int frame) => wait == WaitKind.EndOfFrame && frame >= waitFrame;
+
+    /// <summary>Runs until the next yield; an exception ends only this routine.</summary>
+    internal void Advance(Runtime runtime)
+    {
+        try
+        {
+            while (!IsDone)
+            {
+                var current = stack.Peek();
+                if (!current.MoveNext())
+                {
+                    stack.Pop();
+                    if (stack.Count == 0)
+                    {
+                        Stop();
+                    }
+                    continue;
+                }
+                if (current.Current is IEnumerator nested)
+                {
+                    stack.Push(nested);
+                    continue;
+                }
+                SetWait(runtime, current.Current);
+                return;
+            }
+        }
+        catch (Exception ex)
+        {
+            Stop();
+            runtime.ReportException(Owner, "routine", ex);
+        }
+    }
+
+    private void SetWait(Runtime runtime, object? yielded)
+    {
+        var clock = runtime.Clock;
+        waitFrame = clock.FrameCount;
+        waitTarget = null;
+        switch (yielded)
+        {
+            case null:
+                wait = WaitKind.Frame;
+                break;
+            case WaitForSeconds w:
+                wait = WaitKind.Seconds;
+                resumeAt = clock.Time + w.Seconds;
+                break;
+            case WaitUntil u:
+                wait = WaitKind.Until;
+                waitTarget = u.Condition;
+                break;
+            case WaitWhile w:
+                wait = WaitKind.While;
+                waitTarget = w.Condition;
+                break;
+            case WaitForEndOfFrame:
+                wait = WaitKind.EndOfFrame;
+                // Yielded during the end-of-frame pass itself: that pass is over, so wait for the next.
+                if (runtime.InEndOfFramePass)
+                {
+                    waitFrame++;
+                }
+                break;
+            case WaitForFixedStep:
+                wait = WaitKind.FixedStep;
+                waitFixed = clock.FixedStepCount;
+                break;
+            case Routine r:
+                wait = WaitKind.Routine;
+                waitTarget = r;
+                break;
+            case AsyncOperation op:
+                wait = WaitKind.Operation;
+                waitTarget = op;
+                break;
+            case Task t:
+                wait = WaitKind.Operation;
+                waitTarget = new TaskOperation(t);
+                break;
+            default:
+                // Anything else waits one frame, as a plain yield does.
+                wait = WaitKind.Frame;
+                break;
+        }
+    }
+}
