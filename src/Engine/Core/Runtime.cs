@@ -89,6 +89,17 @@ public sealed class Runtime : IDisposable
 
     public Scene ActiveScene => Scenes.Active;
 
+    /// <summary>Set when the game (a development scene that has done its job) asks the host to exit.</summary>
+    public int? ExitRequested { get; private set; }
+
+    /// <summary>Screenshot names asked for this frame; the window host writes them after drawing.</summary>
+    public Queue<string> ScreenshotRequests { get; } = new();
+
+    public void RequestExit(int exitCode = 0) => ExitRequested ??= exitCode;
+
+    /// <summary>Asks the host for a screenshot of this frame, saved as NAME.png in the screenshot directory.</summary>
+    public void RequestScreenshot(string name) => ScreenshotRequests.Enqueue(name);
+
     internal bool InEndOfFramePass { get; private set; }
 
     /// <summary>Live objects in creation order.</summary>

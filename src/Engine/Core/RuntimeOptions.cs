@@ -18,4 +18,10 @@ public sealed class RuntimeOptions
     public int ScreenWidth { get; init; } = 1280;
 
     public int ScreenHeight { get; init; } = 720;
+
+    /// <summary>No window: nothing is rasterized or presented, but the draw list is still built.</summary>
+    public bool Headless { get; init; } = true;
+
+    /// <summary>Where screenshots go when the run was asked for them (development scenes take their own).</summary>
+    public string? ScreenshotDirectory { get; init; }
 }

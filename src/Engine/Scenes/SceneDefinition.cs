@@ -10,6 +10,9 @@ public sealed class SceneDefinition(string name, Action<Runtime> build, Func<Sce
 {
     public string Name { get; } = name;
 
+    /// <summary>A development scene that asks to exit once its job is done; hosts run it to the end.</summary>
+    public bool EndsByItself { get; init; }
+
     public Action<Runtime> Build { get; } = build;
 
     public Func<SceneLoadContext, Task>? Prepare { get; } = prepare;

@@ -34,6 +34,8 @@ public sealed class SceneManager
 
     public bool IsRegistered(string name) => registry.ContainsKey(name);
 
+    public SceneDefinition? Definition(string name) => registry.GetValueOrDefault(name);
+
     /// <summary>Switches scenes at the end of this frame.</summary>
     public void LoadScene(string name)
     {

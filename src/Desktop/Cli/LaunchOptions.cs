@@ -1,0 +1,31 @@
+namespace Tubtime.Desktop.Cli;
+
+/// <summary>The command line, parsed and checked.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    public int? Frames { get; init; }
+
+    public ulong? Seed { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public int WindowWidth { get; init; } = 1280;
+
+    public int WindowHeight { get; init; } = 720;
+
+    public string? Scene { get; init; }
+
+    public bool Autoplay { get; init; }
+
+    public string? InputFile { get; init; }
+
+    public string? ReportFile { get; init; }
+
+    public string? ScreenshotDirectory { get; init; }
+
+    public int ScreenshotEvery { get; init; }
+
+    public string? CaptureAudio { get; init; }
+}

@@ -1,0 +1,84 @@
+using Tubtime.Desktop.Cli;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Input;
+using Tubtime.Game.Hosting;
+using Tubtime.Game.Scenes;
+
+namespace Tubtime.Desktop.Hosting;
+
+/// <summary>Turns the command line into a session and runs it in a window or headless.</summary>
+public static class Launcher
+{
+    public const int ExitNoDisplay = 1;
+
+    public static int Run(LaunchOptions launch)
+    {
+        var scene = launch.Scene ?? SceneCatalog.Default;
+        var known = SceneCatalog.Names();
+        if (!known.Contains(scene))
+        {
+            throw new UsageException($"unknown scene \"{scene}\"; known scenes: {string.Join(", ", known)}");
+        }
+        var script = ReadScript(launch.InputFile);
+        if (!launch.Headless && !DisplayCheck.HasDisplay(out var why))
+        {
+            Console.Error.WriteLine($"Tubtime needs a display to open its window ({why}). Run with --headless to play without one.");
+            return ExitNoDisplay;
+        }
+        var options = new SessionOptions
+        {
+            Scene = scene,
+            Seed = launch.Seed,
+            DataDirectory = DataDirectory.Resolve(launch.DataDirectory),
+            Headless = launch.Headless,
+            ScreenWidth = launch.WindowWidth,
+            ScreenHeight = launch.WindowHeight,
+            ScreenshotDirectory = launch.ScreenshotDirectory is null ? null : Path.GetFullPath(launch.ScreenshotDirectory),
+            Script = script,
+            LogToConsole = true,
+        };
+        using var session = new GameSession(options);
+        var exit = HeadlessHost.Run(session, launch);
+        if (launch.ReportFile is not null)
+        {
+            session.Report().Write(launch.ReportFile);
+        }
+        return session.Runtime.ExitRequested ?? exit;
+    }
+
+    /// <summary>How many frames to run: as asked; else a scene that ends by itself runs to its end.</summary>
+    public static int? FrameLimit(LaunchOptions launch, Runtime runtime, int headlessDefault)
+    {
+        if (launch.Frames is { } frames)
+        {
+            return frames;
+        }
+        var endsByItself = runtime.Scenes.Definition(runtime.ActiveScene.Name)?.EndsByItself ?? false;
+        return endsByItself || !launch.Headless ? null : headlessDefault;
+    }
+
+    private static List<ScriptedAction> ReadScript(string? path)
+    {
+        if (path is null)
+        {
+            return [];
+        }
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageException($"--input {path} cannot be read: {ex.Message}");
+        }
+        try
+        {
+            return InputScript.Parse(lines);
+        }
+        catch (InputScriptException ex)
+        {
+            throw new UsageException($"{path}: {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace Tubtime.Engine.Rendering;
+
+/// <summary>
+/// A picture from the art: its size in world units and its pivot are known from the file alone
+/// (tests read them without rasterizing); where it sits in an atlas is filled in once rasterized.
+/// </summary>
+public sealed class Sprite(string name, Vector2 size, Vector2 pivot)
+{
+    public string Name { get; } = name;
+
+    /// <summary>Width and height in world units.</summary>
+    public Vector2 Size { get; } = size;
+
+    /// <summary>Pivot as a fraction of the size, from the bottom-left corner (0.5, 0.5 is the centre).</summary>
+    public Vector2 Pivot { get; } = pivot;
+
+    /// <summary>The atlas page holding it, or -1 before it is rasterized (and always headless).</summary>
+    public int Texture { get; private set; } = -1;
+
+    /// <summary>Texture coordinates: top-left and bottom-right in the page.</summary>
+    public Vector2 UvTopLeft { get; private set; }
+
+    public Vector2 UvBottomRight { get; private set; } = Vector2.One;
+
+    /// <summary>Drawn as the magenta placeholder (its file was missing or broken).</summary>
+    public bool IsPlaceholder { get; init; }
+
+    public void Place(int texture, Vector2 uvTopLeft, Vector2 uvBottomRight)
+    {
+        Texture = texture;
+        UvTopLeft = uvTopLeft;
+        UvBottomRight = uvBottomRight;
+    }
+
+    public override string ToString() => Name;
+}

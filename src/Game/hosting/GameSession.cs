@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Tubtime.Engine;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Input;
+using Tubtime.Engine.Timing;
+using Tubtime.Game.Scenes;
+
+namespace Tubtime.Game.Hosting;
+
+/// <summary>
+/// One run of the game, as the window, the headless command line and the tests all drive it:
+/// the runtime with its systems and scenes, the scripted input, and the frame statistics.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const float HeadlessStep = 1f / 60f;
+
+    public GameSession(SessionOptions options)
+    {
+        Options = options;
+        Runtime = new Runtime(new RuntimeOptions
+        {
+            Seed = options.Seed,
+            DataDirectory = options.DataDirectory,
+            LogToConsole = options.LogToConsole,
+            WallClock = options.WallClock ?? new SystemWallClock(),
+            ScreenWidth = options.ScreenWidth,
+            ScreenHeight = options.ScreenHeight,
+            Headless = options.Headless,
+            ScreenshotDirectory = options.ScreenshotDirectory,
+        });
+        Input = new ScriptedInput(options.Script);
+        Runtime.InputSource = Input;
+        EngineSystems.Install(Runtime);
+        SceneCatalog.RegisterAll(Runtime);
+        foreach (var extra in options.ExtraScenes)
+        {
+            Runtime.Scenes.Register(extra);
+        }
+        Runtime.Scenes.LoadImmediately(options.Scene);
+    }
+
+    public SessionOptions Options { get; }
+
+    public Runtime Runtime { get; }
+
+    /// <summary>The scripted pointer and keys; the window host replaces it with the real ones.</summary>
+    public ScriptedInput Input { get; }
+
+    public FrameStats Stats { get; } = new();
+
+    public bool ExitRequested => Runtime.ExitRequested is not null;
+
+    /// <summary>Runs one frame and records its cost.</summary>
+    public void Frame(float dt)
+    {
+        var started = Stopwatch.GetTimestamp();
+        Runtime.Step(dt);
+        Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+    }
+
+    public RunReport Report() => new()
+    {
+        Frames = Stats.Frames,
+        Seconds = Runtime.Clock.Time,
+        Errors = Runtime.Log.ErrorCount,
+        ObjectsAlive = Runtime.ObjectsAlive,
+        PeakManagedBytes = Stats.PeakManagedBytes,
+        FrameMsMean = Stats.MeanMs,
+        FrameMsP99 = Stats.P99Ms,
+    };
+
+    public void Dispose() => Runtime.Dispose();
+}

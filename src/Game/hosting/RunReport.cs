@@ -1,0 +1,36 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tubtime.Game.Hosting;
+
+/// <summary>What a run reports at exit (--report FILE).</summary>
+public sealed record RunReport
+{
+    [JsonPropertyName("frames")]
+    public int Frames { get; init; }
+
+    [JsonPropertyName("seconds")]
+    public double Seconds { get; init; }
+
+    [JsonPropertyName("errors")]
+    public int Errors { get; init; }
+
+    [JsonPropertyName("objectsAlive")]
+    public int ObjectsAlive { get; init; }
+
+    [JsonPropertyName("peakManagedBytes")]
+    public long PeakManagedBytes { get; init; }
+
+    [JsonPropertyName("frameMsMean")]
+    public double FrameMsMean { get; init; }
+
+    [JsonPropertyName("frameMsP99")]
+    public double FrameMsP99 { get; init; }
+
+    public void Write(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllText(full, JsonSerializer.Serialize(this, new JsonSerializerOptions { WriteIndented = true }));
+    }
+}

@@ -1,0 +1,33 @@
+using Tubtime.Engine.Input;
+using Tubtime.Engine.Scenes;
+using Tubtime.Engine.Timing;
+
+namespace Tubtime.Game.Hosting;
+
+/// <summary>How a run of the game is set up, by the command line or by a test.</summary>
+public sealed record SessionOptions
+{
+    public string Scene { get; init; } = Scenes.SceneCatalog.Default;
+
+    public ulong? Seed { get; init; }
+
+    public string? DataDirectory { get; init; }
+
+    public bool Headless { get; init; } = true;
+
+    public int ScreenWidth { get; init; } = 1280;
+
+    public int ScreenHeight { get; init; } = 720;
+
+    public string? ScreenshotDirectory { get; init; }
+
+    /// <summary>Timed input to play (from --input or a test); played by the same source either way.</summary>
+    public IReadOnlyList<ScriptedAction> Script { get; init; } = [];
+
+    /// <summary>Scenes beyond the game's own (a test's fixture scene).</summary>
+    public IReadOnlyList<SceneDefinition> ExtraScenes { get; init; } = [];
+
+    public bool LogToConsole { get; init; }
+
+    public IWallClock? WallClock { get; init; }
+}

@@ -1,0 +1,25 @@
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Scenes;
+
+namespace Tubtime.Game.Scenes;
+
+/// <summary>Every scene the game and its development tools can open, by name.</summary>
+public static class SceneCatalog
+{
+    public const string Default = EmptyScene.Name;
+
+    public static IEnumerable<SceneDefinition> All()
+    {
+        yield return new SceneDefinition(EmptyScene.Name, EmptyScene.Build);
+    }
+
+    public static IReadOnlyList<string> Names() => All().Select(d => d.Name).ToList();
+
+    public static void RegisterAll(Runtime runtime)
+    {
+        foreach (var definition in All())
+        {
+            runtime.Scenes.Register(definition);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Tubtime.Desktop;
+using Tubtime.Tests.Harness;
+
+namespace Tubtime.Tests.Cli;
+
+[Collection("GameState")]
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void A_headless_run_exits_cleanly_and_reports_its_frames()
+    {
+        var dir = TempDirectory.Create();
+        var report = Path.Combine(dir, "r.json");
+        var exit = Program.Main(["--headless", "--frames", "120", "--seed", "7", "--data-dir", dir, "--report", report]);
+
+        Assert.Equal(0, exit);
+        using var json = JsonDocument.Parse(File.ReadAllText(report));
+        var root = json.RootElement;
+        Assert.Equal(120, root.GetProperty("frames").GetInt32());
+        Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 2);
+        Assert.Equal(0, root.GetProperty("errors").GetInt32());
+        foreach (var field in new[] { "objectsAlive", "peakManagedBytes", "frameMsMean", "frameMsP99" })
+        {
+            Assert.True(root.TryGetProperty(field, out _), field);
+        }
+        Assert.Contains("random seed 7", File.ReadAllText(Path.Combine(dir, "log.txt")));
+        TempDirectory.Delete(dir);
+    }
+
+    [Theory]
+    [InlineData("unknown scene", "--headless", "--scene", "nowhere")]
+    [InlineData("exclude each other", "--headless", "--autoplay", "--input", "INPUT")]
+    [InlineData("line 2", "--headless", "--input", "INPUT")]
+    [InlineData("1280x720", "--headless", "--window", "big")]
+    [InlineData("--bogus", "--headless", "--bogus")]
+    public void A_command_line_that_cannot_run_says_why_and_exits_with_code_2(string mentions, params string[] args)
+    {
+        var dir = TempDirectory.Create();
+        var input = Path.Combine(dir, "input.txt");
+        File.WriteAllLines(input, ["1 tap 0 0", "2 tap zero 0"]);
+        var errors = new StringWriter();
+        var previous = Console.Error;
+        Console.SetError(errors);
+        int exit;
+        try
+        {
+            exit = Program.Main([.. args.Select(a => a == "INPUT" ? input : a), "--data-dir", dir]);
+        }
+        finally
+        {
+            Console.SetError(previous);
+        }
+        Assert.Equal(2, exit);
+        Assert.Contains(mentions, errors.ToString());
+        TempDirectory.Delete(dir);
+    }
+}

@@ -1,0 +1,215 @@
+using System.Collections;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Routines;
+using Tubtime.Tests.Harness;
+
+namespace Tubtime.Tests.Engine;
+
+public sealed class RoutineTests
+{
+    private static (GameHarness Game, Recorder Host, List<string> Journal) Setup()
+    {
+        var journal = new List<string>();
+        Recorder? host = null;
+        var game = GameHarness.WithScene(rt =>
+        {
+            host = Recorder.On(new GameObject(rt, "Host"), "H", []);
+            host.RecordUpdates = false;
+        });
+        game.RunFrames(1);
+        return (game, host!, journal);
+    }
+
+    [Fact]
+    public void A_routine_runs_to_its_first_yield_inside_the_start_call()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        IEnumerator Body()
+        {
+            journal.Add("first");
+            yield return null;
+            journal.Add("second");
+        }
+
+        host.Run(Body());
+        journal.Add("returned");
+        game.RunFrames(1);
+
+        Assert.Equal(["first", "returned", "second"], journal);
+    }
+
+    [Fact]
+    public void A_zero_second_wait_resumes_in_the_next_frame_not_the_same_one()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        IEnumerator Body()
+        {
+            journal.Add($"wait@{game.Runtime.Clock.FrameCount}");
+            yield return new WaitForSeconds(0);
+            journal.Add($"resumed@{game.Runtime.Clock.FrameCount}");
+        }
+        host.OnUpdate = self =>
+        {
+            if (self.Runtime.Clock.FrameCount == 3)
+            {
+                self.Run(Body());
+            }
+        };
+        game.RunFrames(4);
+        Assert.Equal(["wait@3", "resumed@4"], journal);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 30)]
+    [InlineData(1.0f, 60)]
+    public void A_timed_wait_resumes_once_its_game_time_has_passed(float seconds, int frames)
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        var started = game.Runtime.Clock.FrameCount;
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(seconds);
+            journal.Add($"{game.Runtime.Clock.FrameCount - started}");
+        }
+        host.Run(Body());
+        game.RunFrames(frames + 2);
+        var waited = int.Parse(Assert.Single(journal));
+        Assert.InRange(waited, frames, frames + 1);
+    }
+
+    [Fact]
+    public void Deactivating_the_owner_stops_the_routine_for_good()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                journal.Add("tick");
+                yield return null;
+            }
+        }
+        var routine = host.Run(Body());
+        game.RunFrames(2);
+        host.GameObject.SetActive(false);
+        game.RunFrames(2);
+        host.GameObject.SetActive(true);
+        game.RunFrames(2);
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(3, journal.Count);
+    }
+
+    [Fact]
+    public void Disabling_the_behaviour_keeps_its_routines_running()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        IEnumerator Body()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                yield return null;
+                journal.Add("tick");
+            }
+        }
+        host.Run(Body());
+        host.Enabled = false;
+        game.RunFrames(3);
+        Assert.Equal(3, journal.Count);
+    }
+
+    [Fact]
+    public void A_routine_belongs_to_the_behaviour_it_was_started_on()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        var other = Recorder.On(new GameObject("Other"), "O", []);
+        other.RecordUpdates = false;
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                journal.Add("tick");
+                yield return null;
+            }
+        }
+        other.Run(Body());
+        host.GameObject.SetActive(false);
+        game.RunFrames(2);
+        Assert.Equal(3, journal.Count);
+        other.GameObject.SetActive(false);
+        game.RunFrames(2);
+        Assert.Equal(3, journal.Count);
+    }
+
+    [Fact]
+    public void An_exception_ends_only_that_routine()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        IEnumerator Faulty()
+        {
+            yield return null;
+            throw new InvalidOperationException("routine fault");
+        }
+        IEnumerator Healthy()
+        {
+            for (var i = 0; i < 3; i++)
+            {
+                yield return null;
+                journal.Add("healthy");
+            }
+        }
+        var faulty = host.Run(Faulty());
+        host.Run(Healthy());
+        game.RunFrames(4);
+
+        Assert.True(faulty.IsDone);
+        Assert.Equal(3, journal.Count);
+        Assert.Contains(game.Log.Lines, l => l.Text.Contains("Host") && l.Text.Contains("routine fault"));
+    }
+
+    [Fact]
+    public void Every_wait_kind_resumes_in_frame_order()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        var flag = false;
+        IEnumerator Nested()
+        {
+            journal.Add("nested");
+            yield return null;
+        }
+        IEnumerator Body()
+        {
+            yield return WaitForFixedStep.Instance;
+            journal.Add($"fixed:{game.Runtime.Clock.InFixedStep}");
+            yield return new WaitUntil(() => flag);
+            journal.Add("until");
+            yield return new WaitWhile(() => flag);
+            journal.Add("while");
+            yield return Nested();
+            journal.Add("after-nested");
+            yield return WaitForEndOfFrame.Instance;
+            journal.Add("end-of-frame");
+            var inner = host.Run(Nested());
+            yield return inner;
+            journal.Add("after-handle");
+            yield return new TaskOperation(Task.CompletedTask);
+            journal.Add("operation");
+        }
+        host.Run(Body());
+        game.RunFrames(3);
+        Assert.Equal(["fixed:False"], journal);
+        flag = true;
+        game.RunFrames(2);
+        flag = false;
+        game.RunFrames(8);
+        Assert.Equal(["fixed:False", "until", "while", "nested", "after-nested", "end-of-frame", "nested", "after-handle", "operation"], journal);
+    }
+}

@@ -1,0 +1,88 @@
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Scenes;
+using Tubtime.Tests.Harness;
+
+namespace Tubtime.Tests.Engine;
+
+public sealed class SceneTests
+{
+    [Fact]
+    public void A_load_destroys_the_old_scene_then_wakes_the_new_one_then_notifies_and_starts_next_frame()
+    {
+        var journal = new List<string>();
+        GameObject? old = null;
+        GameObject? kept = null;
+        var first = new SceneDefinition("first", rt =>
+        {
+            old = new GameObject(rt, "Old");
+            Recorder.On(old, "Old", journal).RecordUpdates = false;
+            kept = new GameObject(rt, "Kept");
+            rt.KeepAcrossLoads(kept);
+        });
+        var second = new SceneDefinition("second", rt => Recorder.On(new GameObject(rt, "New"), "New", journal).RecordUpdates = false);
+        using var game = new GameHarness("first", extraScenes: [first, second]);
+        game.Runtime.Scenes.SceneLoaded += scene => journal.Add($"loaded:{scene.Name}:old-alive={old.Exists()}");
+        game.RunFrames(1);
+        journal.Clear();
+
+        game.Runtime.Scenes.LoadScene("second");
+        Assert.True(old.Exists());
+        game.RunFrames(1);
+        journal.Add("frame-end");
+        game.RunFrames(1);
+
+        Assert.Equal(["Old.OnDisable", "Old.OnDestroy", "New.Awake", "New.OnEnable", "loaded:second:old-alive=False", "frame-end", "New.Start"], journal);
+        Assert.True(kept.Exists());
+        Assert.Equal("second", game.Runtime.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_background_load_prepares_off_the_main_thread_and_holds_activation_until_allowed()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+        var prepareThread = -1;
+        var release = new ManualResetEventSlim();
+        var target = new SceneDefinition("target", rt => _ = new GameObject(rt, "Arrived"), async ctx =>
+        {
+            prepareThread = Environment.CurrentManagedThreadId;
+            ctx.Report(0.5f);
+            release.Wait();
+            await Task.Yield();
+        });
+        using var game = new GameHarness("empty", extraScenes: [target]);
+
+        var load = game.Runtime.Scenes.LoadSceneAsync("target");
+        load.AllowSceneActivation = false;
+        SpinUntil(() => load.Progress > 0.4f);
+        Assert.Equal(0.45f, load.Progress, 3);
+        release.Set();
+        SpinUntil(() => load.Progress >= 0.9f);
+        game.RunFrames(10);
+
+        Assert.Equal(0.9f, load.Progress);
+        Assert.False(load.IsDone);
+        Assert.Equal("empty", game.Runtime.ActiveScene.Name);
+
+        load.AllowSceneActivation = true;
+        game.RunFrames(1);
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+        Assert.Equal("target", game.Runtime.ActiveScene.Name);
+        Assert.NotNull(game.Runtime.Find("Arrived"));
+        Assert.NotEqual(mainThread, prepareThread);
+    }
+
+    [Fact]
+    public void Loading_an_unknown_scene_names_the_known_ones()
+    {
+        using var game = new GameHarness();
+        var error = Assert.Throws<ArgumentException>(() => game.Runtime.Scenes.LoadScene("nowhere"));
+        Assert.Contains("nowhere", error.Message);
+        Assert.Contains("empty", error.Message);
+    }
+
+    private static void SpinUntil(Func<bool> condition)
+    {
+        Assert.True(SpinWait.SpinUntil(condition, TimeSpan.FromSeconds(10)), "timed out waiting");
+    }
+}

@@ -1,0 +1,85 @@
+using System.Diagnostics;
+using Tubtime.Engine.Logging;
+using Tubtime.Engine.Persistence;
+using Tubtime.Engine.Timing;
+using Tubtime.Tests.Harness;
+
+namespace Tubtime.Tests.Engine;
+
+public sealed class SettingsTests
+{
+    private static readonly FixedWallClock Clock = new(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc));
+
+    [Fact]
+    public void Settings_survive_a_restart_with_their_types()
+    {
+        var dir = TempDirectory.Create();
+        using (var game = new GameHarness(dataDirectory: dir))
+        {
+            game.Settings.SetInt("PP_audioOnOff", 0);
+            game.Settings.SetFloat("volume", 0.25f);
+            game.Settings.SetString("idioma", "Español");
+            game.Settings.Save();
+        }
+        using (var again = new GameHarness(dataDirectory: dir))
+        {
+            Assert.Equal(0, again.Settings.GetInt("PP_audioOnOff", 1));
+            Assert.Equal(0.25f, again.Settings.GetFloat("volume"));
+            Assert.Equal("Español", again.Settings.GetString("idioma"));
+        }
+        TempDirectory.Delete(dir);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"ints\":{\"RateSession\":3")]
+    [InlineData("this is not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"ints\":{\"RateSession\":\"three\"}}")]
+    [InlineData("{\"strings\":[]}")]
+    public void A_corrupt_settings_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
+    {
+        var dir = TempDirectory.Create();
+        var path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, content);
+        var log = new EngineLog(() => 0f, echoToConsole: false);
+
+        var store = new SettingsStore(path, log, Clock);
+
+        Assert.Equal(7, store.GetInt("RateSession", 7));
+        var aside = Path.Combine(dir, "settings.json.corrupt-20261223T100000Z");
+        Assert.True(File.Exists(aside));
+        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.False(File.Exists(path));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        store.SetInt("RateSession", 1);
+        store.Save();
+        Assert.Equal(1, new SettingsStore(path, log, Clock).GetInt("RateSession"));
+        TempDirectory.Delete(dir);
+    }
+
+    [Fact]
+    public void Settings_survive_a_process_killed_in_the_middle_of_saving()
+    {
+        var dir = TempDirectory.Create();
+        var path = Path.Combine(dir, "settings.json");
+        var worker = Path.Combine(AppContext.BaseDirectory, "SaveWorker.dll");
+        for (var attempt = 0; attempt < 5; attempt++)
+        {
+            using var process = Process.Start(new ProcessStartInfo("dotnet", [worker, path]) { RedirectStandardOutput = true })!;
+            Assert.Equal("saving", process.StandardOutput.ReadLine());
+            Thread.Sleep(37 * (attempt + 1));
+            process.Kill();
+            process.WaitForExit();
+
+            var log = new EngineLog(() => 0f, echoToConsole: false);
+            var store = new SettingsStore(path, log, Clock);
+            var counter = store.GetInt("counter");
+            Assert.True(counter >= 20, $"counter {counter}");
+            Assert.StartsWith($"{counter}:", store.GetString("payload"));
+            Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+            Assert.Equal(0, log.WarningCount);
+        }
+        TempDirectory.Delete(dir);
+    }
+}

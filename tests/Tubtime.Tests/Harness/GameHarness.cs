@@ -1,0 +1,106 @@
+using System.Numerics;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Input;
+using Tubtime.Engine.Logging;
+using Tubtime.Engine.Persistence;
+using Tubtime.Engine.Scenes;
+using Tubtime.Game.Hosting;
+
+namespace Tubtime.Tests.Harness;
+
+/// <summary>
+/// The real game, headless: fixed 1/60 s steps, a seed, a private data directory, and a child's
+/// input (taps, drags, holds, keys at world or screen points).
+/// </summary>
+public sealed class GameHarness : IDisposable
+{
+    private readonly bool ownsDataDirectory;
+
+    public GameHarness(string scene = Tubtime.Game.Scenes.SceneCatalog.Default, ulong seed = 1, string? dataDirectory = null, IReadOnlyList<ScriptedAction>? script = null, params SceneDefinition[] extraScenes)
+    {
+        ownsDataDirectory = dataDirectory is null;
+        DataDirectory = dataDirectory ?? TempDirectory.Create();
+        Session = new GameSession(new SessionOptions
+        {
+            Scene = scene,
+            Seed = seed,
+            DataDirectory = DataDirectory,
+            Script = script ?? [],
+            ExtraScenes = extraScenes,
+        });
+    }
+
+    /// <summary>A harness on a scene built by the test itself.</summary>
+    public static GameHarness WithScene(Action<Runtime> build, ulong seed = 1, string? dataDirectory = null)
+    {
+        const string name = "test-fixture";
+        return new GameHarness(name, seed, dataDirectory, null, new SceneDefinition(name, build));
+    }
+
+    public string DataDirectory { get; }
+
+    public GameSession Session { get; }
+
+    public Runtime Runtime => Session.Runtime;
+
+    public EngineLog Log => Runtime.Log;
+
+    public SettingsStore Settings => Runtime.Settings;
+
+    public IReadOnlyList<GameObject> Objects => Runtime.Objects;
+
+    public float Time => Runtime.Clock.Time;
+
+    public void RunFrames(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Session.Frame(GameSession.HeadlessStep);
+        }
+    }
+
+    /// <summary>Runs whole frames until at least this much game time has passed.</summary>
+    public void RunSeconds(float seconds)
+    {
+        var until = Time + seconds - 1e-4f;
+        while (Time < until)
+        {
+            Session.Frame(GameSession.HeadlessStep);
+        }
+    }
+
+    /// <summary>The game time of the next frame, when an action played now begins.</summary>
+    public float Next => Time + GameSession.HeadlessStep;
+
+    public void Tap(Vector2 world) => Play(ScriptedAction.Tap(Next, world));
+
+    public void TapScreen(Vector2 pixels) => Tap(Runtime.Camera.ScreenToWorld(pixels));
+
+    public void Drag(Vector2 from, Vector2 to, float seconds) => Play(ScriptedAction.Drag(Next, from, to, seconds));
+
+    public void Hold(Vector2 at, float seconds) => Play(ScriptedAction.Hold(Next, at, seconds));
+
+    public void Key(Key key) => Play(ScriptedAction.Press(Next, key));
+
+    public T? Find<T>() where T : class => Runtime.FindObjectOfType<T>();
+
+    public void Dispose()
+    {
+        Session.Dispose();
+        if (ownsDataDirectory)
+        {
+            TempDirectory.Delete(DataDirectory);
+        }
+    }
+
+    /// <summary>Plays one action now and runs the frames it takes.</summary>
+    private void Play(ScriptedAction action)
+    {
+        Session.Input.Enqueue(action);
+        do
+        {
+            Session.Frame(GameSession.HeadlessStep);
+        }
+        while (!Session.Input.Finished);
+    }
+}
