@@ -13,15 +13,15 @@ internal static class HookCache
     private static LifecycleMask Inspect(Type type)
     {
         var mask = LifecycleMask.None;
-        if (Overrides(type, nameof(Behaviour.FixedUpdate)))
+        if (Overrides(type, "FixedUpdate"))
         {
             mask |= LifecycleMask.FixedUpdate;
         }
-        if (Overrides(type, nameof(Behaviour.Update)))
+        if (Overrides(type, "Update"))
         {
             mask |= LifecycleMask.Update;
         }
-        if (Overrides(type, nameof(Behaviour.LateUpdate)))
+        if (Overrides(type, "LateUpdate"))
         {
             mask |= LifecycleMask.LateUpdate;
         }

@@ -487,13 +487,13 @@ public sealed class Runtime : IDisposable
                 switch (which)
                 {
                     case LifecycleMask.FixedUpdate:
-                        b.FixedUpdate();
+                        b.InvokeFixedUpdate();
                         break;
                     case LifecycleMask.Update:
-                        b.Update();
+                        b.InvokeUpdate();
                         break;
                     default:
-                        b.LateUpdate();
+                        b.InvokeLateUpdate();
                         break;
                 }
             }
@@ -625,19 +625,19 @@ public sealed class Runtime : IDisposable
             switch (which)
             {
                 case Lifecycle.Awake:
-                    b.Awake();
+                    b.InvokeAwake();
                     break;
                 case Lifecycle.OnEnable:
-                    b.OnEnable();
+                    b.InvokeOnEnable();
                     break;
                 case Lifecycle.Start:
-                    b.Start();
+                    b.InvokeStart();
                     break;
                 case Lifecycle.OnDisable:
-                    b.OnDisable();
+                    b.InvokeOnDisable();
                     break;
                 case Lifecycle.OnDestroy:
-                    b.OnDestroy();
+                    b.InvokeOnDestroy();
                     break;
             }
         }

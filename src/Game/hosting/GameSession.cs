@@ -51,12 +51,19 @@ public sealed class GameSession : IDisposable
 
     public bool ExitRequested => Runtime.ExitRequested is not null;
 
+    /// <summary>From the start of the process to the end of the first frame.</summary>
+    public double StartupSeconds { get; private set; }
+
     /// <summary>Runs one frame and records its cost.</summary>
     public void Frame(float dt)
     {
         var started = Stopwatch.GetTimestamp();
         Runtime.Step(dt);
         Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        if (Stats.Frames == 1)
+        {
+            StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        }
     }
 
     public RunReport Report() => new()
@@ -68,6 +75,7 @@ public sealed class GameSession : IDisposable
         PeakManagedBytes = Stats.PeakManagedBytes,
         FrameMsMean = Stats.MeanMs,
         FrameMsP99 = Stats.P99Ms,
+        StartupSeconds = StartupSeconds,
     };
 
     public void Dispose() => Runtime.Dispose();

@@ -27,6 +27,9 @@ public sealed record RunReport
     [JsonPropertyName("frameMsP99")]
     public double FrameMsP99 { get; init; }
 
+    [JsonPropertyName("startupSeconds")]
+    public double StartupSeconds { get; init; }
+
     public void Write(string path)
     {
         var full = Path.GetFullPath(path);

@@ -9,7 +9,7 @@ public sealed class PointerProbe : Behaviour
 {
     public List<string> Seen { get; } = [];
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var input = Runtime.Input;
         var frame = Runtime.Clock.FrameCount;

@@ -27,17 +27,17 @@ public sealed class Recorder : Behaviour
 
     public Routine Run(IEnumerator body) => StartRoutine(body);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         Journal.Add($"{Label}.Awake");
         OnAwake?.Invoke(this);
     }
 
-    protected internal override void OnEnable() => Journal.Add($"{Label}.OnEnable");
+    protected override void OnEnable() => Journal.Add($"{Label}.OnEnable");
 
-    protected internal override void Start() => Journal.Add($"{Label}.Start");
+    protected override void Start() => Journal.Add($"{Label}.Start");
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (RecordUpdates)
         {
@@ -46,7 +46,7 @@ public sealed class Recorder : Behaviour
         OnUpdate?.Invoke(this);
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (RecordUpdates)
         {
@@ -54,7 +54,7 @@ public sealed class Recorder : Behaviour
         }
     }
 
-    protected internal override void OnDisable() => Journal.Add($"{Label}.OnDisable");
+    protected override void OnDisable() => Journal.Add($"{Label}.OnDisable");
 
-    protected internal override void OnDestroy() => Journal.Add($"{Label}.OnDestroy");
+    protected override void OnDestroy() => Journal.Add($"{Label}.OnDestroy");
 }
