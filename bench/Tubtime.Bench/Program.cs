@@ -1,4 +1,5 @@
 using Tubtime.Bench.Engine;
+using Tubtime.Bench.Rendering;
 
 namespace Tubtime.Bench;
 
@@ -9,6 +10,7 @@ public static class Program
     {
         ["engine"] = EngineBench.Run,
         ["startup"] = StartupBench.Run,
+        ["rendering"] = RenderingBench.Run,
     };
 
     public static int Main(string[] args)

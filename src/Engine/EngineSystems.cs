@@ -1,4 +1,8 @@
+using Tubtime.Engine.Animation;
+using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Rendering;
+using Tubtime.Engine.UI;
 
 namespace Tubtime.Engine;
 
@@ -7,6 +11,9 @@ public static class EngineSystems
 {
     public static void Install(Runtime runtime)
     {
-        _ = runtime;
+        runtime.AddSystem(new PointerDispatch());
+        runtime.AddSystem(new AnimationSystem());
+        runtime.AddSystem(new Mixer());
+        runtime.AddSystem(new RenderSystem());
     }
 }

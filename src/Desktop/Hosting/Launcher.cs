@@ -38,7 +38,7 @@ public static class Launcher
             LogToConsole = true,
         };
         using var session = new GameSession(options);
-        var exit = HeadlessHost.Run(session, launch);
+        var exit = launch.Headless ? HeadlessHost.Run(session, launch) : WindowHost.Run(session, launch);
         if (launch.ReportFile is not null)
         {
             session.Report().Write(launch.ReportFile);

@@ -123,7 +123,8 @@ public abstract class Behaviour : Component
 
     internal void InvokeAwake() => Awake();
 
-    internal void InvokeOnEnable() => OnEnable();
+    // Virtual so that engine base classes (renderers) keep their own bookkeeping whatever subclasses override.
+    internal virtual void InvokeOnEnable() => OnEnable();
 
     internal void InvokeStart() => Start();
 
@@ -133,7 +134,7 @@ public abstract class Behaviour : Component
 
     internal void InvokeLateUpdate() => LateUpdate();
 
-    internal void InvokeOnDisable() => OnDisable();
+    internal virtual void InvokeOnDisable() => OnDisable();
 
     internal void InvokeOnDestroy() => OnDestroy();
 

@@ -6,11 +6,12 @@ namespace Tubtime.Game.Scenes;
 /// <summary>Every scene the game and its development tools can open, by name.</summary>
 public static class SceneCatalog
 {
-    public const string Default = EmptyScene.Name;
+    public const string Default = StageScene.Name;
 
     public static IEnumerable<SceneDefinition> All()
     {
         yield return new SceneDefinition(EmptyScene.Name, EmptyScene.Build);
+        yield return new SceneDefinition(StageScene.Name, StageScene.Build);
     }
 
     public static IReadOnlyList<string> Names() => All().Select(d => d.Name).ToList();

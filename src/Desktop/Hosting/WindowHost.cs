@@ -1,0 +1,69 @@
+using Raylib_cs;
+using Tubtime.Desktop.Cli;
+using Tubtime.Desktop.Input;
+using Tubtime.Desktop.Rendering;
+using Tubtime.Engine.Art;
+using Tubtime.Engine.Rendering;
+using Tubtime.Game.Hosting;
+
+namespace Tubtime.Desktop.Hosting;
+
+/// <summary>Runs the game in a resizable raylib window titled "Tubtime".</summary>
+public static class WindowHost
+{
+    public const string Title = "Tubtime";
+    private const float MaxStep = 0.1f;
+
+    public static int Run(GameSession session, LaunchOptions launch)
+    {
+        var runtime = session.Runtime;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(launch.WindowWidth, launch.WindowHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The window could not be opened. Run with --headless to play without one.");
+            return Launcher.ExitNoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 240);
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        runtime.Screen.RefreshRate = refresh > 0 ? refresh : 60;
+        Raylib.SetTargetFPS(runtime.Screen.RefreshRate);
+        runtime.InputSource = new RaylibInput();
+        var renderSystem = runtime.GetSystem<RenderSystem>()!;
+        var renderer = new RaylibRenderer(runtime, ArtLibrary.For(runtime));
+        var shots = new ScreenshotWriter(launch.ScreenshotDirectory, launch.ScreenshotEvery);
+        var limit = Launcher.FrameLimit(launch, runtime, headlessDefault: 0);
+        var frame = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !session.ExitRequested && (limit is null || frame < limit))
+            {
+                runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                runtime.Screen.Density = Raylib.GetWindowScaleDPI().X;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                var dt = Math.Min(Raylib.GetFrameTime(), MaxStep);
+                // The first frame has no measured time yet.
+                session.Frame(frame == 0 || dt <= 0 ? GameSession.HeadlessStep : dt);
+                frame++;
+                var last = session.ExitRequested || frame == limit;
+                Raylib.BeginDrawing();
+                renderer.Render(renderSystem.DrawList);
+                shots.Capture(renderer, runtime, frame, last);
+                Raylib.EndDrawing();
+            }
+        }
+        finally
+        {
+            runtime.Settings.Save();
+            // Textures go before the GL context that owns them.
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+}

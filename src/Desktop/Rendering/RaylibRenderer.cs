@@ -1,0 +1,268 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tubtime.Engine.Art;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Rendering;
+
+namespace Tubtime.Desktop.Rendering;
+
+/// <summary>
+/// Presents the frame's draw list in the raylib window: the world through the camera (bars beyond
+/// its view), then the screen overlay. Art is baked into atlas pages at the window's density and
+/// drawn premultiplied, batched per page; text is drawn in the ordinary alpha blend. When the
+/// window grows past the density the art was baked for, it is baked again off the main thread
+/// and the pages are swapped between frames. Create it after the window is open.
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private static readonly Color Background = new(226, 244, 250, 255);
+    private static readonly Color Bars = new(36, 48, 66, 255);
+
+    private readonly Runtime runtime;
+    private readonly ArtLibrary art;
+    private readonly IArtRasterizer rasterizer = new SvgSkiaRasterizer();
+    private readonly TextPainter text;
+    private readonly CancellationTokenSource cancel = new();
+    private readonly uint solidTexture;
+    private Texture2D[] pages = [];
+    private Task<ArtAtlas>? rebake;
+    private float rebakeDensity;
+    private BlendMode? blend;
+    private Vector2 origin;
+    private float pixelsPerUnit;
+
+    public RaylibRenderer(Runtime runtime, ArtLibrary art)
+    {
+        this.runtime = runtime;
+        this.art = art;
+        solidTexture = Rlgl.GetTextureIdDefault();
+        text = new TextPainter(runtime.Log);
+        var started = Stopwatch.GetTimestamp();
+        Swap(ArtAtlas.Bake(art, rasterizer, ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit)));
+        runtime.Log.Info($"art: {art.Count} pictures at {ArtDensity:0.#} px/unit on {pages.Length} page(s) in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+    }
+
+    /// <summary>Pixels per world unit the art on the pages was drawn at.</summary>
+    public float ArtDensity { get; private set; }
+
+    public int PageCount => pages.Length;
+
+    /// <summary>
+    /// The C# side of the last <see cref="Render"/>: walking the list and filling raylib's batch,
+    /// without the final flush to the GPU (flushes forced by blend changes in between are counted).
+    /// </summary>
+    public TimeSpan LastSubmitTime { get; private set; }
+
+    /// <summary>A bake for a larger window is running.</summary>
+    public bool IsRebaking => rebake is not null;
+
+    /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
+    public void Render(DrawList list)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var camera = runtime.Camera;
+        origin = camera.WorldToScreen(Vector2.Zero);
+        pixelsPerUnit = camera.PixelsPerUnit;
+        // Mirrored transforms turn quads around; none of them may be culled.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.ClearBackground(Background);
+        var items = list.Items;
+        var i = 0;
+        for (; i < items.Length && items[i].Space == DrawSpace.World; i++)
+        {
+            Draw(in items[i]);
+        }
+        DrawBars(camera.Viewport);
+        for (; i < items.Length; i++)
+        {
+            Draw(in items[i]);
+        }
+        Rlgl.SetTexture(0);
+        LastSubmitTime = Stopwatch.GetElapsedTime(started);
+        // Back to raylib's ordinary blend for whatever the host draws next (this flushes the batch).
+        Raylib.EndBlendMode();
+        blend = null;
+        KeepArtSharp();
+    }
+
+    /// <summary>Writes what has been drawn so far this frame as a PNG; call before EndDrawing.</summary>
+    public void SaveScreenshot(string path)
+    {
+        // TakeScreenshot writes into the working directory only, so read the screen ourselves.
+        Rlgl.DrawRenderBatchActive();
+        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (directory is not null)
+        {
+            Directory.CreateDirectory(directory);
+        }
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (!Raylib.ExportImage(image, path))
+            {
+                runtime.Log.Error($"screenshot {path} could not be written");
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        cancel.Cancel();
+        try
+        {
+            rebake?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Cancelled or failed: nothing of it is kept.
+        }
+        foreach (var page in pages)
+        {
+            Raylib.UnloadTexture(page);
+        }
+        pages = [];
+        text.Dispose();
+        cancel.Dispose();
+    }
+
+    private void Draw(in DrawItem item)
+    {
+        switch (item.Kind)
+        {
+            case DrawKind.Quad when item.Texture >= 0 && item.Texture < pages.Length:
+                DrawQuad(in item, pages[item.Texture].Id, item.Color);
+                break;
+            case DrawKind.Quad:
+                // A sprite that was never baked: show it as missing art.
+                DrawQuad(in item, solidTexture, Rgba.Magenta.WithAlpha(item.Color.A));
+                break;
+            case DrawKind.Solid:
+                DrawQuad(in item, solidTexture, item.Color);
+                break;
+            case DrawKind.Text when !string.IsNullOrEmpty(item.Text):
+                SetBlend(BlendMode.Alpha);
+                var world = item.Space == DrawSpace.World;
+                text.Draw(item.Text, world ? ToScreen(item.P0) : item.P0, world ? item.FontSize * pixelsPerUnit : item.FontSize, Straight(item.Color));
+                break;
+        }
+    }
+
+    private void DrawQuad(in DrawItem item, uint texture, Rgba tint)
+    {
+        SetBlend(BlendMode.AlphaPremultiply);
+        var world = item.Space == DrawSpace.World;
+        var p0 = world ? ToScreen(item.P0) : item.P0;
+        var p1 = world ? ToScreen(item.P1) : item.P1;
+        var p2 = world ? ToScreen(item.P2) : item.P2;
+        var p3 = world ? ToScreen(item.P3) : item.P3;
+        var a = Math.Clamp(tint.A, 0f, 1f);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
+        Rlgl.TexCoord2f(item.Uv0.X, item.Uv0.Y);
+        Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(item.Uv1.X, item.Uv1.Y);
+        Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(item.Uv2.X, item.Uv2.Y);
+        Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(item.Uv3.X, item.Uv3.Y);
+        Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+    }
+
+    private void DrawBars((float X, float Y, float Width, float Height) view)
+    {
+        float w = runtime.Screen.Width, h = runtime.Screen.Height;
+        if (view.X <= 0f && view.Y <= 0f)
+        {
+            return;
+        }
+        SetBlend(BlendMode.Alpha);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, view.X, h), Bars);
+        Raylib.DrawRectangleRec(new Rectangle(view.X + view.Width, 0, w - view.X - view.Width, h), Bars);
+        Raylib.DrawRectangleRec(new Rectangle(0, 0, w, view.Y), Bars);
+        Raylib.DrawRectangleRec(new Rectangle(0, view.Y + view.Height, w, h - view.Y - view.Height), Bars);
+    }
+
+    // The camera's mapping is affine, so it is read once a frame (its origin and scale).
+    private Vector2 ToScreen(Vector2 world) => new(origin.X + world.X * pixelsPerUnit, origin.Y - world.Y * pixelsPerUnit);
+
+    private void SetBlend(BlendMode mode)
+    {
+        if (blend == mode)
+        {
+            return;
+        }
+        blend = mode;
+        Raylib.BeginBlendMode(mode);
+    }
+
+    /// <summary>Starts a bake when the view needs denser art, and swaps it in once it is done.</summary>
+    private void KeepArtSharp()
+    {
+        if (rebake is { IsCompleted: true } done)
+        {
+            rebake = null;
+            if (done.IsCompletedSuccessfully)
+            {
+                Swap(done.Result);
+                runtime.Log.Info($"art baked again at {ArtDensity:0.#} px/unit on {pages.Length} page(s)");
+            }
+            else if (!cancel.IsCancellationRequested)
+            {
+                runtime.Log.Error($"art could not be baked at {rebakeDensity:0.#} px/unit: {done.Exception?.GetBaseException().Message}");
+            }
+        }
+        var needed = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit);
+        // A failed density is not tried again; a still larger one is.
+        if (rebake is null && needed > ArtDensity && needed > rebakeDensity)
+        {
+            StartRebake(needed);
+        }
+    }
+
+    // Apart from the per-frame check so that its closure is only made when a bake starts.
+    private void StartRebake(float density)
+    {
+        rebakeDensity = density;
+        var token = cancel.Token;
+        rebake = Task.Run(() => ArtAtlas.Bake(art, rasterizer, density, cancel: token), token);
+    }
+
+    /// <summary>Uploads the atlas's pages, points the sprites at them and frees the old pages.</summary>
+    private unsafe void Swap(ArtAtlas atlas)
+    {
+        var uploaded = new Texture2D[atlas.Pages.Count];
+        for (var p = 0; p < uploaded.Length; p++)
+        {
+            var page = atlas.Pages[p];
+            fixed (byte* data = page.Pixels)
+            {
+                var id = Rlgl.LoadTexture(data, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+                uploaded[p] = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            }
+            // Mipmaps keep art drawn well below its baked size smooth instead of jagged.
+            Raylib.GenTextureMipmaps(ref uploaded[p]);
+            Raylib.SetTextureFilter(uploaded[p], TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(uploaded[p], TextureWrap.Clamp);
+        }
+        var old = pages;
+        pages = uploaded;
+        atlas.Apply();
+        ArtDensity = atlas.Density;
+        foreach (var page in old)
+        {
+            Raylib.UnloadTexture(page);
+        }
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    private static Color Straight(Rgba c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));
+}

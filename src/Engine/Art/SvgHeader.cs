@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
+
+namespace Tubtime.Engine.Art;
+
+/// <summary>
+/// Reads an SVG file's size and pivot without drawing it: 100 user units of its viewBox (or of its
+/// width and height when it has none) are one world unit; the pivot comes from the root's
+/// data-pivot-x / data-pivot-y (fractions from the bottom-left), else the centre. The whole file is
+/// read so that a broken one is caught here and not only when it is rasterized.
+/// </summary>
+internal static class SvgHeader
+{
+    public const float UnitsPerWorldUnit = 100f;
+
+    private static readonly XmlReaderSettings settings = new()
+    {
+        DtdProcessing = DtdProcessing.Ignore,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreWhitespace = true,
+    };
+
+    /// <summary>The size and pivot, or an error saying what is wrong with the file.</summary>
+    public static bool TryRead(string path, out Vector2 size, out Vector2 pivot, out string error)
+    {
+        size = default;
+        pivot = new Vector2(0.5f, 0.5f);
+        try
+        {
+            using var reader = XmlReader.Create(path, settings);
+            reader.MoveToContent();
+            if (reader.NodeType != XmlNodeType.Element || reader.LocalName != "svg")
+            {
+                error = "the root element is not <svg>";
+                return false;
+            }
+            var viewBox = reader.GetAttribute("viewBox");
+            var width = reader.GetAttribute("width");
+            var height = reader.GetAttribute("height");
+            var pivotX = reader.GetAttribute("data-pivot-x");
+            var pivotY = reader.GetAttribute("data-pivot-y");
+            while (reader.Read())
+            {
+            }
+            if (!TryReadSize(viewBox, width, height, out size, out error))
+            {
+                return false;
+            }
+            if (!TryReadFraction(pivotX, 0.5f, out var px) || !TryReadFraction(pivotY, 0.5f, out var py))
+            {
+                error = $"data-pivot-x/-y must be numbers (found \"{pivotX}\", \"{pivotY}\")";
+                return false;
+            }
+            pivot = new Vector2(px, py);
+            return true;
+        }
+        catch (Exception ex) when (ex is XmlException or IOException or UnauthorizedAccessException)
+        {
+            error = ex.Message;
+            return false;
+        }
+    }
+
+    private static bool TryReadSize(string? viewBox, string? width, string? height, out Vector2 size, out string error)
+    {
+        size = default;
+        if (viewBox is not null)
+        {
+            var parts = viewBox.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 4 || !TryNumber(parts[2], out var w) || !TryNumber(parts[3], out var h) || w <= 0 || h <= 0)
+            {
+                error = $"viewBox \"{viewBox}\" is not four numbers with a positive width and height";
+                return false;
+            }
+            size = new Vector2(w, h) / UnitsPerWorldUnit;
+            error = "";
+            return true;
+        }
+        if (TryLength(width, out var lw) && TryLength(height, out var lh) && lw > 0 && lh > 0)
+        {
+            size = new Vector2(lw, lh) / UnitsPerWorldUnit;
+            error = "";
+            return true;
+        }
+        error = "it has no viewBox and no width and height in user units";
+        return false;
+    }
+
+    private static bool TryLength(string? text, out float value)
+    {
+        value = 0;
+        if (text is null)
+        {
+            return false;
+        }
+        var t = text.Trim();
+        if (t.EndsWith("px", StringComparison.Ordinal))
+        {
+            t = t[..^2];
+        }
+        return TryNumber(t, out value);
+    }
+
+    private static bool TryReadFraction(string? text, float fallback, out float value)
+    {
+        if (text is null)
+        {
+            value = fallback;
+            return true;
+        }
+        return TryNumber(text.Trim(), out value);
+    }
+
+    private static bool TryNumber(string text, out float value) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+}

@@ -1,0 +1,55 @@
+namespace Tubtime.Engine.Audio;
+
+/// <summary>
+/// A peak limiter on the mixed stereo stream: when the sum would pass the ceiling the gain drops
+/// at once to hold it there, then recovers smoothly, so the output never wraps or clips hard and
+/// a mix below the ceiling passes through untouched.
+/// </summary>
+internal struct SoftLimiter
+{
+    public const float Ceiling = 0.95f;
+
+    // About 80 ms to recover, short enough to be unheard between taps.
+    private const float ReleasePerSample = 1f / (0.08f * AudioClip.SampleRate);
+
+    private float gain;
+
+    public SoftLimiter() => gain = 1f;
+
+    public readonly float Gain => gain;
+
+    public void Process(Span<float> interleavedStereo)
+    {
+        var g = gain;
+        for (var i = 0; i + 1 < interleavedStereo.Length; i += 2)
+        {
+            var l = interleavedStereo[i];
+            var r = interleavedStereo[i + 1];
+            var peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
+            if (!float.IsFinite(peak))
+            {
+                // A broken clip must not poison the stream: drop the sample.
+                l = r = peak = 0f;
+            }
+            if (peak * g > Ceiling)
+            {
+                g = Ceiling / peak;
+            }
+            else if (g < 1f)
+            {
+                g += (1f - g) * ReleasePerSample;
+                if (g > 0.99999f)
+                {
+                    g = 1f;
+                }
+                if (peak * g > Ceiling)
+                {
+                    g = Ceiling / peak;
+                }
+            }
+            interleavedStereo[i] = l * g;
+            interleavedStereo[i + 1] = r * g;
+        }
+        gain = g;
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Tubtime.Engine.Rendering;
+
+/// <summary>
+/// Adds quads projected from a 3D world matrix onto the xy plane, so a rotation about x or y
+/// foreshortens them. Corners run top-left, bottom-left, bottom-right, top-right.
+/// </summary>
+public static class QuadBuilder
+{
+    /// <summary>
+    /// A sprite at the matrix, tinted. A flip mirrors the picture about the sprite's pivot; a
+    /// placeholder sprite (missing art) draws as a flat magenta quad.
+    /// </summary>
+    public static void AddSprite(DrawList list, Sprite sprite, in Matrix4x4 world, Rgba color, bool flipX = false, bool flipY = false)
+    {
+        var pivot = sprite.Pivot;
+        if (flipX)
+        {
+            pivot.X = 1f - pivot.X;
+        }
+        if (flipY)
+        {
+            pivot.Y = 1f - pivot.Y;
+        }
+        if (sprite.IsPlaceholder)
+        {
+            AddSolid(list, world, sprite.Size, pivot, Rgba.Magenta.WithAlpha(color.A));
+            return;
+        }
+        ref var item = ref list.Add();
+        item.Kind = DrawKind.Quad;
+        item.Texture = sprite.Texture;
+        item.Color = color;
+        SetCorners(ref item, world, sprite.Size, pivot);
+        var (u0, v0) = (sprite.UvTopLeft.X, sprite.UvTopLeft.Y);
+        var (u1, v1) = (sprite.UvBottomRight.X, sprite.UvBottomRight.Y);
+        if (flipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+        if (flipY)
+        {
+            (v0, v1) = (v1, v0);
+        }
+        item.Uv0 = new Vector2(u0, v0);
+        item.Uv1 = new Vector2(u0, v1);
+        item.Uv2 = new Vector2(u1, v1);
+        item.Uv3 = new Vector2(u1, v0);
+    }
+
+    /// <summary>A flat quad of the given size (world units) and pivot (fraction from bottom-left).</summary>
+    public static void AddSolid(DrawList list, in Matrix4x4 world, Vector2 size, Vector2 pivot, Rgba color)
+    {
+        ref var item = ref list.Add();
+        item.Kind = DrawKind.Solid;
+        item.Texture = -1;
+        item.Color = color;
+        SetCorners(ref item, world, size, pivot);
+    }
+
+    private static void SetCorners(ref DrawItem item, in Matrix4x4 m, Vector2 size, Vector2 pivot)
+    {
+        var left = -pivot.X * size.X;
+        var right = left + size.X;
+        var bottom = -pivot.Y * size.Y;
+        var top = bottom + size.Y;
+        item.P0 = Project(m, left, top);
+        item.P1 = Project(m, left, bottom);
+        item.P2 = Project(m, right, bottom);
+        item.P3 = Project(m, right, top);
+    }
+
+    // Row vectors, as System.Numerics multiplies them; z is dropped (orthographic view down z).
+    private static Vector2 Project(in Matrix4x4 m, float x, float y) =>
+        new(x * m.M11 + y * m.M21 + m.M41, x * m.M12 + y * m.M22 + m.M42);
+}

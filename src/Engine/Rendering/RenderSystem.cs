@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using Tubtime.Engine.Core;
+
+namespace Tubtime.Engine.Rendering;
+
+/// <summary>
+/// Builds the frame's draw list from the renderers that are enabled on active objects: the world
+/// first, by sorting order then creation order, then the screen overlay in the same order.
+/// Renderers join and leave a registry as they are enabled and disabled, so a frame walks only
+/// what draws and allocates nothing once the list has grown.
+/// </summary>
+public sealed class RenderSystem : IFrameSystem
+{
+    private static readonly Comparison<Renderer> order = DrawOrder;
+    private readonly List<Renderer> registry = [];
+    private bool reordered;
+
+    public FrameStage Stage => FrameStage.Render;
+
+    /// <summary>This frame's drawing; the window's renderer presents it, tests read it.</summary>
+    public DrawList DrawList { get; } = new();
+
+    /// <summary>Renderers currently drawing.</summary>
+    public int RendererCount => registry.Count;
+
+    /// <summary>How long building the last frame's list took (the frame-cost figures read it).</summary>
+    public TimeSpan LastBuildTime { get; private set; }
+
+    /// <summary>
+    /// Negative when <paramref name="a"/> draws before (under) <paramref name="b"/>: world before
+    /// screen, then lower sorting order, then earlier creation.
+    /// </summary>
+    public static int DrawOrder(Renderer a, Renderer b)
+    {
+        // As ints: an enum's CompareTo boxes.
+        var c = ((int)a.Space).CompareTo((int)b.Space);
+        if (c != 0)
+        {
+            return c;
+        }
+        c = a.SortingOrder.CompareTo(b.SortingOrder);
+        return c != 0 ? c : a.CreationIndex.CompareTo(b.CreationIndex);
+    }
+
+    public void Run(Runtime runtime)
+    {
+        var started = Stopwatch.GetTimestamp();
+        SortRegistry();
+        var list = DrawList;
+        list.Clear();
+        for (var i = 0; i < registry.Count; i++)
+        {
+            var renderer = registry[i];
+            if (!renderer.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            var first = list.Count;
+            try
+            {
+                renderer.Submit(list);
+            }
+            catch (Exception ex)
+            {
+                runtime.ReportException(renderer, nameof(Renderer.Submit), ex);
+            }
+            var space = renderer.Space;
+            var sortingOrder = renderer.SortingOrder;
+            for (var k = first; k < list.Count; k++)
+            {
+                ref var item = ref list[k];
+                item.Space = space;
+                item.SortingOrder = sortingOrder;
+                item.Owner ??= renderer.Name;
+            }
+        }
+        LastBuildTime = Stopwatch.GetElapsedTime(started);
+    }
+
+    internal void Join(Renderer renderer)
+    {
+        if (renderer.RegistryIndex >= 0)
+        {
+            return;
+        }
+        renderer.RegistryIndex = registry.Count;
+        registry.Add(renderer);
+        reordered = true;
+    }
+
+    internal void Leave(Renderer renderer)
+    {
+        var index = renderer.RegistryIndex;
+        if (index < 0 || index >= registry.Count || registry[index] != renderer)
+        {
+            return;
+        }
+        // Swap with the last: the next frame sorts anyway.
+        var last = registry[^1];
+        registry[index] = last;
+        last.RegistryIndex = index;
+        registry.RemoveAt(registry.Count - 1);
+        renderer.RegistryIndex = -1;
+        reordered = true;
+    }
+
+    private void SortRegistry()
+    {
+        // Sorting orders change while playing, so check every frame; a sorted list costs one pass.
+        if (!reordered && IsSorted())
+        {
+            return;
+        }
+        reordered = false;
+        registry.Sort(order);
+        for (var i = 0; i < registry.Count; i++)
+        {
+            registry[i].RegistryIndex = i;
+        }
+    }
+
+    private bool IsSorted()
+    {
+        for (var i = 1; i < registry.Count; i++)
+        {
+            if (DrawOrder(registry[i - 1], registry[i]) > 0)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Tubtime.Engine.Rendering;
+
+namespace Tubtime.Engine.UI;
+
+/// <summary>
+/// Lines of text in the element's rect, one draw item per line. Widths are estimated, not measured
+/// from the font (the desktop renderer picks the font): every character advances
+/// <see cref="AverageAdvance"/> of the font size, which is close for a sans-serif face and enough
+/// to align short interface texts.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public const float AverageAdvance = 0.55f;
+
+    /// <summary>Distance between the tops of two lines, in font sizes.</summary>
+    public const float LineSpacing = 1.2f;
+
+    private string content = "";
+    private string[] lines = [""];
+
+    /// <summary>The text; line breaks (LF or CR LF) start new lines.</summary>
+    public string Content
+    {
+        get => content;
+        set
+        {
+            if (value == content)
+            {
+                return;
+            }
+            content = value ?? "";
+            lines = content.Split('\n');
+            for (var i = 0; i < lines.Length; i++)
+            {
+                lines[i] = lines[i].TrimEnd('\r');
+            }
+        }
+    }
+
+    /// <summary>The height of a line in the canvas's units (pixels on an unscaled overlay, world units on a world canvas).</summary>
+    public float FontSize { get; set; } = 24f;
+
+    public Alignment Alignment { get; set; } = Alignment.MiddleCenter;
+
+    /// <summary>The estimated width of a line at a font size.</summary>
+    public static float EstimateWidth(string line, float fontSize) => line.Length * AverageAdvance * fontSize;
+
+    internal override void Draw(DrawList list, in GraphicPlacement placement)
+    {
+        var box = placement.Rect.Rect;
+        var align = Alignment.Fractions();
+        var step = FontSize * LineSpacing;
+        var blockHeight = (lines.Length - 1) * step + FontSize;
+        var top = box.Y + blockHeight + (box.Height - blockHeight) * align.Y;
+        var drawSize = FontSize * placement.VerticalScale;
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            var width = EstimateWidth(line, FontSize);
+            var lineTop = top - i * step;
+            var lineBox = new Rect(box.X + (box.Width - width) * align.X, lineTop - FontSize, width, FontSize);
+            ref var item = ref placement.AddBox(list, lineBox, DrawKind.Text, this);
+            item.Text = line;
+            item.FontSize = drawSize;
+        }
+    }
+}
