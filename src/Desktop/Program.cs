@@ -1,6 +1,7 @@
 using System.CommandLine;
 using Tubtime.Desktop.Cli;
 using Tubtime.Desktop.Hosting;
+using Tubtime.Desktop.Rendering;
 
 namespace Tubtime.Desktop;
 
@@ -8,6 +9,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (!args.Contains("--headless"))
+        {
+            _ = Task.Run(SvgSkiaRasterizer.WarmUp);
+        }
         var root = CommandLine.Build(Launcher.Run);
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)

@@ -55,7 +55,7 @@ public static class RenderingBench
         using var runtime = new Runtime(new RuntimeOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height, Headless = false });
         EngineSystems.Install(runtime);
         var art = ArtLibrary.Open(runtime, artRoot);
-        using var renderer = new RaylibRenderer(runtime, art);
+        using var renderer = new RaylibRenderer(runtime, art, RaylibRenderer.BeginFirstBake(runtime, art));
         using (runtime.BeginBuild())
         {
             build(runtime);

@@ -17,8 +17,10 @@ public static class WindowHost
     public static int Run(GameSession session, LaunchOptions launch)
     {
         var runtime = session.Runtime;
+        var art = ArtLibrary.For(runtime);
+        var firstBake = RaylibRenderer.BeginFirstBake(runtime, art);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(launch.WindowWidth, launch.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -32,7 +34,7 @@ public static class WindowHost
         Raylib.SetTargetFPS(runtime.Screen.RefreshRate);
         runtime.InputSource = new RaylibInput();
         var renderSystem = runtime.GetSystem<RenderSystem>()!;
-        var renderer = new RaylibRenderer(runtime, ArtLibrary.For(runtime));
+        var renderer = new RaylibRenderer(runtime, art, firstBake);
         var shots = new ScreenshotWriter(launch.ScreenshotDirectory, launch.ScreenshotEvery);
         var limit = Launcher.FrameLimit(launch, runtime, headlessDefault: 0);
         var frame = 0;
@@ -55,6 +57,7 @@ public static class WindowHost
                 renderer.Render(renderSystem.DrawList);
                 shots.Capture(renderer, runtime, frame, last);
                 Raylib.EndDrawing();
+                session.MarkStartup();
             }
         }
         finally

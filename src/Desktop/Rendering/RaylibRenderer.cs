@@ -32,15 +32,29 @@ public sealed class RaylibRenderer : IDisposable
     private Vector2 origin;
     private float pixelsPerUnit;
 
-    public RaylibRenderer(Runtime runtime, ArtLibrary art)
+    /// <param name="firstBake">The scene's pictures, baked while the window opened (see <see cref="BeginFirstBake"/>).</param>
+    public RaylibRenderer(Runtime runtime, ArtLibrary art, Task<ArtAtlas> firstBake)
     {
         this.runtime = runtime;
         this.art = art;
         solidTexture = Rlgl.GetTextureIdDefault();
         text = new TextPainter(runtime.Log);
         var started = Stopwatch.GetTimestamp();
-        Swap(ArtAtlas.Bake(art, rasterizer, ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit)));
-        runtime.Log.Info($"art: {art.Count} pictures at {ArtDensity:0.#} px/unit on {pages.Length} page(s) in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms");
+        var first = firstBake.GetAwaiter().GetResult();
+        // The scene's own pictures are drawn near their full size at first: mipmaps can wait for the full bake.
+        Swap(first, mipmaps: false);
+        runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window: {Describe()}");
+        StartRebake(first.Density);
+    }
+
+    /// <summary>
+    /// Starts baking the pictures the scene has asked for, off the main thread, so that it runs
+    /// while the window opens; needs no window.
+    /// </summary>
+    public static Task<ArtAtlas> BeginFirstBake(Runtime runtime, ArtLibrary art)
+    {
+        var density = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit);
+        return Task.Run(() => ArtAtlas.BakeAsked(art, new SvgSkiaRasterizer(), density));
     }
 
     /// <summary>Pixels per world unit the art on the pages was drawn at.</summary>
@@ -137,9 +151,12 @@ public sealed class RaylibRenderer : IDisposable
             case DrawKind.Quad when item.Texture >= 0 && item.Texture < pages.Length:
                 DrawQuad(in item, pages[item.Texture].Id, item.Color);
                 break;
-            case DrawKind.Quad:
+            case DrawKind.Quad when rebake is null:
                 // A sprite that was never baked: show it as missing art.
                 DrawQuad(in item, solidTexture, Rgba.Magenta.WithAlpha(item.Color.A));
+                break;
+            case DrawKind.Quad:
+                // Still being baked: it appears with the next pages rather than as a magenta box.
                 break;
             case DrawKind.Solid:
                 DrawQuad(in item, solidTexture, item.Color);
@@ -211,8 +228,8 @@ public sealed class RaylibRenderer : IDisposable
             rebake = null;
             if (done.IsCompletedSuccessfully)
             {
-                Swap(done.Result);
-                runtime.Log.Info($"art baked again at {ArtDensity:0.#} px/unit on {pages.Length} page(s)");
+                Swap(done.Result, mipmaps: true);
+                runtime.Log.Info($"art: all {art.Count} pictures baked: {Describe()}");
             }
             else if (!cancel.IsCancellationRequested)
             {
@@ -236,7 +253,7 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Uploads the atlas's pages, points the sprites at them and frees the old pages.</summary>
-    private unsafe void Swap(ArtAtlas atlas)
+    private unsafe void Swap(ArtAtlas atlas, bool mipmaps)
     {
         var uploaded = new Texture2D[atlas.Pages.Count];
         for (var p = 0; p < uploaded.Length; p++)
@@ -248,8 +265,11 @@ public sealed class RaylibRenderer : IDisposable
                 uploaded[p] = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             }
             // Mipmaps keep art drawn well below its baked size smooth instead of jagged.
-            Raylib.GenTextureMipmaps(ref uploaded[p]);
-            Raylib.SetTextureFilter(uploaded[p], TextureFilter.Trilinear);
+            if (mipmaps)
+            {
+                Raylib.GenTextureMipmaps(ref uploaded[p]);
+            }
+            Raylib.SetTextureFilter(uploaded[p], mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(uploaded[p], TextureWrap.Clamp);
         }
         var old = pages;
@@ -260,6 +280,16 @@ public sealed class RaylibRenderer : IDisposable
         {
             Raylib.UnloadTexture(page);
         }
+    }
+
+    private string Describe()
+    {
+        long pixels = 0;
+        foreach (var page in pages)
+        {
+            pixels += (long)page.Width * page.Height;
+        }
+        return $"{ArtDensity:0.#} px/unit, {pages.Length} page(s), {pixels * 4 * 4 / 3 / (1 << 20)} MB with mipmaps";
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);

@@ -7,6 +7,27 @@ namespace Tubtime.Desktop.Rendering;
 /// <summary>Draws SVG files with Svg.Skia straight into premultiplied pixels (no image encoding on the way).</summary>
 public sealed class SvgSkiaRasterizer : IArtRasterizer
 {
+    private const string WarmUpDrawing =
+        "<svg xmlns='http://www.w3.org/2000/svg' width='8' height='8' viewBox='0 0 8 8'><defs><linearGradient id='g'>" +
+        "<stop offset='0' stop-color='#fff'/><stop offset='1' stop-color='#000'/></linearGradient></defs>" +
+        "<path d='M1 1 C3 0 6 2 7 7 Z' fill='url(#g)' stroke='#123' stroke-width='1' opacity='0.5'/></svg>";
+
+    /// <summary>
+    /// Draws a tiny picture once so the first real bake does not pay for loading Skia and compiling
+    /// the SVG code; started at launch, it runs while the game sets itself up.
+    /// </summary>
+    public static void WarmUp()
+    {
+        using var svg = new SKSvg();
+        using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(WarmUpDrawing));
+        var picture = svg.Load(stream);
+        using var surface = SKSurface.Create(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul));
+        if (picture is not null)
+        {
+            surface.Canvas.DrawPicture(picture);
+        }
+    }
+
     public unsafe RasterImage Rasterize(string svgPath, int width, int height)
     {
         using var svg = new SKSvg();

@@ -47,19 +47,26 @@ public sealed class ArtAtlas
 
     /// <summary>
     /// Rasterizes every picture of the library at the density (in parallel) and packs them. A
-    /// picture that cannot be drawn is filled magenta and reported once. Pictures too large for a
-    /// page are drawn at the largest density that fits.
+    /// picture that says it is never drawn at full size (data-max-scale) is drawn that much smaller;
+    /// one too large for a page is drawn at the largest density that fits; one that cannot be drawn
+    /// is filled magenta and reported once.
     /// </summary>
-    public static ArtAtlas Bake(ArtLibrary library, IArtRasterizer rasterizer, float density, int pageSize = DefaultPageSize, CancellationToken cancel = default)
+    public static ArtAtlas Bake(ArtLibrary library, IArtRasterizer rasterizer, float density, int pageSize = DefaultPageSize, CancellationToken cancel = default) =>
+        Bake(library, library.Sources, rasterizer, density, pageSize, cancel);
+
+    /// <summary>Bakes only the pictures asked for so far: enough for the first frames, quickly.</summary>
+    public static ArtAtlas BakeAsked(ArtLibrary library, IArtRasterizer rasterizer, float density, int pageSize = DefaultPageSize) =>
+        Bake(library, library.AskedSources, rasterizer, density, pageSize, CancellationToken.None);
+
+    private static ArtAtlas Bake(ArtLibrary library, IReadOnlyList<ArtSource> sources, IArtRasterizer rasterizer, float density, int pageSize, CancellationToken cancel)
     {
-        var sources = library.Sources;
         var packer = new AtlasPacker(pageSize, Padding);
         var images = new RasterImage[sources.Count];
         var options = new ParallelOptions { CancellationToken = cancel };
         Parallel.For(0, sources.Count, options, i =>
         {
             var source = sources[i];
-            var (w, h) = PixelSize(source.Sprite.Size, density, packer.MaxSide);
+            var (w, h) = PixelSize(source.Sprite.Size, density * source.MaxScale, packer.MaxSide);
             try
             {
                 var image = rasterizer.Rasterize(source.Path, w, h);

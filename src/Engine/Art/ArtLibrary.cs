@@ -16,6 +16,7 @@ public sealed class ArtLibrary
     private static readonly object runtimeSlot = new();
     private readonly Dictionary<string, ArtSource> sources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> placeholders = new(StringComparer.Ordinal);
+    private readonly HashSet<ArtSource> asked = [];
     private readonly EngineLog log;
 
     public ArtLibrary(string root, EngineLog log)
@@ -34,9 +35,9 @@ public sealed class ArtLibrary
             foreach (var file in files)
             {
                 var name = Path.ChangeExtension(Path.GetRelativePath(Root, file), null).Replace('\\', '/');
-                if (SvgHeader.TryRead(file, out var size, out var pivot, out var error))
+                if (SvgHeader.TryRead(file, out var size, out var pivot, out var maxScale, out var error))
                 {
-                    var source = new ArtSource(new Sprite(name, size, pivot), file);
+                    var source = new ArtSource(new Sprite(name, size, pivot), file, maxScale);
                     sources[name] = source;
                     list.Add(source);
                 }
@@ -63,6 +64,18 @@ public sealed class ArtLibrary
     /// <summary>What the atlases are baked from, in name order.</summary>
     internal IReadOnlyList<ArtSource> Sources { get; }
 
+    /// <summary>The pictures asked for so far, in name order: what the first frames need baked.</summary>
+    internal IReadOnlyList<ArtSource> AskedSources
+    {
+        get
+        {
+            lock (asked)
+            {
+                return Sources.Where(asked.Contains).ToList();
+            }
+        }
+    }
+
     /// <summary>The runtime's library, read from <see cref="DefaultRoot"/> the first time it is asked for.</summary>
     public static ArtLibrary For(Runtime runtime)
     {
@@ -85,6 +98,10 @@ public sealed class ArtLibrary
     {
         if (sources.TryGetValue(name, out var source))
         {
+            lock (asked)
+            {
+                asked.Add(source);
+            }
             return source.Sprite;
         }
         if (!placeholders.TryGetValue(name, out var placeholder))

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Xml;
@@ -7,12 +8,17 @@ namespace Tubtime.Engine.Art;
 /// <summary>
 /// Reads an SVG file's size and pivot without drawing it: 100 user units of its viewBox (or of its
 /// width and height when it has none) are one world unit; the pivot comes from the root's
-/// data-pivot-x / data-pivot-y (fractions from the bottom-left), else the centre. The whole file is
-/// read so that a broken one is caught here and not only when it is rasterized.
+/// data-pivot-x / data-pivot-y (fractions from the bottom-left), else the centre. An optional
+/// data-max-scale says the largest scale the picture is drawn at (character parts drawn at a third
+/// of their size say so), and it is baked that much smaller. The whole file is read so that a
+/// broken one is caught here and not only when it is rasterized. What a file says is kept for the
+/// process while the file is unchanged: every runtime (every test) opens the same art.
 /// </summary>
 internal static class SvgHeader
 {
     public const float UnitsPerWorldUnit = 100f;
+
+    private static readonly ConcurrentDictionary<string, (DateTime Written, long Length, Header Header)> cache = new(StringComparer.Ordinal);
 
     private static readonly XmlReaderSettings settings = new()
     {
@@ -22,11 +28,28 @@ internal static class SvgHeader
         IgnoreWhitespace = true,
     };
 
-    /// <summary>The size and pivot, or an error saying what is wrong with the file.</summary>
-    public static bool TryRead(string path, out Vector2 size, out Vector2 pivot, out string error)
+    /// <summary>The size, pivot and largest drawn scale, or an error saying what is wrong with the file.</summary>
+    public static bool TryRead(string path, out Vector2 size, out Vector2 pivot, out float maxScale, out string error)
+    {
+        var file = new FileInfo(path);
+        if (file.Exists && cache.TryGetValue(file.FullName, out var known) && known.Written == file.LastWriteTimeUtc && known.Length == file.Length)
+        {
+            (size, pivot, maxScale, error) = (known.Header.Size, known.Header.Pivot, known.Header.MaxScale, known.Header.Error);
+            return known.Header.Ok;
+        }
+        var ok = Parse(path, out size, out pivot, out maxScale, out error);
+        if (file.Exists)
+        {
+            cache[file.FullName] = (file.LastWriteTimeUtc, file.Length, new Header(ok, size, pivot, maxScale, error));
+        }
+        return ok;
+    }
+
+    private static bool Parse(string path, out Vector2 size, out Vector2 pivot, out float maxScale, out string error)
     {
         size = default;
         pivot = new Vector2(0.5f, 0.5f);
+        maxScale = 1f;
         try
         {
             using var reader = XmlReader.Create(path, settings);
@@ -41,6 +64,7 @@ internal static class SvgHeader
             var height = reader.GetAttribute("height");
             var pivotX = reader.GetAttribute("data-pivot-x");
             var pivotY = reader.GetAttribute("data-pivot-y");
+            var scale = reader.GetAttribute("data-max-scale");
             while (reader.Read())
             {
             }
@@ -48,9 +72,14 @@ internal static class SvgHeader
             {
                 return false;
             }
-            if (!TryReadFraction(pivotX, 0.5f, out var px) || !TryReadFraction(pivotY, 0.5f, out var py))
+            if (!TryReadNumber(pivotX, 0.5f, out var px) || !TryReadNumber(pivotY, 0.5f, out var py))
             {
                 error = $"data-pivot-x/-y must be numbers (found \"{pivotX}\", \"{pivotY}\")";
+                return false;
+            }
+            if (!TryReadNumber(scale, 1f, out maxScale) || maxScale <= 0f)
+            {
+                error = $"data-max-scale must be a positive number (found \"{scale}\")";
                 return false;
             }
             pivot = new Vector2(px, py);
@@ -103,7 +132,7 @@ internal static class SvgHeader
         return TryNumber(t, out value);
     }
 
-    private static bool TryReadFraction(string? text, float fallback, out float value)
+    private static bool TryReadNumber(string? text, float fallback, out float value)
     {
         if (text is null)
         {
@@ -115,4 +144,6 @@ internal static class SvgHeader
 
     private static bool TryNumber(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    private readonly record struct Header(bool Ok, Vector2 Size, Vector2 Pivot, float MaxScale, string Error);
 }

@@ -51,8 +51,18 @@ public sealed class GameSession : IDisposable
 
     public bool ExitRequested => Runtime.ExitRequested is not null;
 
-    /// <summary>From the start of the process to the end of the first frame.</summary>
+    /// <summary>From the start of the process to the first frame: run headless, or presented in the window.</summary>
     public double StartupSeconds { get; private set; }
+
+    /// <summary>Notes the start-up time once; the window host calls it when its first frame is on screen.</summary>
+    public void MarkStartup()
+    {
+        if (StartupSeconds == 0)
+        {
+            StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            Runtime.Log.Info($"first frame {StartupSeconds * 1000:0} ms after the process started");
+        }
+    }
 
     /// <summary>Runs one frame and records its cost.</summary>
     public void Frame(float dt)
@@ -60,9 +70,9 @@ public sealed class GameSession : IDisposable
         var started = Stopwatch.GetTimestamp();
         Runtime.Step(dt);
         Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        if (Stats.Frames == 1)
+        if (Stats.Frames == 1 && Options.Headless)
         {
-            StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            MarkStartup();
         }
     }
 
