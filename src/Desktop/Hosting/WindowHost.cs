@@ -20,7 +20,7 @@ public static class WindowHost
         var art = ArtLibrary.For(runtime);
         var firstBake = RaylibRenderer.BeginFirstBake(runtime, art);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(launch.WindowWidth, launch.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
