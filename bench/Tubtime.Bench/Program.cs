@@ -1,3 +1,4 @@
+using Tubtime.Bench.Animation;
 using Tubtime.Bench.Engine;
 using Tubtime.Bench.Rendering;
 
@@ -11,6 +12,7 @@ public static class Program
         ["engine"] = EngineBench.Run,
         ["startup"] = StartupBench.Run,
         ["rendering"] = RenderingBench.Run,
+        ["animation"] = AnimationBench.Run,
     };
 
     public static int Main(string[] args)

@@ -57,7 +57,7 @@ internal sealed class DataFile
 
     public JsonElement Object(JsonElement parent, string property, string where)
     {
-        if (!parent.TryGetProperty(property, out var value) || value.ValueKind != JsonValueKind.Object)
+        if (!Has(parent, property, where, out var value) || value.ValueKind != JsonValueKind.Object)
         {
             throw Fail($"{where} needs an object \"{property}\"");
         }
@@ -66,7 +66,7 @@ internal sealed class DataFile
 
     public JsonElement? OptionalObject(JsonElement parent, string property, string where)
     {
-        if (!parent.TryGetProperty(property, out var value) || value.ValueKind == JsonValueKind.Null)
+        if (!Has(parent, property, where, out var value) || value.ValueKind == JsonValueKind.Null)
         {
             return null;
         }
@@ -77,9 +77,12 @@ internal sealed class DataFile
         return value;
     }
 
+    /// <summary>The properties of an optional object, none when it is absent.</summary>
+    public static IEnumerable<JsonProperty> Entries(JsonElement? table) => table is { } t ? t.EnumerateObject() : [];
+
     public JsonElement Array(JsonElement parent, string property, string where)
     {
-        if (!parent.TryGetProperty(property, out var value) || value.ValueKind != JsonValueKind.Array)
+        if (!Has(parent, property, where, out var value) || value.ValueKind != JsonValueKind.Array)
         {
             throw Fail($"{where} needs an array \"{property}\"");
         }
@@ -91,7 +94,7 @@ internal sealed class DataFile
 
     public string? OptionalString(JsonElement parent, string property, string where)
     {
-        if (!parent.TryGetProperty(property, out var value) || value.ValueKind == JsonValueKind.Null)
+        if (!Has(parent, property, where, out var value) || value.ValueKind == JsonValueKind.Null)
         {
             return null;
         }
@@ -102,9 +105,13 @@ internal sealed class DataFile
         return value.GetString()!;
     }
 
+    /// <summary>A string value itself (not a property).</summary>
+    public string Text(JsonElement value, string where) =>
+        value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Fail($"{where} must be a string");
+
     public float Number(JsonElement parent, string property, float fallback, string where)
     {
-        if (!parent.TryGetProperty(property, out var value))
+        if (!Has(parent, property, where, out var value))
         {
             return fallback;
         }
@@ -122,7 +129,7 @@ internal sealed class DataFile
 
     public bool Bool(JsonElement parent, string property, bool fallback, string where)
     {
-        if (!parent.TryGetProperty(property, out var value))
+        if (!Has(parent, property, where, out var value))
         {
             return fallback;
         }
@@ -145,5 +152,15 @@ internal sealed class DataFile
     }
 
     public Vector2 Pair(JsonElement parent, string property, Vector2 fallback, string where) =>
-        parent.TryGetProperty(property, out var value) ? Pair(value, $"{where}: \"{property}\"") : fallback;
+        Has(parent, property, where, out var value) ? Pair(value, $"{where}: \"{property}\"") : fallback;
+
+    /// <summary>Looks a property up, failing when the parent is not an object at all.</summary>
+    private bool Has(JsonElement parent, string property, string where, out JsonElement value)
+    {
+        if (parent.ValueKind != JsonValueKind.Object)
+        {
+            throw Fail($"{where} must be an object");
+        }
+        return parent.TryGetProperty(property, out value);
+    }
 }

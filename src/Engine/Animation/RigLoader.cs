@@ -131,8 +131,8 @@ public static class RigLoader
             return null;
         }
         var names = value.ValueKind == JsonValueKind.Array
-            ? value.EnumerateArray().Select(v => v.GetString() ?? "").ToList()
-            : [value.GetString() ?? ""];
+            ? value.EnumerateArray().Select(v => layout.Text(v, $"{where}: a joint name")).ToList()
+            : [layout.Text(value, $"{where}: \"joint\"")];
         foreach (var name in names)
         {
             if (joints.TryGetValue(name, out var at))
@@ -161,7 +161,7 @@ public static class RigLoader
                 throw layout.Fail($"{where} names unknown bone \"{boneName}\"");
             }
             var attachments = layout.Array(entry, "attachments", where).EnumerateArray()
-                .Select(a => a.ValueKind == JsonValueKind.String ? a.GetString()! : throw layout.Fail($"{where}: attachment names are strings"))
+                .Select(a => layout.Text(a, $"{where}: an attachment name"))
                 .ToArray();
             var setupName = layout.OptionalString(entry, "setup", where) ?? attachments.FirstOrDefault();
             var setup = setupName is null ? -1 : Array.IndexOf(attachments, setupName);
@@ -281,7 +281,7 @@ public static class RigLoader
             var end = 0f;
             var boneTimelines = new List<BoneTimeline>();
             var boneTable = layout.OptionalObject(clip.Value, "bones", where);
-            foreach (var entry in boneTable?.EnumerateObject() ?? default)
+            foreach (var entry in DataFile.Entries(boneTable))
             {
                 var bone = Array.FindIndex(bones, b => b.Name == entry.Name);
                 if (bone < 0)
@@ -289,6 +289,10 @@ public static class RigLoader
                     throw layout.Fail($"{where} names unknown bone \"{entry.Name}\"");
                 }
                 var at = $"{where}, bone \"{entry.Name}\"";
+                if (entry.Value.ValueKind != JsonValueKind.Object)
+                {
+                    throw layout.Fail($"{at} must be an object of channels");
+                }
                 foreach (var channel in entry.Value.EnumerateObject())
                 {
                     if (channel.Name is not ("rotate" or "translate" or "scale"))
@@ -303,7 +307,7 @@ public static class RigLoader
             }
             var slotTimelines = new List<SlotTimeline>();
             var slotTable = layout.OptionalObject(clip.Value, "slots", where);
-            foreach (var entry in slotTable?.EnumerateObject() ?? default)
+            foreach (var entry in DataFile.Entries(slotTable))
             {
                 var slot = Array.FindIndex(slots, s => s.Name == entry.Name);
                 if (slot < 0)
@@ -373,7 +377,7 @@ public static class RigLoader
         return curves;
     }
 
-    private static KeyEase ReadEase(DataFile layout, JsonElement value, string where) => value.GetString() switch
+    private static KeyEase ReadEase(DataFile layout, JsonElement value, string where) => layout.Text(value, $"{where}: the ease") switch
     {
         "smooth" => KeyEase.Smooth,
         "linear" => KeyEase.Linear,
@@ -397,7 +401,7 @@ public static class RigLoader
                 throw layout.Fail($"{where}: key {times.Count + 1} must be [time, attachment or null]");
             }
             var time = layout.Number(key[0], $"{where}: key {times.Count + 1} time");
-            var name = key[1].ValueKind == JsonValueKind.Null ? null : key[1].GetString();
+            var name = key[1].ValueKind == JsonValueKind.Null ? null : layout.Text(key[1], $"{where}: key {times.Count + 1} attachment");
             var index = name is null ? -1 : slot.FindAttachment(name);
             if (name is not null && index < 0)
             {

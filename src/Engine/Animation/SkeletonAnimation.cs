@@ -23,8 +23,6 @@ public sealed class SkeletonAnimation : Renderer
     /// <summary>The placeholder's width and height in world units, standing on the origin like a character.</summary>
     public static readonly Vector2 PlaceholderSize = new(3f, 7.5f);
 
-    private static readonly Matrix4x4 mirror = Matrix4x4.CreateScale(-1f, 1f, 1f);
-
     private RigData? rig;
     private Transform[] bones = [];
     private Collider2D?[] colliders = [];
@@ -195,16 +193,7 @@ public sealed class SkeletonAnimation : Renderer
             {
                 continue;
             }
-            var world = attachment.Local * bones[slot.Bone].LocalToWorld;
-            // A mirrored matrix would wind the quad backwards: draw the mirrored picture unmirrored instead.
-            if (world.M11 * world.M22 - world.M12 * world.M21 < 0f)
-            {
-                QuadBuilder.AddSprite(list, attachment.Sprite, mirror * world, color, flipX: true);
-            }
-            else
-            {
-                QuadBuilder.AddSprite(list, attachment.Sprite, world, color);
-            }
+            QuadBuilder.AddSprite(list, attachment.Sprite, attachment.Local * bones[slot.Bone].LocalToWorld, color);
         }
     }
 
@@ -296,13 +285,16 @@ public sealed class SkeletonAnimation : Renderer
         if (clip is not null)
         {
             var t = MathF.Min(time, clip.Duration);
-            foreach (var timeline in clip.Bones)
+            var moves = clip.Bones;
+            for (var i = 0; i < moves.Count; i++)
             {
-                pose.Apply(timeline, t);
+                pose.Apply(moves[i], t);
             }
-            foreach (var timeline in clip.Slots)
+            var swaps = clip.Slots;
+            for (var i = 0; i < swaps.Count; i++)
             {
-                shown[timeline.Slot] = timeline.AttachmentAt(t, rig.Slots[timeline.Slot].SetupAttachment);
+                var swap = swaps[i];
+                shown[swap.Slot] = swap.AttachmentAt(t, rig.Slots[swap.Slot].SetupAttachment);
             }
         }
         if (blendElapsed < blendDuration)

@@ -79,7 +79,7 @@ public static class StateMachineLoader
         }
         var triggers = new Dictionary<string, int>(StringComparer.Ordinal);
         var triggerTable = file.OptionalObject(root, "triggers", "the state machine");
-        foreach (var trigger in triggerTable?.EnumerateObject() ?? default)
+        foreach (var trigger in DataFile.Entries(triggerTable))
         {
             var where = $"trigger \"{trigger.Name}\"";
             if (trigger.Value.ValueKind != JsonValueKind.String)

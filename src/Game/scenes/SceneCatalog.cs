@@ -12,6 +12,8 @@ public static class SceneCatalog
     {
         yield return new SceneDefinition(EmptyScene.Name, EmptyScene.Build);
         yield return new SceneDefinition(StageScene.Name, StageScene.Build);
+        yield return new SceneDefinition(AnimationTestScene.Name, AnimationTestScene.Build);
+        yield return new SceneDefinition(CharacterSheetScene.Name, CharacterSheetScene.Build);
     }
 
     public static IReadOnlyList<string> Names() => All().Select(d => d.Name).ToList();
