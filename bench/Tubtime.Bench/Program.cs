@@ -1,4 +1,5 @@
 using Tubtime.Bench.Animation;
+using Tubtime.Bench.Audio;
 using Tubtime.Bench.Engine;
 using Tubtime.Bench.Rendering;
 
@@ -12,6 +13,7 @@ public static class Program
         ["engine"] = EngineBench.Run,
         ["startup"] = StartupBench.Run,
         ["rendering"] = RenderingBench.Run,
+        ["audio"] = AudioBench.Run,
         ["animation"] = AnimationBench.Run,
     };
 

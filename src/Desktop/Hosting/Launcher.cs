@@ -1,4 +1,5 @@
 using Tubtime.Desktop.Cli;
+using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Game.Hosting;
@@ -35,10 +36,17 @@ public static class Launcher
             ScreenHeight = launch.WindowHeight,
             ScreenshotDirectory = launch.ScreenshotDirectory is null ? null : Path.GetFullPath(launch.ScreenshotDirectory),
             Script = script,
+            Autoplay = launch.Autoplay,
             LogToConsole = true,
         };
         using var session = new GameSession(options);
+        using var capture = launch.CaptureAudio is null ? null : AudioCapture.Attach(session.Runtime.GetSystem<Mixer>()!);
         var exit = launch.Headless ? HeadlessHost.Run(session, launch) : WindowHost.Run(session, launch);
+        if (capture is not null)
+        {
+            capture.Save(launch.CaptureAudio!);
+            session.Runtime.Log.Info($"sound of the run ({capture.Seconds:0.0} s) written to {launch.CaptureAudio}");
+        }
         if (launch.ReportFile is not null)
         {
             session.Report().Write(launch.ReportFile);

@@ -1,8 +1,10 @@
 using Raylib_cs;
+using Tubtime.Desktop.Audio;
 using Tubtime.Desktop.Cli;
 using Tubtime.Desktop.Input;
 using Tubtime.Desktop.Rendering;
 using Tubtime.Engine.Art;
+using Tubtime.Engine.Audio;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Hosting;
 
@@ -32,8 +34,13 @@ public static class WindowHost
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         runtime.Screen.RefreshRate = refresh > 0 ? refresh : 60;
         Raylib.SetTargetFPS(runtime.Screen.RefreshRate);
-        runtime.InputSource = new RaylibInput();
+        if (!launch.Autoplay)
+        {
+            runtime.InputSource = new RaylibInput();
+        }
         var renderSystem = runtime.GetSystem<RenderSystem>()!;
+        var mixer = runtime.GetSystem<Mixer>()!;
+        using var speakers = RaylibAudioOutput.TryOpen(runtime.Log, mixer.SampleRate);
         var renderer = new RaylibRenderer(runtime, art, firstBake);
         var shots = new ScreenshotWriter(launch.ScreenshotDirectory, launch.ScreenshotEvery);
         var limit = Launcher.FrameLimit(launch, runtime, headlessDefault: 0);
@@ -51,6 +58,7 @@ public static class WindowHost
                 var dt = Math.Min(Raylib.GetFrameTime(), MaxStep);
                 // The first frame has no measured time yet.
                 session.Frame(frame == 0 || dt <= 0 ? GameSession.HeadlessStep : dt);
+                speakers?.Queue(mixer.FrameSamples);
                 frame++;
                 var last = session.ExitRequested || frame == limit;
                 Raylib.BeginDrawing();

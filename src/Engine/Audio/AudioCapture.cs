@@ -11,11 +11,7 @@ public sealed class AudioCapture : IDisposable
     private readonly Mixer mixer;
     private int lastChunkFill = ChunkFloats;
 
-    private AudioCapture(Mixer mixer)
-    {
-        this.mixer = mixer;
-        StartFrame = mixer.FrameStart + mixer.FrameSamples.Length / 2;
-    }
+    private AudioCapture(Mixer mixer) => this.mixer = mixer;
 
     /// <summary>Starts recording everything the mixer renders from its next frame on.</summary>
     public static AudioCapture Attach(Mixer mixer)
@@ -24,9 +20,6 @@ public sealed class AudioCapture : IDisposable
         mixer.AddCapture(capture);
         return capture;
     }
-
-    /// <summary>Where the recording starts in the mixer's stream, in sample frames.</summary>
-    public long StartFrame { get; }
 
     /// <summary>Sample frames recorded.</summary>
     public long Frames => ((long)(chunks.Count - 1) * ChunkFloats + lastChunkFill) / 2;

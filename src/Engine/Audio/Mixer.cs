@@ -25,15 +25,11 @@ public sealed class Mixer : IFrameSystem
     /// <summary>This frame's mixed samples, interleaved left, right.</summary>
     public ReadOnlySpan<float> FrameSamples => buffer.AsSpan(0, 2 * frameFrames);
 
-    /// <summary>Where this frame's first sample frame lies in the whole stream (frames rendered before it).</summary>
-    public long FrameStart { get; private set; }
-
     /// <summary>Sources mixed this frame.</summary>
     public int PlayingCount => playing.Count;
 
     public void Run(Runtime runtime)
     {
-        FrameStart += frameFrames;
         var exact = Math.Max(0.0, runtime.Clock.FrameDeltaTime) * SampleRate + carry;
         frameFrames = (int)exact;
         carry = exact - frameFrames;

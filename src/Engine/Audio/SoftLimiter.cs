@@ -16,8 +16,6 @@ internal struct SoftLimiter
 
     public SoftLimiter() => gain = 1f;
 
-    public readonly float Gain => gain;
-
     public void Process(Span<float> interleavedStereo)
     {
         var g = gain;

@@ -86,7 +86,13 @@ public sealed class Routine
             while (!IsDone)
             {
                 var current = stack.Peek();
-                if (!current.MoveNext())
+                var more = current.MoveNext();
+                // The step itself may have stopped this routine (it deactivated its own object).
+                if (IsDone)
+                {
+                    return;
+                }
+                if (!more)
                 {
                     stack.Pop();
                     if (stack.Count == 0)

@@ -3,6 +3,8 @@ using Tubtime.Engine;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
+using Tubtime.Game.Autoplay;
+using Tubtime.Game.Game;
 using Tubtime.Game.Scenes;
 
 namespace Tubtime.Game.Hosting;
@@ -30,7 +32,7 @@ public sealed class GameSession : IDisposable
             ScreenshotDirectory = options.ScreenshotDirectory,
         });
         Input = new ScriptedInput(options.Script);
-        Runtime.InputSource = Input;
+        Runtime.InputSource = options.Autoplay ? new AutoPlayer(Runtime.Random.Derive("autoplay")) : Input;
         EngineSystems.Install(Runtime);
         SceneCatalog.RegisterAll(Runtime);
         foreach (var extra in options.ExtraScenes)
@@ -76,17 +78,25 @@ public sealed class GameSession : IDisposable
         }
     }
 
-    public RunReport Report() => new()
+    public RunReport Report()
     {
-        Frames = Stats.Frames,
-        Seconds = Runtime.Clock.Time,
-        Errors = Runtime.Log.ErrorCount,
-        ObjectsAlive = Runtime.ObjectsAlive,
-        PeakManagedBytes = Stats.PeakManagedBytes,
-        FrameMsMean = Stats.MeanMs,
-        FrameMsP99 = Stats.P99Ms,
-        StartupSeconds = StartupSeconds,
-    };
+        Runtime.MakeCurrent();
+        var game = GameManager.Instance.Exists() ? GameManager.Instance : null;
+        return new()
+        {
+            Frames = Stats.Frames,
+            Seconds = Runtime.Clock.Time,
+            Errors = Runtime.Log.ErrorCount,
+            ObjectsAlive = Runtime.ObjectsAlive,
+            PeakManagedBytes = Stats.PeakManagedBytes,
+            FrameMsMean = Stats.MeanMs,
+            FrameMsP99 = Stats.P99Ms,
+            StartupSeconds = StartupSeconds,
+            Baths = game?.Baths ?? 0,
+            PartsVisited = game is null ? [] : [.. game.PartsVisited],
+            GamePart = game?.gamePart,
+        };
+    }
 
     public void Dispose() => Runtime.Dispose();
 }

@@ -30,6 +30,18 @@ public sealed record RunReport
     [JsonPropertyName("startupSeconds")]
     public double StartupSeconds { get; init; }
 
+    /// <summary>Celebrations that came back to the character choice.</summary>
+    [JsonPropertyName("baths")]
+    public int Baths { get; init; }
+
+    /// <summary>The distinct game parts seen, in order.</summary>
+    [JsonPropertyName("partsVisited")]
+    public IReadOnlyList<int> PartsVisited { get; init; } = [];
+
+    /// <summary>The game part at exit; none when the scene has no game manager.</summary>
+    [JsonPropertyName("gamePart")]
+    public int? GamePart { get; init; }
+
     public void Write(string path)
     {
         var full = Path.GetFullPath(path);

@@ -29,5 +29,8 @@ public sealed record SessionOptions
 
     public bool LogToConsole { get; init; }
 
+    /// <summary>The game plays itself as a child would (--autoplay), instead of following the script.</summary>
+    public bool Autoplay { get; init; }
+
     public IWallClock? WallClock { get; init; }
 }

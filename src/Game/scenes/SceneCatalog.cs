@@ -6,12 +6,15 @@ namespace Tubtime.Game.Scenes;
 /// <summary>Every scene the game and its development tools can open, by name.</summary>
 public static class SceneCatalog
 {
-    public const string Default = StageScene.Name;
+    public const string Default = GameScene.Name;
 
     public static IEnumerable<SceneDefinition> All()
     {
+        yield return GameScene.Definition;
+        yield return GameTourScene.Definition;
         yield return new SceneDefinition(EmptyScene.Name, EmptyScene.Build);
         yield return new SceneDefinition(StageScene.Name, StageScene.Build);
+        yield return SoundTestScene.Definition;
         yield return new SceneDefinition(AnimationTestScene.Name, AnimationTestScene.Build);
         yield return new SceneDefinition(CharacterSheetScene.Name, CharacterSheetScene.Build);
     }

@@ -212,4 +212,24 @@ public sealed class RoutineTests
         game.RunFrames(8);
         Assert.Equal(["fixed:False", "until", "while", "nested", "after-nested", "end-of-frame", "nested", "after-handle", "operation"], journal);
     }
+
+    [Fact]
+    public void A_routine_that_switches_its_own_object_off_as_its_last_step_ends_without_a_fault()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        IEnumerator Body()
+        {
+            yield return null;
+            journal.Add("hiding");
+            host.GameObject.SetActive(false);
+        }
+
+        var routine = host.Run(Body());
+        game.RunFrames(2);
+
+        Assert.Equal(["hiding"], journal);
+        Assert.True(routine.IsDone);
+        Assert.Equal(0, game.Log.ErrorCount);
+    }
 }

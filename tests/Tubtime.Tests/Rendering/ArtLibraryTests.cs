@@ -40,6 +40,7 @@ public sealed class ArtLibraryTests : IDisposable
     [InlineData("stage/no-size", "<svg xmlns='http://www.w3.org/2000/svg'><circle r='4'/></svg>")]
     [InlineData("stage/bad-pivot", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-pivot-x='left'/>")]
     [InlineData("stage/not-svg", "<html><body/></html>")]
+    [InlineData("stage/bad-scale", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-max-scale='0'/>")]
     public void A_missing_or_broken_picture_is_a_magenta_placeholder_reported_once(string name, string? svg)
     {
         Write("stage/fine", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
@@ -62,10 +63,10 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Baking_draws_every_picture_into_its_own_place_and_a_picture_that_cannot_be_drawn_shows_magenta()
+    public void Baking_draws_every_picture_into_its_own_place_at_its_largest_drawn_scale_and_a_picture_that_cannot_be_drawn_shows_magenta()
     {
         Write("toys/ball", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
-        Write("toys/boat", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 250 100'/>");
+        Write("toys/boat", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 250 100' data-max-scale='0.5'/>");
         Write("toys/fails", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 50 150'/>");
         Write("ui/star", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 30 30'/>");
         var library = new ArtLibrary(root, log);
@@ -82,7 +83,8 @@ public sealed class ArtLibraryTests : IDisposable
             var y0 = (int)MathF.Round(sprite.UvTopLeft.Y * page.Height);
             var x1 = (int)MathF.Round(sprite.UvBottomRight.X * page.Width);
             var y1 = (int)MathF.Round(sprite.UvBottomRight.Y * page.Height);
-            Assert.Equal(((int)MathF.Ceiling(sprite.Size.X * 40f), (int)MathF.Ceiling(sprite.Size.Y * 40f)), (x1 - x0, y1 - y0));
+            var density = name == "toys/boat" ? 20f : 40f;
+            Assert.Equal(((int)MathF.Ceiling(sprite.Size.X * density), (int)MathF.Ceiling(sprite.Size.Y * density)), (x1 - x0, y1 - y0));
             var expected = name == "toys/fails" ? new byte[] { 255, 0, 255, 255 } : FlatPainter.ColourOf(name);
             foreach (var (x, y) in new[] { (x0, y0), (x1 - 1, y1 - 1), ((x0 + x1) / 2, (y0 + y1) / 2) })
             {

@@ -19,7 +19,7 @@ public sealed class WindowSmokeTests
         var dir = TempDirectory.Create();
         var shots = Path.Combine(dir, "shots");
         var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
-        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--frames", "150", "--screenshot-every", "50", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3"])
+        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--scene", "stage", "--frames", "150", "--screenshot-every", "50", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -1,0 +1,8 @@
+namespace Tubtime.Game.Audio.Synthesis;
+
+public enum FilterMode
+{
+    LowPass,
+    BandPass,
+    HighPass,
+}

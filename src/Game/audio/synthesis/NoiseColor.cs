@@ -1,0 +1,12 @@
+namespace Tubtime.Game.Audio.Synthesis;
+
+public enum NoiseColor
+{
+    White,
+
+    /// <summary>Softer highs: water, foam, cloth.</summary>
+    Pink,
+
+    /// <summary>Mostly lows: thumps, rumble.</summary>
+    Brown,
+}

@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Numerics;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Physics;
+using Tubtime.Engine.Randomness;
+using Tubtime.Engine.Rendering;
+using Tubtime.Engine.Timing;
+using Tubtime.Game.Game;
+using Tubtime.Game.UI;
+
+namespace Tubtime.Game.Bath;
+
+/// <summary>
+/// One leaf on a character, on its anchor. In its game part it grows back with a pop-in after a
+/// pause while the leaf budget lasts; told to fall, it flutters down behind the character and fades,
+/// then goes back to its anchor, hidden and opaque again.
+/// </summary>
+public sealed class Leave : Behaviour
+{
+    /// <summary>The game part in which the leaf grows back.</summary>
+    public int gamePart = 999;
+
+    public bool forceFall;
+
+    public bool forceFade;
+
+    /// <summary>Falling speed in world units per second.</summary>
+    public float leaveFallSpeed = 4f;
+
+    private float fadeSpeed;
+
+    /// <summary>Pictures to choose from.</summary>
+    public List<Sprite> leaveSprites = [];
+
+    public SpriteRenderer? spriteRenderer;
+
+    /// <summary>The pop-in bounce.</summary>
+    public boingAnim? boing;
+
+    private Transform? originalParent;
+
+    /// <summary>Where the leaf goes while it falls, so it stays behind when the character moves; given by its leaves controller.</summary>
+    public Transform? backgroundPart;
+
+    private float originScale = 1f;
+
+    protected override void Awake()
+    {
+        originalParent = Transform.Parent;
+        originScale = Transform.LocalScale.X;
+        ChooseSprite();
+    }
+
+    protected override void OnEnable()
+    {
+        forceFall = false;
+        forceFade = false;
+        if (GameManager.Instance?.gamePart == gamePart)
+        {
+            StartRoutine(Regrow(1f, 5f));
+        }
+        else if (spriteRenderer.Exists())
+        {
+            // A regrowth cut short by a change of part left the picture off; shown anywhere else, the leaf shows.
+            spriteRenderer.Enabled = true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (forceFall)
+        {
+            if (boing.Exists() && boing.doBoing)
+            {
+                boing.doBoing = false;
+                Transform.LocalScale = new Vector3(originScale);
+            }
+            if (backgroundPart.Exists() && Transform.Parent != backgroundPart)
+            {
+                Transform.SetParent(backgroundPart);
+            }
+            var p = Transform.Position;
+            var dt = GameTime.DeltaTime;
+            Transform.Position = new Vector3(p.X + dt * 2f * MathF.Sin(-10f * GameTime.Time), p.Y - leaveFallSpeed * dt, p.Z);
+        }
+        if (forceFade && spriteRenderer.Exists()
+            && (SmoothFade.Fade(spriteRenderer, ref fadeSpeed, 0.5f) < 0.4f || GameManager.Instance?.gamePart != gamePart))
+        {
+            BackToAnchor();
+        }
+    }
+
+    private void BackToAnchor()
+    {
+        if (originalParent.Exists())
+        {
+            Transform.SetParent(originalParent);
+            Transform.Position = originalParent.Position;
+        }
+        SmoothFade.Restore(spriteRenderer!);
+        GameObject.SetActive(false);
+        forceFall = false;
+        forceFade = false;
+    }
+
+    private IEnumerator Regrow(float min, float max)
+    {
+        SetShown(collider: false, picture: false);
+        var pause = GameRandom.Range(min, max);
+        var start = GameTime.Time;
+        while (GameTime.Time - start < pause && GameManager.Instance?.gamePart == gamePart)
+        {
+            yield return null;
+        }
+        if (LeavesController.totalLeaves >= LeavesController.maxLeaves)
+        {
+            GameObject.SetActive(false);
+            yield break;
+        }
+        LeavesController.totalLeaves++;
+        SetShown(collider: true, picture: false);
+        if (GameManager.Instance?.gamePart == gamePart)
+        {
+            ChooseSprite();
+            SetShown(collider: true, picture: true);
+            if (boing.Exists())
+            {
+                boing.doBoing = true;
+            }
+        }
+    }
+
+    private void SetShown(bool collider, bool picture)
+    {
+        if (GetComponent<BoxCollider2D>() is { } box)
+        {
+            box.Enabled = collider;
+        }
+        if (spriteRenderer.Exists())
+        {
+            spriteRenderer.Enabled = picture;
+        }
+    }
+
+    private void ChooseSprite()
+    {
+        if (spriteRenderer.Exists() && leaveSprites.Count > 0)
+        {
+            spriteRenderer.Sprite = GameRandom.Pick(leaveSprites);
+        }
+    }
+}

@@ -1,0 +1,42 @@
+using System.Collections;
+using Tubtime.Engine.Audio;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Routines;
+using Tubtime.Engine.Timing;
+
+namespace Tubtime.Game.Game;
+
+/// <summary>
+/// Starts the game scene's music once the opening has run for <see cref="delay"/> seconds, fading
+/// it in over <see cref="fadeTime"/> to the level of the background loop. It stands in for the intro
+/// overlay, which hands its music over to the background music at that moment.
+/// </summary>
+public sealed class MusicFadeIn : Behaviour
+{
+    public AudioSource? music;
+
+    public float delay = 6f;
+
+    public float fadeTime = 1f;
+
+    protected override void Start() => StartRoutine(FadeIn());
+
+    private IEnumerator FadeIn()
+    {
+        yield return new WaitForSeconds(delay);
+        if (!music.Exists())
+        {
+            yield break;
+        }
+        var level = GameManager.Instance?.mainMenuLoopClipVolume ?? 1f;
+        music.Volume = 0f;
+        music.Play();
+        var start = GameTime.Time;
+        while (GameTime.Time - start < fadeTime)
+        {
+            music.Volume = level * Math.Clamp((GameTime.Time - start) / fadeTime, 0f, 1f);
+            yield return null;
+        }
+        music.Volume = level;
+    }
+}

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Input;
+using Tubtime.Engine.Randomness;
+using Tubtime.Engine.UI;
+using Tubtime.Game.Background;
+using Tubtime.Game.Bath;
+using Tubtime.Game.Game;
+using Tubtime.Game.Menu;
+using Tubtime.Game.UI;
+
+namespace Tubtime.Game.Autoplay;
+
+/// <summary>
+/// Plays the game as a small child would, through the pointer alone: waits for the entrances, taps
+/// a character (another one than last time), taps about a little at each stage and presses the
+/// right arrow on through the bath (now and then the left arrow), pops a few bubbles in the
+/// celebration, and starts again, for as long as the run lasts. It never touches the parental,
+/// settings, more-games or home buttons. Its choices come from a generator of its own, so the
+/// game's own draws are the same as in a run without it.
+/// </summary>
+public sealed class AutoPlayer(Rng random) : IInputSource
+{
+    /// <summary>Where taps about land: the play area above the tool bar, within the narrowest view.</summary>
+    private static readonly (Vector2 Min, Vector2 Max) PlayArea = (new Vector2(-3.6f, -2f), new Vector2(3.6f, 2.2f));
+
+    private Vector2 pointer;
+    private bool releaseNext;
+    private float nextDecision;
+    private int stage = int.MinValue;
+    private float stageSince;
+    private int tapsAbout;
+    private int bubblesToPop;
+    private bool wentBackThisBath;
+    private GameObject? lastChosen;
+
+    public void Poll(Runtime runtime, InputState state)
+    {
+        if (releaseNext)
+        {
+            releaseNext = false;
+            state.SetPointerWorld(pointer, held: false);
+            return;
+        }
+        var now = runtime.Clock.Time;
+        if (now < nextDecision)
+        {
+            return;
+        }
+        if (Decide(runtime, now) is { } target)
+        {
+            pointer = target;
+            releaseNext = true;
+            state.SetPointerWorld(pointer, held: true);
+        }
+    }
+
+    private Vector2? Decide(Runtime runtime, float now)
+    {
+        var game = GameManager.Instance;
+        var landscape = runtime.FindObjectOfType<BackgroundMovement>();
+        var menu = MenuController.Instance;
+        if (!game.Exists() || !landscape.Exists() || menu is null)
+        {
+            return Wait(now, 0.5f);
+        }
+        if (game.gamePart != stage)
+        {
+            stage = game.gamePart;
+            stageSince = now;
+            tapsAbout = random.Range(1, 4);
+            bubblesToPop = random.Range(3, 7);
+        }
+        if (game.gameEnding)
+        {
+            return PopBubble(runtime, now);
+        }
+        if (stage == -1 || landscape.moving || menu.panelDisplaying)
+        {
+            return Wait(now, 0.2f);
+        }
+        if (stage == 0)
+        {
+            wentBackThisBath = false;
+            return now - stageSince < 1.5f ? Wait(now, 0.2f) : ChooseCharacter(runtime, now);
+        }
+        if (!Settled(menu.rightButtonContainer) || now - stageSince < 0.8f)
+        {
+            return Wait(now, 0.2f);
+        }
+        if (tapsAbout > 0)
+        {
+            tapsAbout--;
+            nextDecision = now + random.Range(0.5f, 1.5f);
+            return TapAbout(runtime);
+        }
+        nextDecision = now + 1.5f;
+        if (stage >= 2 && !wentBackThisBath && random.Value < 0.2f && Settled(menu.leftButtonContainer))
+        {
+            wentBackThisBath = true;
+            return ButtonPoint(menu.leftButtonContainer);
+        }
+        return ButtonPoint(menu.rightButtonContainer);
+    }
+
+    private Vector2? Wait(float now, float seconds)
+    {
+        nextDecision = now + seconds;
+        return null;
+    }
+
+    /// <summary>A tap on one of the line-up's characters, another one than the last chosen when there is a choice.</summary>
+    private Vector2? ChooseCharacter(Runtime runtime, float now)
+    {
+        var characters = CharacterTargets.Find(runtime);
+        var choices = characters.Keys.Where(c => c != lastChosen || characters.Count == 1).ToList();
+        if (choices.Count == 0)
+        {
+            // Nobody to choose: a child taps about while waiting.
+            nextDecision = now + random.Range(2f, 4f);
+            return TapAbout(runtime);
+        }
+        lastChosen = random.Pick(choices);
+        nextDecision = now + 1f;
+        return characters[lastChosen];
+    }
+
+    private Vector2? PopBubble(Runtime runtime, float now)
+    {
+        nextDecision = now + random.Range(0.3f, 0.9f);
+        if (bubblesToPop <= 0)
+        {
+            return null;
+        }
+        var visible = runtime.FindObjectsOfType<PopBubble>()
+            .Where(b => b.collider.Exists() && b.collider.Enabled && runtime.Camera.IsVisible(Flat(b.Transform.Position)))
+            .ToList();
+        if (visible.Count == 0)
+        {
+            return null;
+        }
+        bubblesToPop--;
+        return Flat(random.Pick(visible).Transform.Position);
+    }
+
+    /// <summary>A tap somewhere in the play area that no button would take.</summary>
+    private Vector2? TapAbout(Runtime runtime)
+    {
+        for (var attempt = 0; attempt < 8; attempt++)
+        {
+            var p = new Vector2(random.Range(PlayArea.Min.X, PlayArea.Max.X), random.Range(PlayArea.Min.Y, PlayArea.Max.Y));
+            if (PointerDispatch.RaycastUi(runtime, runtime.Camera.WorldToScreen(p)) is null)
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The holder's button has slid into its place.</summary>
+    private static bool Settled(GameObject? holder) =>
+        holder.Exists() && holder.ActiveInHierarchy && holder.GetComponent<ButtonEnableDisableAnim>()?.button is { } button
+        && Vector3.Distance(button.Transform.Position, holder.Transform.Position) < 0.01f;
+
+    private static Vector2? ButtonPoint(GameObject? holder) =>
+        holder?.GetComponent<ButtonEnableDisableAnim>()?.button is { } button ? Flat(button.Transform.Position) : null;
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}

@@ -1,0 +1,82 @@
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Persistence;
+using Tubtime.Game.Characters;
+
+namespace Tubtime.Game.Clothes;
+
+/// <summary>
+/// The clothes tray of the dressing part: one hat, one necklace and one pair of glasses on show
+/// at a time. Cloth numbers run in one sequence per character: hats from
+/// <see cref="hatStartIndex"/>, necklaces from <see cref="necklaceStartIndex"/>, glasses from
+/// <see cref="glassesStartIndex"/> to the end.
+/// </summary>
+public sealed class ClothUI : Behaviour
+{
+    private static readonly ClassWide<int> hats = new(0);
+    private static readonly ClassWide<int> necklaces = new(4);
+    private static readonly ClassWide<int> glasses = new(10);
+    private static readonly ClassWide<ClothUI?> instance = new();
+
+    /// <summary>The game part the tray belongs to.</summary>
+    public int gamePart = 999;
+
+    /// <summary>The tray's entries by cloth number; one of each kind is on at a time.</summary>
+    public List<GameObject> UIClothes = [];
+
+    public static int hatStartIndex
+    {
+        get => hats.Value;
+        set => hats.Value = value;
+    }
+
+    public static int necklaceStartIndex
+    {
+        get => necklaces.Value;
+        set => necklaces.Value = value;
+    }
+
+    public static int glassesStartIndex
+    {
+        get => glasses.Value;
+        set => glasses.Value = value;
+    }
+
+    /// <summary>The live tray; one of an unloaded scene counts as none.</summary>
+    public static ClothUI? Instance
+    {
+        get => instance.Value.Exists() ? instance.Value : null;
+        private set => instance.Value = value;
+    }
+
+    /// <summary>Shows the first entry of each kind, or the second where the selected character wears the first.</summary>
+    public void ResetUI()
+    {
+        foreach (var entry in UIClothes)
+        {
+            if (entry.Exists())
+            {
+                entry.SetActive(false);
+            }
+        }
+        var keys = SelectedCharacter.ClothKeys;
+        ShowFirst(hatStartIndex, keys?.Hat);
+        ShowFirst(necklaceStartIndex, keys?.Necklace);
+        ShowFirst(glassesStartIndex, keys?.Glasses);
+    }
+
+    protected override void Awake()
+    {
+        Instance ??= this;
+    }
+
+    private void ShowFirst(int first, string? key)
+    {
+        // A missing key reads as 0.
+        var worn = key is null ? 0 : Prefs.GetInt(key, 0);
+        var index = worn == first ? first + 1 : first;
+        if (index < UIClothes.Count && UIClothes[index].Exists())
+        {
+            UIClothes[index].SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+using Tubtime.Game.Audio.Synthesis;
+
+namespace Tubtime.Game.Resources.Sounds;
+
+/// <summary>
+/// Every sound recipe of the game in the game manager's catalogue order (the variants of a list
+/// together), with the three sounds that play on sources of their own: the background tune and
+/// the shower at their volume entries' places, and the brand sound of the splash scene last.
+/// </summary>
+public static class SoundCatalogue
+{
+    /// <summary>The looping background tune, on the game scene's music source.</summary>
+    public const string MainMenuLoopClip = "mainMenuLoopClip";
+
+    /// <summary>The shower's running water, on its own looping source.</summary>
+    public const string ShowerClip = "showerClip";
+
+    /// <summary>The brand sound of the splash scene.</summary>
+    public const string BrandClip = "brandClip";
+
+    public static IReadOnlyList<SoundRecipe> Recipes { get; } =
+    [
+        MusicSounds.SplashScreen,
+        MusicSounds.MainMenuLoop,
+        MusicSounds.End,
+        InterfaceSounds.Button,
+        InterfaceSounds.Drag,
+        InterfaceSounds.DragReturn,
+        InterfaceSounds.Boing,
+        MusicSounds.Fireworks,
+        WaterSounds.Water,
+        CritterSounds.Crush,
+        CritterSounds.Leave,
+        CritterSounds.Mud,
+        CareSounds.Perfume,
+        WaterSounds.Splash,
+        WaterSounds.Splash2,
+        WaterSounds.Shower,
+        .. CareSounds.Sponge,
+        WaterSounds.Bubbles,
+        CritterSounds.Bug,
+        CritterSounds.Spider,
+        ToySounds.Barco,
+        ToySounds.Pato,
+        ToySounds.Delfin,
+        ToySounds.Ballena,
+        .. WaterSounds.PopBubble,
+        CareSounds.Clean,
+        .. CareSounds.Towel,
+        .. CareSounds.Comb,
+        InterfaceSounds.Dress,
+        CharacterSounds.ClothesInOut,
+        CharacterSounds.Parachute,
+        CharacterSounds.Jump,
+        CharacterSounds.PelosoOn,
+        CharacterSounds.PelosoOff,
+        VoiceSounds.UhOh,
+        VoiceSounds.Belin,
+        VoiceSounds.Roya,
+        VoiceSounds.Tazu,
+        VoiceSounds.Mumo,
+        MusicSounds.Brand,
+    ];
+}

@@ -1,0 +1,101 @@
+using System.Collections;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Physics;
+using Tubtime.Engine.Routines;
+using Tubtime.Engine.Scenes;
+using Tubtime.Game.Autoplay;
+using Tubtime.Game.Background;
+using Tubtime.Game.Game;
+
+namespace Tubtime.Game.Scenes;
+
+/// <summary>
+/// A development scene: the game scene, taken round one full loop and on to the dressing part
+/// again, choosing a character with a touch and moving on as the right arrow does, with a
+/// screenshot at every stop, in the middle of the celebration and of the slide across the loop's
+/// seam; then it exits.
+/// </summary>
+public static class GameTourScene
+{
+    public const string Name = "game-tour";
+
+    /// <summary>After a slide, so the buttons have come in.</summary>
+    public const float Settle = 0.8f;
+
+    public static SceneDefinition Definition => new(Name, Build, GameScene.Prepare) { EndsByItself = true };
+
+    public static void Build(Runtime runtime)
+    {
+        GameScene.Build(runtime);
+        new GameObject(runtime, "Tour").AddComponent<Tour>();
+    }
+
+    private sealed class Tour : Behaviour
+    {
+        protected override void Start() => StartRoutine(Run());
+
+        private IEnumerator Run()
+        {
+            var landscape = Runtime.FindObjectOfType<BackgroundMovement>()!;
+            var game = GameManager.Instance!;
+            yield return new WaitUntil(() => game.gamePart == 0);
+            yield return new WaitForSeconds(Settle);
+            Shot("stop-0");
+            Choose(landscape);
+            yield return Stops(landscape, game, "stop-");
+            landscape.MoveNext(true);
+            yield return new WaitForSeconds(4f);
+            Shot("celebration");
+            yield return new WaitUntil(() => landscape.moving);
+            yield return new WaitForSeconds(BackgroundMovement.SlideSeconds / 2f);
+            Shot("seam-slide");
+            yield return new WaitWhile(() => landscape.moving);
+            yield return new WaitForSeconds(Settle);
+            Shot("loop-stop-0");
+            Choose(landscape);
+            yield return Stops(landscape, game, "loop-stop-");
+            Runtime.RequestExit(0);
+        }
+
+        /// <summary>From part 1 on to part 5, a screenshot at each stop.</summary>
+        private IEnumerator Stops(BackgroundMovement landscape, GameManager game, string prefix)
+        {
+            while (true)
+            {
+                yield return new WaitWhile(() => landscape.moving);
+                yield return new WaitForSeconds(Settle);
+                Shot($"{prefix}{game.gamePart}");
+                if (game.gamePart == 5)
+                {
+                    yield break;
+                }
+                landscape.MoveNext(true);
+            }
+        }
+
+        /// <summary>
+        /// A touch on the first character of the line-up, delivered as the touch dispatch would; a
+        /// line-up without characters is left by the landscape's forward move that a choice makes.
+        /// </summary>
+        private void Choose(BackgroundMovement landscape)
+        {
+            var target = CharacterTargets.Find(Runtime).OrderBy(c => c.Value.X).Select(c => c.Value).FirstOrDefault();
+            var handler = Physics2D.Of(Runtime).OverlapPoint(target)?.GameObject.GetComponentInParent<ITouchHandler>();
+            if (handler is null)
+            {
+                landscape.MoveNext(false);
+                return;
+            }
+            handler.OnTouchDown();
+            handler.OnTouchUp();
+        }
+
+        private void Shot(string name)
+        {
+            if (Runtime.Options.ScreenshotDirectory is not null)
+            {
+                Runtime.RequestScreenshot(name);
+            }
+        }
+    }
+}

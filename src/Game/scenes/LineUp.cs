@@ -1,0 +1,315 @@
+using System.Globalization;
+using System.Numerics;
+using Tubtime.Engine.Animation;
+using Tubtime.Engine.Art;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Particles;
+using Tubtime.Engine.Physics;
+using Tubtime.Engine.Rendering;
+using Tubtime.Game.Background;
+using Tubtime.Game.Bath;
+using Tubtime.Game.Characters;
+using Tubtime.Game.UI;
+
+namespace Tubtime.Game.Scenes;
+
+/// <summary>
+/// The four characters of the game scene, standing in the line-up on the first half of the
+/// landscape: each with its controller and animation controller, its leaves and dirt spots on its
+/// body parts, the accessories it can wear on its hat, necklace and glasses anchors, its mud
+/// splash, its sparkles and the smoke puffs of its changes of clothes (Roya also with her
+/// parachute). Positions are in the shared character space: world units at scale 1, feet at the origin.
+/// </summary>
+public static class LineUp
+{
+    /// <summary>Uniform scale of a character in the line-up.</summary>
+    public const float Scale = 0.35f;
+
+    /// <summary>Sorting orders: the skeleton in the line-up (its dirt and leaves 2 higher), the worn accessories, the effects around it.</summary>
+    public const int FigureOrder = 20;
+
+    public const int ClothOrder = 28;
+    public const int ParachuteOrder = FigureOrder - 1;
+    public const int MudOrder = 26;
+    public const int SparkleOrder = 40;
+    public const int PuffOrder = 45;
+
+    private static readonly (string Bone, Vector2 At, float Angle)[] dirtSpots =
+    [
+        ("body", new(-0.75f, 1.9f), 10f),
+        ("body", new(0.65f, 3.0f), -25f),
+        ("head", new(-1.15f, 6.55f), 30f),
+        ("head", new(1.2f, 5.0f), -15f),
+        ("arm_left", new(-1.55f, 2.75f), 60f),
+        ("arm_right", new(1.5f, 3.2f), -40f),
+        ("leg_left", new(-0.75f, 0.75f), 0f),
+        ("leg_right", new(0.7f, 1.1f), 80f),
+    ];
+
+    private static readonly (string Bone, Vector2 At, float Angle)[] leafSpots =
+    [
+        ("head", new(-1.1f, 7.2f), 35f),
+        ("body", new(0.95f, 2.1f), -55f),
+        ("leg_left", new(-0.9f, 1.2f), 70f),
+    ];
+
+    /// <summary>Puts the characters in their places (by character number) under a line-up object on the landscape's first half.</summary>
+    public static CharacterController[] Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape, BathWaterController bathWater, IReadOnlyList<Vector3> places)
+    {
+        var lineUp = new GameObject(runtime, "LineUp", landscape.bg1);
+        var leavesBurst = LeavesBurst(art);
+        var count = CharacterFigure.Names.Length;
+        var controllers = new CharacterController[count];
+        var clothesOut = new GameObject?[count];
+        var clothesIn = new GameObject?[count];
+        for (var n = 0; n < count; n++)
+        {
+            var root = new GameObject(runtime, CharacterFigure.Names[n], lineUp.Transform);
+            root.Transform.LocalPosition = places[n];
+            root.Transform.LocalScale = new Vector3(Scale);
+            var controller = root.AddComponent<CharacterController>();
+            var animation = root.AddComponent<CharacterAnimationController>();
+            Character(runtime, art, n, controller, animation, landscape, bathWater);
+            animation.leavesParticle = leavesBurst;
+            clothesOut[n] = Puff(runtime, art, root, animation, "Clothes off");
+            clothesIn[n] = Puff(runtime, art, root, animation, "Clothes on");
+            controllers[n] = controller;
+        }
+        foreach (var controller in controllers)
+        {
+            controller.clothesOut = [.. clothesOut];
+            controller.clothesIn = [.. clothesIn];
+        }
+        return controllers;
+    }
+
+    private static void Character(Runtime runtime, ArtLibrary art, int n, CharacterController controller, CharacterAnimationController animation, BackgroundMovement landscape, BathWaterController bathWater)
+    {
+        var root = controller.GameObject;
+        var figure = CharacterFigure.Build(runtime, n, root.Transform);
+        figure.Name = $"{CharacterFigure.Names[n]} figure";
+        var skeleton = figure.GetComponent<SkeletonAnimation>()!;
+        skeleton.SortingOrder = FigureOrder;
+        var boing = figure.AddComponent<boingAnim>();
+        boing.doBoingOnEnable = false;
+
+        controller.character = n;
+        controller.skeleton = skeleton;
+        controller.backgroundMovement = landscape;
+        controller.bathWaterController = bathWater;
+        controller.characterAnimationController = animation;
+        controller.originalLayer = FigureOrder;
+        OwnColliders(controller, n).AddRange(skeleton.Bones.Select(b => b.GameObject.GetComponent<Collider2D>()).OfType<Collider2D>());
+
+        var leaves = root.AddComponent<LeavesController>();
+        leaves.gamePart = 1;
+        leaves.backgroundPart = landscape.bg1;
+        controller.leavesController = leaves;
+        var soap = root.AddComponent<SoapController>();
+        soap.gamePart = 2;
+        controller.soapController = soap;
+        Dirt(runtime, art, controller, soap);
+        Leaves(runtime, art, controller, leaves);
+        Clothes(runtime, art, controller);
+
+        controller.brillibrilli = Sparkles(runtime, art, root, "Sparkles", new Vector3(-0.6f, 4.5f, 0f));
+        controller.brillibrilli2 = Sparkles(runtime, art, root, "Sparkles 2", new Vector3(0.7f, 3f, 0f));
+
+        animation.skeleton = skeleton;
+        animation.animator = figure.GetComponent<Animator>();
+        animation.characterController = controller;
+        animation.boing = boing;
+        animation.mudParticle = Mud(runtime, art, root);
+        if (n == 1)
+        {
+            animation.parachute = Parachute(runtime, art, root);
+        }
+    }
+
+    /// <summary>A character's own collider set: the one named after it.</summary>
+    private static List<Collider2D> OwnColliders(CharacterController controller, int n) => n switch
+    {
+        0 => controller.BelinColliders,
+        1 => controller.RoyaColliders,
+        2 => controller.TazuColliders,
+        _ => controller.MumoColliders,
+    };
+
+    /// <summary>A holder on a body part at a point of the character space, turned by an angle; on the figure itself when the bone is missing.</summary>
+    private static Transform Holder(Runtime runtime, CharacterController controller, string name, string bone, Vector2 at, float angle)
+    {
+        var figure = controller.skeleton!;
+        var parent = figure.FindBone(bone) ?? figure.Transform;
+        var holder = new GameObject(runtime, name, parent).Transform;
+        holder.Position = controller.Transform.TransformPoint(new Vector3(at, 0f));
+        holder.LocalAngle = angle;
+        return holder;
+    }
+
+    /// <summary>The dirt spots of the washing part: hidden until the character's dirt is shown.</summary>
+    private static void Dirt(Runtime runtime, ArtLibrary art, CharacterController controller, SoapController soap)
+    {
+        var sprites = Enumerable.Range(0, 4).Select(i => art.Get($"bath/dirt_{i}")).ToList();
+        foreach (var (bone, at, angle) in dirtSpots)
+        {
+            var holder = Holder(runtime, controller, "Dirt", bone, at, angle);
+            controller.DirtPoints.Add(holder);
+            var spot = new GameObject(runtime, "Dirt spot", holder);
+            spot.Transform.LocalScale = new Vector3(0.7f);
+            var picture = spot.AddComponent<SpriteRenderer>();
+            picture.SortingOrder = FigureOrder + 2;
+            var dirt = spot.AddComponent<Dirt>();
+            dirt.dirtSprites = sprites;
+            dirt.spriteRenderer = picture;
+            spot.AddComponent<boingAnim>();
+            spot.SetActive(false);
+            soap.dirt.Add(spot);
+        }
+    }
+
+    /// <summary>The leaves worn until the first play area is left, each on an anchor of its own; their anchors follow the sorting orders like the dirt.</summary>
+    private static void Leaves(Runtime runtime, ArtLibrary art, CharacterController controller, LeavesController leaves)
+    {
+        var sprites = Enumerable.Range(0, 3).Select(i => art.Get($"bath/leaf_{i}")).ToList();
+        for (var i = 0; i < leafSpots.Length; i++)
+        {
+            var (bone, at, angle) = leafSpots[i];
+            var anchor = Holder(runtime, controller, "Leaf anchor", bone, at, angle);
+            controller.DirtPoints.Add(anchor);
+            var leaf = new GameObject(runtime, "Leaf", anchor);
+            var picture = leaf.AddComponent<SpriteRenderer>();
+            picture.Sprite = sprites[i % sprites.Count];
+            picture.SortingOrder = FigureOrder + 2;
+            var box = leaf.AddComponent<BoxCollider2D>();
+            (box.Offset, box.Size) = Box(picture.Sprite);
+            var behaviour = leaf.AddComponent<Leave>();
+            behaviour.gamePart = 1;
+            behaviour.leaveSprites = sprites;
+            behaviour.spriteRenderer = picture;
+            behaviour.boing = leaf.AddComponent<boingAnim>();
+            leaves.leaves.Add(leaf);
+        }
+    }
+
+    /// <summary>Every accessory of the art on its anchor, by cloth number, all off until worn.</summary>
+    private static void Clothes(Runtime runtime, ArtLibrary art, CharacterController controller)
+    {
+        var numbered = AccessoryRack.All(art)
+            .Select(a => (a.Sprite, a.Bone, Number: int.Parse(a.Sprite[(a.Sprite.LastIndexOf('_') + 1)..], CultureInfo.InvariantCulture)))
+            .OrderBy(a => a.Number)
+            .ToList();
+        foreach (var (sprite, bone, _) in numbered)
+        {
+            var worn = AccessoryRack.Wear(controller.skeleton!, art, sprite, bone);
+            var cloth = worn?.GameObject ?? new GameObject(runtime, sprite, controller.Transform);
+            if (worn is not null)
+            {
+                worn.SortingOrder = ClothOrder;
+                var box = cloth.AddComponent<BoxCollider2D>();
+                (box.Offset, box.Size) = Box(worn.Sprite!);
+            }
+            cloth.SetActive(false);
+            controller.clothes.Add(cloth);
+        }
+    }
+
+    /// <summary>The collider box of a sprite around its pivot.</summary>
+    private static (Vector2 Offset, Vector2 Size) Box(Sprite sprite) => ((new Vector2(0.5f) - sprite.Pivot) * sprite.Size, sprite.Size);
+
+    private static ParticleSystem Mud(Runtime runtime, ArtLibrary art, GameObject root)
+    {
+        var go = new GameObject(runtime, "Mud", root.Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        var mud = go.AddComponent<ParticleSystem>();
+        mud.PlayOnAwake = false;
+        mud.Sprite = art.Get("effects/mud_drop");
+        mud.SortingOrder = MudOrder;
+        mud.BurstCount = 24;
+        mud.Duration = 0.2f;
+        mud.Lifetime = new FloatRange(0.4f, 0.7f);
+        mud.StartSpeed = new FloatRange(1.8f, 3.4f);
+        mud.SpreadAngle = 150f;
+        mud.EmitRadius = 0.35f;
+        mud.Gravity = new Vector2(0f, -11f);
+        mud.StartSize = new FloatRange(0.14f, 0.3f);
+        mud.EndSizeScale = 0.6f;
+        mud.EndColor = Rgba.White.WithAlpha(0f);
+        return mud;
+    }
+
+    private static GameObject Sparkles(Runtime runtime, ArtLibrary art, GameObject root, string name, Vector3 at)
+    {
+        var go = new GameObject(runtime, name, root.Transform);
+        go.Transform.LocalPosition = at;
+        var sparkles = go.AddComponent<ParticleSystem>();
+        sparkles.Sprite = art.Get("effects/sparkle");
+        sparkles.SortingOrder = SparkleOrder;
+        sparkles.Duration = 1.5f;
+        sparkles.RatePerSecond = 10f;
+        sparkles.BurstCount = 4;
+        sparkles.Lifetime = new FloatRange(0.5f, 0.9f);
+        sparkles.StartSpeed = new FloatRange(0.2f, 0.6f);
+        sparkles.SpreadAngle = 360f;
+        sparkles.EmitRadius = 0.6f;
+        sparkles.StartSize = new FloatRange(0.15f, 0.3f);
+        sparkles.EndSizeScale = 0.2f;
+        sparkles.RotationSpeed = new FloatRange(-180f, 180f);
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>Roya's parachute: behind her, the ring where its strings meet at her shoulders; off until her entrance.</summary>
+    private static GameObject Parachute(Runtime runtime, ArtLibrary art, GameObject root)
+    {
+        var go = new GameObject(runtime, "Parachute", root.Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
+        var picture = go.AddComponent<SpriteRenderer>();
+        picture.Sprite = art.Get("characters/roya/parachute");
+        picture.SortingOrder = ParachuteOrder;
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>A puff of smoke over the character that swaps its clothes behind it.</summary>
+    private static GameObject Puff(Runtime runtime, ArtLibrary art, GameObject root, CharacterAnimationController looks, string name)
+    {
+        var go = new GameObject(runtime, name, root.Transform);
+        go.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
+        go.Transform.LocalScale = new Vector3(8.5f);
+        var picture = go.AddComponent<SpriteRenderer>();
+        picture.SortingOrder = PuffOrder;
+        var puff = go.AddComponent<SmokeAnimation>();
+        puff.spriteRenderer = picture;
+        puff.spriteList = [.. Enumerable.Repeat(art.Get("effects/smoke_puff"), 7)];
+        puff.spriteChangeTime = 0.12f;
+        puff.characteAnimationController = looks;
+        go.AddComponent<boingAnim>();
+        go.SetActive(false);
+        return go;
+    }
+
+    /// <summary>The burst of little leaves of the entrance from below.</summary>
+    private static Template LeavesBurst(ArtLibrary art)
+    {
+        var sprite = art.Get("effects/leaf_small");
+        return new Template("Leaves burst", rt =>
+        {
+            var go = new GameObject(rt, "Leaves burst");
+            var burst = go.AddComponent<ParticleSystem>();
+            burst.Sprite = sprite;
+            burst.SortingOrder = MudOrder;
+            burst.BurstCount = 14;
+            burst.Duration = 0.1f;
+            burst.Lifetime = new FloatRange(0.6f, 1f);
+            burst.StartSpeed = new FloatRange(2f, 3.5f);
+            burst.SpreadAngle = 120f;
+            burst.EmitRadius = 0.4f;
+            burst.Gravity = new Vector2(0f, -6f);
+            burst.StartSize = new FloatRange(0.15f, 0.28f);
+            burst.StartRotation = new FloatRange(0f, 360f);
+            burst.RotationSpeed = new FloatRange(-270f, 270f);
+            burst.EndColor = Rgba.White.WithAlpha(0f);
+            return go;
+        });
+    }
+}

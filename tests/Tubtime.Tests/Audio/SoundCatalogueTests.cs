@@ -1,0 +1,170 @@
+using System.Reflection;
+using Tubtime.Engine.Audio;
+using Tubtime.Engine.Logging;
+using Tubtime.Game.Audio;
+using Tubtime.Game.Audio.Synthesis;
+using Tubtime.Game.Game;
+using Tubtime.Game.Resources.Sounds;
+using static Tubtime.Tests.Audio.AudioRig;
+
+namespace Tubtime.Tests.Audio;
+
+public sealed class SoundCatalogueTests
+{
+    /// <summary>How long each entry may be, in seconds: short taps stay short so quick tapping never turns to mush.</summary>
+    private static readonly Dictionary<string, (float Min, float Max)> budgets = new()
+    {
+        ["splashScreenClip"] = (6.5f, 8f),
+        ["mainMenuLoopClip"] = (30f, 60f),
+        ["endClip"] = (0.5f, 3f),
+        ["fireworksClip"] = (0.5f, 3f),
+        ["buttonClip"] = (0.05f, 0.5f),
+        ["dragClip"] = (0.05f, 0.5f),
+        ["dragReturnClip"] = (0.05f, 0.5f),
+        ["popBubbleClip"] = (0.05f, 0.5f),
+        ["waterClip"] = (0.05f, 0.5f),
+        ["crushClip"] = (0.05f, 0.5f),
+        ["dressClip"] = (0.05f, 0.5f),
+        ["spongeClip"] = (0.05f, 0.5f),
+        ["towelClip"] = (0.05f, 0.5f),
+        ["combClip"] = (0.05f, 0.5f),
+        ["boingClip"] = (0.1f, 1f),
+        ["leaveClip"] = (0.1f, 1f),
+        ["mudClip"] = (0.1f, 1f),
+        ["splashClip"] = (0.1f, 1f),
+        ["spiderClip"] = (0.1f, 1f),
+        ["clothesInOutClip"] = (0.1f, 1f),
+        ["jumpClip"] = (0.1f, 1f),
+        ["pelosoOnClip"] = (0.1f, 1f),
+        ["pelosoOffClip"] = (0.1f, 1f),
+        ["uhOhClip"] = (0.3f, 1f),
+        ["cleanClip"] = (0.1f, 1f),
+        ["splash2Clip"] = (0.2f, 1.5f),
+        ["bubblesClip"] = (0.2f, 1.5f),
+        ["parachuteClip"] = (0.2f, 1.5f),
+        ["belinClip"] = (0.3f, 1.5f),
+        ["royaClip"] = (0.3f, 1.5f),
+        ["tazuClip"] = (0.3f, 1.5f),
+        ["mumoClip"] = (0.3f, 1.5f),
+        ["barcoClip"] = (0.2f, 1.5f),
+        ["patoClip"] = (0.2f, 1.5f),
+        ["delfinClip"] = (0.2f, 1.5f),
+        ["ballenaClip"] = (0.2f, 1.5f),
+        ["brandClip"] = (1.5f, 2.5f),
+        ["perfumeClip"] = (0.5f, 10f),
+        ["bugClip"] = (0.5f, 10f),
+        ["showerClip"] = (0.5f, 10f),
+    };
+
+    public static TheoryData<string> ClipNames => [.. Bank.Clips.Select(c => c.Name)];
+
+    [Theory]
+    [MemberData(nameof(ClipNames))]
+    public void Every_clip_is_heard_peaks_at_or_below_minus_1_dBFS_joins_cleanly_and_fits_its_length(string name)
+    {
+        var clip = Bank.Clips.Single(c => c.Name == name);
+        var samples = clip.Samples;
+        var entry = name.Split('[')[0];
+
+        Assert.True(budgets.TryGetValue(entry, out var budget), $"{entry} has no length budget");
+        Assert.InRange(clip.Length, budget.Min, budget.Max);
+        Assert.True(Db(Rms(samples)) > -40f, $"{name} is (nearly) silent");
+        Assert.True(Peak(samples) <= Wave.DbToGain(-1f) + 1e-6f, $"{name} peaks at {Db(Peak(samples)):0.00} dBFS");
+
+        for (var ch = 0; ch < clip.Channels; ch++)
+        {
+            var channel = Channel(clip, ch);
+            if (Bank.IsLoop(clip))
+            {
+                // Going round, the last sample steps into the first no harder than the sound itself steps.
+                var seam = MathF.Abs(channel[0] - channel[^1]);
+                Assert.True(seam <= 4f * StepRms(channel), $"{name} clicks at its loop point ({seam:0.0000})");
+            }
+            else
+            {
+                Assert.True(MathF.Abs(channel[0]) < 1e-3f && MathF.Abs(channel[^1]) < 1e-3f, $"{name} does not start and end at rest");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_game_managers_catalogue_is_filled_in_its_own_order_with_three_or_more_variants_per_list()
+    {
+        var manager = new GameManager();
+        Bank.FillCatalogue(manager);
+        var fields = typeof(GameManager).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        var clipEntries = new List<string>();
+        foreach (var field in fields)
+        {
+            if (field.FieldType == typeof(AudioClip))
+            {
+                Assert.NotNull(field.GetValue(manager));
+                clipEntries.Add(field.Name);
+            }
+            else if (field.FieldType == typeof(List<AudioClip>))
+            {
+                Assert.True(((List<AudioClip>)field.GetValue(manager)!).Count >= 3, $"{field.Name} has fewer than three variants");
+                clipEntries.Add(field.Name);
+            }
+            else if (field.FieldType == typeof(float) && field.Name.EndsWith("Volume", StringComparison.Ordinal))
+            {
+                Assert.Equal(1f, (float)field.GetValue(manager)!);
+            }
+        }
+        Assert.Equal(37, clipEntries.Count);
+        var bankOrder = Bank.Clips.Select(c => c.Name.Split('[')[0]).Distinct().Where(clipEntries.Contains);
+        Assert.Equal(clipEntries, bankOrder);
+    }
+
+    [Fact]
+    public void A_recipe_that_fails_gives_silence_of_its_length_and_one_error_line_naming_it()
+    {
+        var log = new EngineLog(() => 0f, false);
+        var broken = SoundRecipe.One("brokenClip", 0.3f, _ => throw new InvalidOperationException("no such wave"));
+        var bank = SoundBank.Synthesize(7, log, [broken, InterfaceSounds.Button]);
+
+        var silent = bank.Clip("brokenClip");
+        Assert.Equal(0.3f, silent.Length, 3);
+        Assert.All(silent.Samples.ToArray(), v => Assert.Equal(0f, v));
+        Assert.True(Peak(bank.Clip("buttonClip").Samples) > 0.1f);
+        var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains("brokenClip", line.Text);
+    }
+
+    [Fact]
+    public void The_same_seed_makes_the_same_sounds_whatever_the_threads_do_and_another_seed_other_noise()
+    {
+        var log = new EngineLog(() => 0f, false);
+        IReadOnlyList<SoundRecipe> some = [WaterSounds.Shower, .. CareSounds.Sponge, .. WaterSounds.PopBubble];
+        var first = SoundBank.Synthesize(3, log, some);
+        var again = SoundBank.Synthesize(3, log, some);
+        var other = SoundBank.Synthesize(4, log, some);
+        for (var i = 0; i < some.Count; i++)
+        {
+            Assert.Equal(first.Clips[i].Samples.ToArray(), again.Clips[i].Samples.ToArray());
+        }
+        Assert.NotEqual(first.Clip("showerClip").Samples.ToArray(), other.Clip("showerClip").Samples.ToArray());
+    }
+
+    private static float[] Channel(AudioClip clip, int channel)
+    {
+        var data = clip.Samples;
+        var result = new float[clip.Frames];
+        for (var i = 0; i < result.Length; i++)
+        {
+            result[i] = data[i * clip.Channels + channel];
+        }
+        return result;
+    }
+
+    private static float StepRms(float[] samples)
+    {
+        var sum = 0.0;
+        for (var i = 1; i < samples.Length; i++)
+        {
+            var d = samples[i] - samples[i - 1];
+            sum += d * d;
+        }
+        return (float)Math.Sqrt(sum / (samples.Length - 1));
+    }
+}

@@ -1,0 +1,34 @@
+using Tubtime.Game.Game;
+using Tubtime.Game.Hosting;
+using Tubtime.Game.Menu;
+using Tubtime.Tests.Harness;
+
+namespace Tubtime.Tests.Game;
+
+[Collection("GameState")]
+public sealed class AutoPlayerTests
+{
+    [Fact]
+    public void The_autoplay_bathes_one_character_after_another_and_leaves_the_grown_ups_and_home_buttons_alone()
+    {
+        var dir = TempDirectory.Create();
+        using (var session = new GameSession(new SessionOptions { Scene = "GameScene", Seed = 4, DataDirectory = dir, Autoplay = true }))
+        {
+            var panelSeen = false;
+            for (var frame = 0; frame < 60 * 150; frame++)
+            {
+                session.Frame(GameSession.HeadlessStep);
+                panelSeen |= MenuController.Instance?.panelDisplaying ?? false;
+            }
+            var report = session.Report();
+
+            Assert.True(report.Baths >= 2, $"{report.Baths} baths");
+            Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
+            Assert.Equal(GameManager.Instance!.gamePart, report.GamePart);
+            Assert.False(panelSeen);
+            Assert.Equal(1, session.Runtime.Log.Lines.Count(l => l.Text == "scene GameScene loaded"));
+            Assert.Equal(0, report.Errors);
+        }
+        TempDirectory.Delete(dir);
+    }
+}
