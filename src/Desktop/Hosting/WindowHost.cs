@@ -34,7 +34,8 @@ public static class WindowHost
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         runtime.Screen.RefreshRate = refresh > 0 ? refresh : 60;
         Raylib.SetTargetFPS(runtime.Screen.RefreshRate);
-        if (!launch.Autoplay)
+        // A script or the autoplayer plays instead of the mouse, in the window as headless.
+        if (!launch.Autoplay && launch.InputFile is null)
         {
             runtime.InputSource = new RaylibInput();
         }
