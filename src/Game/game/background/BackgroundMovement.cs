@@ -24,10 +24,10 @@ public sealed class BackgroundMovement : Behaviour
     /// <summary>Seconds a slide takes.</summary>
     public const float SlideSeconds = 1f;
 
-    /// <summary>First half of the landscape: the stops of parts 0 and 1.</summary>
+    /// <summary>First half of the landscape: the stops of the character choice and the garden.</summary>
     public Transform? bg1;
 
-    /// <summary>Second half: the stops of parts 2 to 5.</summary>
+    /// <summary>Second half: the stops from the bathroom to the dressing corner.</summary>
     public Transform? bg2;
 
     /// <summary>A slide is under way.</summary>
