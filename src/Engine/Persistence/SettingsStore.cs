@@ -152,48 +152,68 @@ public sealed class SettingsStore
         {
             return;
         }
+        JsonObject root;
         try
         {
-            var text = File.ReadAllText(path);
-            var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("not a JSON object");
-            foreach (var (k, v) in Section(root, "ints"))
-            {
-                ints[k] = v!.GetValue<int>();
-            }
-            foreach (var (k, v) in Section(root, "floats"))
-            {
-                floats[k] = v!.GetValue<float>();
-            }
-            foreach (var (k, v) in Section(root, "strings"))
-            {
-                strings[k] = v!.GetValue<string>();
-            }
+            root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not a JSON object");
         }
-        catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or NullReferenceException or IOException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
-            ints.Clear();
-            floats.Clear();
-            strings.Clear();
-            KeepAside(ex.Message);
+            KeepAside(ex.Message, move: true);
+            return;
+        }
+        // One unreadable value costs only itself: the other settings are kept.
+        var dropped = new List<string>();
+        Read(root, "ints", ints, dropped);
+        Read(root, "floats", floats, dropped);
+        Read(root, "strings", strings, dropped);
+        if (dropped.Count > 0)
+        {
+            KeepAside($"unreadable {string.Join(", ", dropped)}", move: false);
         }
     }
 
-    private static IEnumerable<KeyValuePair<string, JsonNode?>> Section(JsonObject root, string name) =>
-        root[name] switch
+    private static void Read<T>(JsonObject root, string name, Dictionary<string, T> into, List<string> dropped)
+    {
+        if (root[name] is null)
         {
-            null => [],
-            JsonObject section => section,
-            _ => throw new JsonException($"\"{name}\" is not an object"),
-        };
+            return;
+        }
+        if (root[name] is not JsonObject section)
+        {
+            dropped.Add($"section \"{name}\"");
+            return;
+        }
+        foreach (var (key, value) in section)
+        {
+            try
+            {
+                into[key] = value is null ? throw new FormatException("null") : value.GetValue<T>();
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException)
+            {
+                dropped.Add($"\"{key}\"");
+            }
+        }
+    }
 
-    private void KeepAside(string reason)
+    /// <summary>Keeps the bad file for whoever wants to look at it: moved when nothing of it could be read, else copied.</summary>
+    private void KeepAside(string reason, bool move)
     {
         var stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
         try
         {
-            File.Move(path!, aside, overwrite: true);
-            log.Warning($"settings file was unreadable ({reason}); kept it as {Path.GetFileName(aside)} and started from defaults");
+            if (move)
+            {
+                File.Move(path!, aside, overwrite: true);
+                log.Warning($"settings file was unreadable ({reason}); kept it as {Path.GetFileName(aside)} and started from defaults");
+            }
+            else
+            {
+                File.Copy(path!, aside, overwrite: true);
+                log.Warning($"settings file had {reason}; those use their defaults, the rest is kept; the file as it was is {Path.GetFileName(aside)}");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

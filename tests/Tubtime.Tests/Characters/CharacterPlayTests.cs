@@ -167,6 +167,32 @@ public sealed class CharacterPlayTests
         Assert.Contains(play.Game.Log.Lines, l => l.Text == "ENSUCIEMOS AL OTRO CABR?N");
     }
 
+    [Fact]
+    public void After_the_home_button_the_old_selection_is_forgotten_and_the_new_line_up_plays_on()
+    {
+        using var play = new CharacterPlay();
+        var p = play.Play;
+        p.WaitForChoice();
+        play.Choose(1);
+        p.Right();
+        p.Right();
+        Assert.Single(CharacterController.cleanCharacters);
+
+        p.Menu.HomeButtonClick();
+        play.Game.RunFrames(2);
+        Assert.Equal(-1, p.Part);
+        Assert.Null(CharacterController.selectedCharacterController);
+        Assert.Empty(CharacterController.cleanCharacters);
+
+        p.WaitForChoice();
+        play.Game.RunFrames(1);
+        Assert.Equal(-1, CharacterController.selectedCharacter);
+        play.Choose(3);
+        Assert.Same(play.Character(3), CharacterController.selectedCharacterController);
+        Assert.Equal(new System.Numerics.Vector3(0.25f, -2.5f, 0f), play.Character(3).Transform.Position);
+        Assert.Equal(1, p.Part);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -35,8 +35,6 @@ public sealed class SettingsTests
     [InlineData("{\"ints\":{\"RateSession\":3")]
     [InlineData("this is not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"ints\":{\"RateSession\":\"three\"}}")]
-    [InlineData("{\"strings\":[]}")]
     public void A_corrupt_settings_file_is_kept_aside_and_the_game_starts_from_defaults(string content)
     {
         var dir = TempDirectory.Create();
@@ -55,6 +53,30 @@ public sealed class SettingsTests
         store.SetInt("RateSession", 1);
         store.Save();
         Assert.Equal(1, new SettingsStore(path, log, Clock).GetInt("RateSession"));
+        TempDirectory.Delete(dir);
+    }
+
+    [Theory]
+    [InlineData("\"three\"")]
+    [InlineData("1e20")]
+    [InlineData("2.5")]
+    [InlineData("null")]
+    public void One_unreadable_setting_costs_only_itself(string badValue)
+    {
+        var dir = TempDirectory.Create();
+        var path = Path.Combine(dir, "settings.json");
+        var content = $"{{\"ints\":{{\"RateSession\":{badValue},\"Rated\":1}},\"strings\":{{\"idioma\":\"Français\"}}}}";
+        File.WriteAllText(path, content);
+        var log = new EngineLog(() => 0f, echoToConsole: false);
+
+        var store = new SettingsStore(path, log, Clock);
+
+        Assert.Equal(7, store.GetInt("RateSession", 7));
+        Assert.Equal(1, store.GetInt("Rated"));
+        Assert.Equal("Français", store.GetString("idioma"));
+        var warning = Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("RateSession", warning.Text);
+        Assert.Equal(content, File.ReadAllText(Path.Combine(dir, "settings.json.corrupt-20261223T100000Z")));
         TempDirectory.Delete(dir);
     }
 
