@@ -71,7 +71,6 @@ public static class WindowHost
         }
         finally
         {
-            runtime.Settings.Save();
             // Textures go before the GL context that owns them.
             renderer.Dispose();
             Raylib.CloseWindow();

@@ -60,16 +60,11 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Pixels per world unit the art on the pages was drawn at.</summary>
     public float ArtDensity { get; private set; }
 
-    public int PageCount => pages.Length;
-
     /// <summary>
     /// The C# side of the last <see cref="Render"/>: walking the list and filling raylib's batch,
     /// without the final flush to the GPU (flushes forced by blend changes in between are counted).
     /// </summary>
     public TimeSpan LastSubmitTime { get; private set; }
-
-    /// <summary>A bake for a larger window is running.</summary>
-    public bool IsRebaking => rebake is not null;
 
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
     public void Render(DrawList list)

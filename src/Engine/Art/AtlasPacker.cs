@@ -5,7 +5,7 @@ namespace Tubtime.Engine.Art;
 /// room, a new shelf (or page) when none has. Every rectangle keeps <see cref="Padding"/> pixels
 /// from its neighbours and from the page's edges, so bilinear filtering never bleeds between them.
 /// </summary>
-public sealed class AtlasPacker
+internal sealed class AtlasPacker
 {
     public const int DefaultPadding = 2;
 

@@ -1,4 +1,4 @@
 namespace Tubtime.Engine.Art;
 
 /// <summary>Where one picture lies in the atlas: its page and its pixel rectangle there.</summary>
-public readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int Height);
+internal readonly record struct AtlasSlot(int Page, int X, int Y, int Width, int Height);

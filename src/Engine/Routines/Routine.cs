@@ -35,8 +35,6 @@ public sealed class Routine
         Operation,
     }
 
-    internal WaitKind Waiting => wait;
-
     public void Stop()
     {
         if (IsDone)

@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Scenes;
 using Tubtime.Engine.Logging;
 using Tubtime.Engine.Randomness;
 using Tubtime.Game.Audio.Synthesis;
@@ -54,7 +55,15 @@ public sealed class SoundBank
     public static SoundBank For(Runtime runtime) =>
         perRuntime.GetValue(runtime, r => new Lazy<SoundBank>(() => Synthesize(r.Random.Seed, r.Log))).Value;
 
-    public static SoundBank Synthesize(ulong seed, EngineLog log, IReadOnlyList<SoundRecipe>? recipes = null)
+    /// <summary>A scene's preparation: synthesizes this run's bank off the main thread while the scene loads.</summary>
+    public static Task Prepare(SceneLoadContext context)
+    {
+        For(Runtime.Current);
+        context.Report(1f);
+        return Task.CompletedTask;
+    }
+
+    internal static SoundBank Synthesize(ulong seed, EngineLog log, IReadOnlyList<SoundRecipe>? recipes = null)
     {
         recipes ??= SoundCatalogue.Recipes;
         var started = Stopwatch.GetTimestamp();

@@ -61,7 +61,8 @@ public sealed class GameSession : IDisposable
     {
         if (StartupSeconds == 0)
         {
-            StartupSeconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+            using var process = Process.GetCurrentProcess();
+            StartupSeconds = (DateTime.Now - process.StartTime).TotalSeconds;
             Runtime.Log.Info($"first frame {StartupSeconds * 1000:0} ms after the process started");
         }
     }

@@ -37,15 +37,7 @@ public static class GameScene
         new(3.1f, -1.7f, 0f),
     ];
 
-    public static SceneDefinition Definition => new(Name, Build, Prepare);
-
-    /// <summary>Synthesizes the sounds off the main thread while the scene loads.</summary>
-    public static Task Prepare(SceneLoadContext context)
-    {
-        SoundBank.For(Runtime.Current);
-        context.Report(1f);
-        return Task.CompletedTask;
-    }
+    public static SceneDefinition Definition => new(Name, Build, SoundBank.Prepare);
 
     public static void Build(Runtime runtime)
     {

@@ -3,6 +3,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.Routines;
 using Tubtime.Engine.Scenes;
+using Tubtime.Game.Audio;
 using Tubtime.Game.Autoplay;
 using Tubtime.Game.Background;
 using Tubtime.Game.Game;
@@ -22,7 +23,7 @@ public static class GameTourScene
     /// <summary>After a slide, so the buttons have come in.</summary>
     public const float Settle = 0.8f;
 
-    public static SceneDefinition Definition => new(Name, Build, GameScene.Prepare) { EndsByItself = true };
+    public static SceneDefinition Definition => new(Name, Build, SoundBank.Prepare) { EndsByItself = true };
 
     public static void Build(Runtime runtime)
     {

@@ -26,18 +26,10 @@ public static class SoundTestScene
     /// <summary>How long a loop plays past its own length, to be heard going round.</summary>
     public const float PastTheSeam = 2f;
 
-    public static SceneDefinition Definition => new(Name, Build, Prepare) { EndsByItself = true };
+    public static SceneDefinition Definition => new(Name, Build, SoundBank.Prepare) { EndsByItself = true };
 
     /// <summary>How long a loop plays: once round and on past the seam, and twice round a short one.</summary>
     public static float LoopPlayTime(AudioClip clip) => Math.Max(clip.Length + PastTheSeam, Math.Min(2f * clip.Length, 6f));
-
-    /// <summary>Synthesizes the sounds off the main thread while the scene loads.</summary>
-    public static Task Prepare(SceneLoadContext context)
-    {
-        SoundBank.For(Runtime.Current);
-        context.Report(1f);
-        return Task.CompletedTask;
-    }
 
     public static void Build(Runtime runtime)
     {

@@ -17,7 +17,6 @@ public sealed class Shaker : Behaviour
 
     private float speed = 100f;
     private float amount = 0.005f;
-    private Vector3 originalPosition;
 
     /// <summary>Shakes for ever; the offsets add up, so the object wanders around where it started.</summary>
     public IEnumerator EternalShake()
@@ -35,7 +34,7 @@ public sealed class Shaker : Behaviour
     public IEnumerator Shake(float time, float speed, float amount)
     {
         yield return WaitForFixedStep.Instance;
-        originalPosition = Transform.Position;
+        var originalPosition = Transform.Position;
         var start = GameTime.Time;
         while (GameTime.Time - start < time)
         {

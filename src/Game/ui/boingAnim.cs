@@ -55,12 +55,7 @@ public sealed class boingAnim : Behaviour
     /// <summary>A bounce in proportion to the object's size: a fifth wider, a quarter taller at the peaks.</summary>
     public static Vector3 LivelyDistance(Vector3 restScale) => restScale * new Vector3(0.2f, 0.25f, 0f);
 
-    protected override void Awake()
-    {
-        startScale = Transform.LocalScale;
-        toPos = startScale + Distance();
-        audioSource = GetComponent<AudioSource>();
-    }
+    protected override void Awake() => audioSource = GetComponent<AudioSource>();
 
     protected override void OnEnable()
     {

@@ -7,7 +7,7 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// A tiny formant singer for the characters' babble and the "uh-oh": a buzzing glottal tone shaped
 /// by three resonances that glide from consonant to vowel, with vibrato and a little breath.
 /// </summary>
-public static class Babble
+internal static class Babble
 {
     private const int ControlEvery = 16;
 

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>Pitch-swept tones: boings, hops, pops, plops and droplets.</summary>
-public static class Chirp
+internal static class Chirp
 {
     /// <param name="into">Samples to mix into.</param>
     /// <param name="atSeconds">Start.</param>

@@ -1,7 +1,7 @@
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>Amplitude shapes over time in seconds, each 0..1.</summary>
-public static class Envelope
+internal static class Envelope
 {
     /// <summary>A quick linear rise, then an exponential fall with the given time constant.</summary>
     public static float Perc(float t, float attack, float decay)

@@ -1,6 +1,6 @@
 namespace Tubtime.Game.Audio.Synthesis;
 
-public enum FilterMode
+internal enum FilterMode
 {
     LowPass,
     BandPass,

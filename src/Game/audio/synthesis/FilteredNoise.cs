@@ -4,7 +4,7 @@ using Tubtime.Engine.Randomness;
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>Noise through a resonant filter whose cutoff moves over time, under an envelope: water, foam, rustles, hiss, whooshes.</summary>
-public static class FilteredNoise
+internal static class FilteredNoise
 {
     private const int ControlEvery = 16;
 

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>A soft bell or chime: a sine carrier whose phase is pushed by an inharmonic sine, the push dying faster than the tone.</summary>
-public static class FmBell
+internal static class FmBell
 {
     /// <param name="hz">Pitch.</param>
     /// <param name="seconds">How long to render.</param>

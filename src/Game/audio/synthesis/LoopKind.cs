@@ -1,7 +1,7 @@
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>How a recipe's clip meets itself when played in a loop.</summary>
-public enum LoopKind
+internal enum LoopKind
 {
     /// <summary>A one-shot: faded in and out so neither end clicks.</summary>
     None,

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>A soft-mallet wooden bar: three tuned modes (1, 4 and 10 times the pitch) that die away, the higher ones faster.</summary>
-public static class Marimba
+internal static class Marimba
 {
     /// <param name="hz">Pitch.</param>
     /// <param name="seconds">How long to render.</param>

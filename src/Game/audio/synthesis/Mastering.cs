@@ -8,7 +8,7 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// faded (one-shots) or the loop seam joined, and the level set (by loudness on a small speaker,
 /// never past the peak ceiling). Works in place on the signal's samples where it can.
 /// </summary>
-public static class Mastering
+internal static class Mastering
 {
     private const float FadeInSeconds = 0.0015f;
     private const float FadeOutSeconds = 0.012f;

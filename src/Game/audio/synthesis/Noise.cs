@@ -3,7 +3,7 @@ using Tubtime.Engine.Randomness;
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>Noise from a recipe's own generator: white, pink (soft, for water and foam) and brown (rumble).</summary>
-public struct Noise
+internal struct Noise
 {
     private ulong state;
     private float p0, p1, p2, brown;

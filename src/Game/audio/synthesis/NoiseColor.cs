@@ -1,6 +1,6 @@
 namespace Tubtime.Game.Audio.Synthesis;
 
-public enum NoiseColor
+internal enum NoiseColor
 {
     White,
 

@@ -7,7 +7,7 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// pitch (letter, optional # or b, octave; several joined by + make a chord) or - for a rest, then
 /// /beats, then an optional :velocity (default 1). Bar lines | are for the reader only.
 /// </summary>
-public static class Notation
+internal static class Notation
 {
     public static List<ScoreNote> Parse(string text)
     {

@@ -1,7 +1,7 @@
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>A gentle 6 dB per octave low- or high-pass: softens noise, removes rumble and offset.</summary>
-public struct OnePole
+internal struct OnePole
 {
     private float coefficient;
     private float state;

@@ -1,7 +1,7 @@
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>A phase that runs at a (possibly changing) frequency, read as a sine, saw or pulse.</summary>
-public struct Oscillator(double phase = 0)
+internal struct Oscillator(double phase = 0)
 {
     private const double SecondsPerSample = 1.0 / Signal.Rate;
     private double phase = phase;

@@ -4,7 +4,7 @@ using Tubtime.Engine.Randomness;
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>A plucked string (Karplus-Strong): a burst of soft noise circulating in a tuned, damped delay line.</summary>
-public static class Pluck
+internal static class Pluck
 {
     /// <param name="hz">Pitch.</param>
     /// <param name="seconds">How long to render (the string rings on through it).</param>

@@ -3,7 +3,7 @@ using Tubtime.Engine.Randomness;
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>Plays the written parts of a piece into a signal, by beats at a tempo.</summary>
-public static class Score
+internal static class Score
 {
     // Below this many notes a piece is quicker to play on one thread than to share out.
     private const int ParallelFrom = 12;

@@ -10,7 +10,7 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// <param name="Gain">Level of the part.</param>
 /// <param name="Pan">-1 left .. 1 right.</param>
 /// <param name="Strum">Seconds between the notes of a chord, lowest first.</param>
-public sealed record ScorePart(IReadOnlyList<ScoreNote> Notes, Score.Instrument Instrument, float Ring, Rng Rng, float Gain = 1f, float Pan = 0f, float Strum = 0f)
+internal sealed record ScorePart(IReadOnlyList<ScoreNote> Notes, Score.Instrument Instrument, float Ring, Rng Rng, float Gain = 1f, float Pan = 0f, float Strum = 0f)
 {
     /// <summary>
     /// The instrument ignores its generator, so a key at a velocity always sounds the same: it is

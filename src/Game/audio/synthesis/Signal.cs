@@ -7,7 +7,7 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// A sound being built at the clip rate: mono, or stereo interleaved left, right as a clip holds
 /// it, so the finished samples become the clip's own without a copy.
 /// </summary>
-public sealed class Signal
+internal sealed class Signal
 {
     public const int Rate = AudioClip.SampleRate;
 

@@ -10,7 +10,7 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// <param name="Name">The clip's name: the entry itself, or "entry[i]" for a variant.</param>
 /// <param name="Seconds">The clip's exact length (the render is cut or padded to it).</param>
 /// <param name="Render">Makes the sound; a crossfaded loop renders <see cref="CrossfadeSeconds"/> more.</param>
-public sealed record SoundRecipe(string Entry, string Name, float Seconds, Func<Rng, Signal> Render)
+internal sealed record SoundRecipe(string Entry, string Name, float Seconds, Func<Rng, Signal> Render)
 {
     public LoopKind Loop { get; init; }
 

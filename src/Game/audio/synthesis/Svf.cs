@@ -4,7 +4,7 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// A state-variable filter (trapezoidal, stays stable while its cutoff moves every sample) with
 /// low-, band- and high-pass outputs: the resonant filter of every noise, voice and sweep here.
 /// </summary>
-public struct Svf
+internal struct Svf
 {
     private float a1, a2, a3, k;
     private float ic1, ic2;

@@ -7,4 +7,4 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// <param name="Semitones">Pitch at its start, from the voice's pitch.</param>
 /// <param name="Glide">Semitones the pitch moves by across the syllable.</param>
 /// <param name="Gap">Silence after it, in seconds.</param>
-public readonly record struct Syllable(string Consonant, char Vowel, float Seconds, float Semitones, float Glide = 0f, float Gap = 0.035f);
+internal readonly record struct Syllable(string Consonant, char Vowel, float Seconds, float Semitones, float Glide = 0f, float Gap = 0.035f);

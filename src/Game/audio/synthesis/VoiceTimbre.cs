@@ -11,4 +11,4 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// <param name="VibratoDepth">Wobble depth as a fraction of the pitch (0.02 gentle, 0.08 a bleat).</param>
 /// <param name="Brightness">0 dark and round .. 1 bright and buzzy.</param>
 /// <param name="Nasal">0..1 an extra resonance that makes the voice twangy.</param>
-public sealed record VoiceTimbre(float Pitch, float FormantScale, float Breath, float VibratoHz, float VibratoDepth, float Brightness, float Nasal = 0f);
+internal sealed record VoiceTimbre(float Pitch, float FormantScale, float Breath, float VibratoHz, float VibratoDepth, float Brightness, float Nasal = 0f);

@@ -1,7 +1,7 @@
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>Waveforms by phase in cycles: a table sine (cheap enough for every sample of every voice) and helpers.</summary>
-public static class Wave
+internal static class Wave
 {
     private const int TableSize = 4096;
     private static readonly float[] table = BuildTable();

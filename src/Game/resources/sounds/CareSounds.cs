@@ -6,7 +6,7 @@ using Tubtime.Game.Game;
 namespace Tubtime.Game.Resources.Sounds;
 
 /// <summary>The bath tools: sponge squishes, the perfume's hiss, towel and comb strokes, and the chime of a clean character.</summary>
-public static class CareSounds
+internal static class CareSounds
 {
     private static readonly float[] spongeCentres = [1250f, 1650f, 1000f];
     private static readonly float[] spongeLengths = [0.34f, 0.3f, 0.38f];

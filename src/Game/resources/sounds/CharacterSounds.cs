@@ -6,7 +6,7 @@ using Tubtime.Game.Game;
 namespace Tubtime.Game.Resources.Sounds;
 
 /// <summary>What happens to the characters: a magic poof, the parachute's flutter, hops, and the fur going fluffy and smooth.</summary>
-public static class CharacterSounds
+internal static class CharacterSounds
 {
     /// <summary>Clothes on or off: a soft "fwoomp" of magic smoke with a sprinkle of glitter.</summary>
     public static SoundRecipe ClothesInOut { get; } = SoundRecipe.One(nameof(GameManager.clothesInOutClip), 0.8f, rng =>

@@ -5,7 +5,7 @@ using Tubtime.Game.Game;
 namespace Tubtime.Game.Resources.Sounds;
 
 /// <summary>The first play area: squashed bugs, plucked leaves, mud, a buzzing bug and a chirping spider.</summary>
-public static class CritterSounds
+internal static class CritterSounds
 {
     /// <summary>A bug squashed: a comic "squish" whose wet resonance drops, over a rubbery "blurp".</summary>
     public static SoundRecipe Crush { get; } = SoundRecipe.One(nameof(GameManager.crushClip), 0.36f, rng =>

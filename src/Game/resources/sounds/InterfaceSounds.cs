@@ -5,7 +5,7 @@ using Tubtime.Game.Game;
 namespace Tubtime.Game.Resources.Sounds;
 
 /// <summary>Buttons and handling: soft wooden taps, lifts, whooshes, springs and a cloth drop. All short, so quick tapping stays clear.</summary>
-public static class InterfaceSounds
+internal static class InterfaceSounds
 {
     /// <summary>A soft wooden "bop": a small mallet on a high bar with a rounded thump under it.</summary>
     public static SoundRecipe Button { get; } = SoundRecipe.One(nameof(GameManager.buttonClip), 0.14f, rng =>

@@ -10,7 +10,7 @@ namespace Tubtime.Game.Resources.Sounds;
 /// celebration fanfare and fireworks, and the brand sound. Marimba melodies over plucked-string
 /// bass and chords, with soft bells; stereo.
 /// </summary>
-public static class MusicSounds
+internal static class MusicSounds
 {
     private const float TuneBpm = 96f;
     private const float TuneBeats = 64f;

@@ -7,7 +7,7 @@ namespace Tubtime.Game.Resources.Sounds;
 /// together), with the three sounds that play on sources of their own: the background tune and
 /// the shower at their volume entries' places, and the brand sound of the splash scene last.
 /// </summary>
-public static class SoundCatalogue
+internal static class SoundCatalogue
 {
     /// <summary>The looping background tune, on the game scene's music source.</summary>
     public const string MainMenuLoopClip = "mainMenuLoopClip";

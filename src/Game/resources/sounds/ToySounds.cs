@@ -5,7 +5,7 @@ using Tubtime.Game.Game;
 namespace Tubtime.Game.Resources.Sounds;
 
 /// <summary>The bath toys: the boat's little horn, the duck's squeaky quack, the dolphin's clicks and whistle, the whale's low call.</summary>
-public static class ToySounds
+internal static class ToySounds
 {
     /// <summary>The boat: "toot-toot!" on a little reedy horn.</summary>
     public static SoundRecipe Barco { get; } = SoundRecipe.One(nameof(GameManager.barcoClip), 1.05f, rng =>

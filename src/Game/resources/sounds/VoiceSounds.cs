@@ -7,7 +7,7 @@ namespace Tubtime.Game.Resources.Sounds;
 /// The characters' voices, a short happy babble each that a child tells apart by pitch and
 /// timbre, and the "uh-oh" of the tangled fur.
 /// </summary>
-public static class VoiceSounds
+internal static class VoiceSounds
 {
     /// <summary>Belin, the bear cub: a low, warm, round "ba-bo-baa!".</summary>
     public static SoundRecipe Belin { get; } = Voice(nameof(GameManager.belinClip), new VoiceTimbre(225f, 1.05f, 0.15f, 5f, 0.02f, 0.3f),

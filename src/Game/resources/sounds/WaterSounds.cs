@@ -5,7 +5,7 @@ using Tubtime.Game.Game;
 namespace Tubtime.Game.Resources.Sounds;
 
 /// <summary>Water: plops, splashes, bubbling, popping bubbles and the running shower, all from droplets and soft noise.</summary>
-public static class WaterSounds
+internal static class WaterSounds
 {
     /// <summary>A toy drops in: a round "plop" with a small thump under it and a second drip.</summary>
     public static SoundRecipe Water { get; } = SoundRecipe.One(nameof(GameManager.waterClip), 0.34f, rng =>
