@@ -1,4 +1,6 @@
 using Tubtime.Desktop.Cli;
+using Tubtime.Desktop.Rendering;
+using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
@@ -39,9 +41,29 @@ public static class Launcher
             Autoplay = launch.Autoplay,
             LogToConsole = true,
         };
-        using var session = new GameSession(options);
+        GameSession session;
+        Task<ArtAtlas>? firstBake = null;
+        if (launch.Headless)
+        {
+            session = new GameSession(options);
+        }
+        else
+        {
+            // The scene loads (sound synthesis, building) while the window opens.
+            var loading = Task.Run(() => new GameSession(options));
+            var opened = WindowHost.Open(launch);
+            session = loading.GetAwaiter().GetResult();
+            session.Runtime.MakeCurrent();
+            if (!opened)
+            {
+                session.Dispose();
+                return ExitNoDisplay;
+            }
+            firstBake = RaylibRenderer.BeginFirstBake(session.Runtime, ArtLibrary.For(session.Runtime));
+        }
+        using var _ = session;
         using var capture = launch.CaptureAudio is null ? null : AudioCapture.Attach(session.Runtime.GetSystem<Mixer>()!);
-        var exit = launch.Headless ? HeadlessHost.Run(session, launch) : WindowHost.Run(session, launch);
+        var exit = firstBake is null ? HeadlessHost.Run(session, launch) : WindowHost.Run(session, launch, firstBake);
         if (capture is not null)
         {
             capture.Save(launch.CaptureAudio!);

@@ -16,21 +16,29 @@ public static class WindowHost
     public const string Title = "Tubtime";
     private const float MaxStep = 0.1f;
 
-    public static int Run(GameSession session, LaunchOptions launch)
+    /// <summary>Opens the window; false (and a message) when it cannot be opened.</summary>
+    public static bool Open(LaunchOptions launch)
     {
-        var runtime = session.Runtime;
-        var art = ArtLibrary.For(runtime);
-        var firstBake = RaylibRenderer.BeginFirstBake(runtime, art);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(launch.WindowWidth, launch.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("The window could not be opened. Run with --headless to play without one.");
-            return Launcher.ExitNoDisplay;
+            return false;
         }
+        // Escape must not end a child's game.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 240);
+        return true;
+    }
+
+    /// <summary>Plays the session in the open window until it closes or the run is over.</summary>
+    /// <param name="firstBake">The scene's pictures, baked while the window opened.</param>
+    public static int Run(GameSession session, LaunchOptions launch, Task<ArtAtlas> firstBake)
+    {
+        var runtime = session.Runtime;
+        var art = ArtLibrary.For(runtime);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         runtime.Screen.RefreshRate = refresh > 0 ? refresh : 60;
         Raylib.SetTargetFPS(runtime.Screen.RefreshRate);
