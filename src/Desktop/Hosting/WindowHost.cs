@@ -5,6 +5,7 @@ using Tubtime.Desktop.Input;
 using Tubtime.Desktop.Rendering;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
+using Tubtime.Engine.Input;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Hosting;
 
@@ -60,14 +61,15 @@ public static class WindowHost
             {
                 runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 runtime.Screen.Density = Raylib.GetWindowScaleDPI().X;
-                if (Raylib.IsKeyPressed(KeyboardKey.F11))
-                {
-                    Raylib.ToggleBorderlessWindowed();
-                }
                 var dt = Math.Min(Raylib.GetFrameTime(), MaxStep);
                 // The first frame has no measured time yet.
                 session.Frame(frame == 0 || dt <= 0 ? GameSession.HeadlessStep : dt);
                 speakers?.Queue(mixer.FrameSamples);
+                // Read from the game's input, so a script's F11 works as the keyboard's does.
+                if (runtime.Input.KeyPressed(Key.F11))
+                {
+                    Raylib.ToggleBorderlessWindowed();
+                }
                 frame++;
                 var last = session.ExitRequested || frame == limit;
                 Raylib.BeginDrawing();

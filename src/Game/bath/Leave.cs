@@ -11,11 +11,11 @@ using Tubtime.Game.UI;
 namespace Tubtime.Game.Bath;
 
 /// <summary>
-/// One leaf on a character, on its anchor. In its game part it grows back with a pop-in after a
-/// pause while the leaf budget lasts; told to fall, it flutters down behind the character and fades,
-/// then goes back to its anchor, hidden and opaque again.
+/// One leaf on a character, on its anchor. In its game part a tap takes it off with a rustle, and
+/// it grows back with a pop-in after a pause while the leaf budget lasts; told to fall, it flutters
+/// down behind the character and fades, then goes back to its anchor, hidden and opaque again.
 /// </summary>
-public sealed class Leave : Behaviour
+public sealed class Leave : Behaviour, ITouchHandler
 {
     /// <summary>The game part in which the leaf grows back.</summary>
     public int gamePart = 999;
@@ -64,6 +64,26 @@ public sealed class Leave : Behaviour
             // A regrowth cut short by a change of part left the picture off; shown anywhere else, the leaf shows.
             spriteRenderer.Enabled = true;
         }
+    }
+
+    /// <summary>Tapped off in its own game part: the rustle, and it grows back later while the budget lasts.</summary>
+    public void OnTouchDown()
+    {
+        if (GameManager.Instance is not { } game || !game.IsAlive || game.gamePart != gamePart || forceFall)
+        {
+            return;
+        }
+        GameSound.Play(game.leaveClip, game.leaveClipVolume);
+        LeavesController.crushedLeaves++;
+        StartRoutine(Regrow(3f, 7f));
+    }
+
+    public void OnTouchDrag()
+    {
+    }
+
+    public void OnTouchUp()
+    {
     }
 
     protected override void Update()
