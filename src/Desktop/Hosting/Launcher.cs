@@ -49,17 +49,14 @@ public static class Launcher
         }
         else
         {
-            // The scene loads (sound synthesis, building) while the window opens.
-            var loading = Task.Run(() => new GameSession(options));
-            var opened = WindowHost.Open(launch);
-            session = loading.GetAwaiter().GetResult();
-            session.Runtime.MakeCurrent();
-            if (!opened)
+            session = new GameSession(options);
+            // The scene's pictures bake while the window opens.
+            firstBake = RaylibRenderer.BeginFirstBake(session.Runtime, ArtLibrary.For(session.Runtime));
+            if (!WindowHost.Open(launch))
             {
                 session.Dispose();
                 return ExitNoDisplay;
             }
-            firstBake = RaylibRenderer.BeginFirstBake(session.Runtime, ArtLibrary.For(session.Runtime));
         }
         using var _ = session;
         using var capture = launch.CaptureAudio is null ? null : AudioCapture.Attach(session.Runtime.GetSystem<Mixer>()!);

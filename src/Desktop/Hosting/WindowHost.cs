@@ -21,7 +21,7 @@ public static class WindowHost
     public static bool Open(LaunchOptions launch)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(launch.WindowWidth, launch.WindowHeight, Title);
         if (!Raylib.IsWindowReady())
         {
