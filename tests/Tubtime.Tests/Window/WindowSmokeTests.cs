@@ -8,8 +8,11 @@ namespace Tubtime.Tests.Window;
 /// <summary>Opens the real window (Xvfb in CI) and looks at what it drew.</summary>
 public sealed class WindowSmokeTests
 {
-    [Fact]
-    public async Task The_window_draws_a_stage_that_is_neither_blank_nor_frozen()
+    [Theory]
+    // The game scene's characters are running, floating and peeking in between its two shots.
+    [InlineData("stage", 50, 150, 50)]
+    [InlineData("GameScene", 420, 540, 60)]
+    public async Task The_window_draws_a_scene_that_is_neither_blank_nor_frozen(string scene, int early, int late, int every)
     {
         if (!DisplayCheck.HasDisplay(out var why))
         {
@@ -19,7 +22,7 @@ public sealed class WindowSmokeTests
         var dir = TempDirectory.Create();
         var shots = Path.Combine(dir, "shots");
         var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
-        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--scene", "stage", "--frames", "150", "--screenshot-every", "50", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3"])
+        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--scene", scene, "--frames", $"{late}", "--screenshot-every", $"{every}", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -29,12 +32,12 @@ public sealed class WindowSmokeTests
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close by itself");
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}{await output}");
 
-        using var early = SKBitmap.Decode(Path.Combine(shots, "frame-00050.png"));
-        using var late = SKBitmap.Decode(Path.Combine(shots, "frame-00150.png"));
-        Assert.Equal(1280, early.Width);
-        Assert.Equal(720, early.Height);
-        Assert.True(DistinctColours(early) > 500, "the screenshot is (nearly) blank");
-        Assert.True(DifferingPixels(early, late) > 200, "nothing moved between frame 50 and frame 150");
+        using var first = SKBitmap.Decode(Path.Combine(shots, $"frame-{early:D5}.png"));
+        using var second = SKBitmap.Decode(Path.Combine(shots, $"frame-{late:D5}.png"));
+        Assert.Equal(1280, first.Width);
+        Assert.Equal(720, first.Height);
+        Assert.True(DistinctColours(first) > 500, "the screenshot is (nearly) blank");
+        Assert.True(DifferingPixels(first, second) > 200, $"nothing moved between frame {early} and frame {late}");
         TempDirectory.Delete(dir);
     }
 
