@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tubtime.Engine.Physics;
+using Tubtime.Game.Audio;
+using Tubtime.Game.Bath;
+using Tubtime.Game.Game;
+
+namespace Tubtime.Tests.Characters;
+
+[Collection("GameState")]
+public sealed class LeafTapTests
+{
+    [Fact]
+    public void A_tapped_leaf_comes_off_with_a_rustle_and_grows_back_a_few_seconds_later()
+    {
+        using var play = new CharacterPlay();
+        play.Play.WaitForChoice();
+        play.Choose(1);
+        var leaf = play.Character(1).GameObject.GetComponentsInChildren<Leave>()
+            .First(l => l.spriteRenderer!.Enabled && l.GetComponent<BoxCollider2D>()!.Enabled);
+        var box = leaf.GetComponent<BoxCollider2D>()!;
+        var centre = leaf.Transform.TransformPoint(new Vector3(box.Offset, 0f));
+        var at = new Vector2(centre.X, centre.Y);
+        Assert.Same(leaf.GameObject, Physics2D.Of(play.Game.Runtime).OverlapPoint(at)?.GameObject);
+        var crushed = LeavesController.crushedLeaves;
+
+        play.Game.Tap(at);
+
+        Assert.Equal(crushed + 1, LeavesController.crushedLeaves);
+        Assert.False(leaf.spriteRenderer!.Enabled);
+        var rustle = GameManager.Instance!.leaveClip;
+        Assert.Contains(play.Game.Find<AudioManager>()!.fxSources_, s => s.Clip == rustle && s.IsPlaying);
+
+        play.Game.RunSeconds(7.1f);
+        Assert.True(leaf.spriteRenderer.Enabled);
+    }
+}
