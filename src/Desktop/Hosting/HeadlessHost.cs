@@ -22,7 +22,6 @@ public static class HeadlessHost
         for (var frame = 0; frame < limit && !session.ExitRequested; frame++)
         {
             session.Frame(GameSession.HeadlessStep);
-            runtime.ScreenshotRequests.Clear();
         }
         return 0;
     }

@@ -12,7 +12,6 @@ public sealed class ScreenshotWriter(string? directory, int every)
     {
         if (directory is null)
         {
-            runtime.ScreenshotRequests.Clear();
             return;
         }
         Directory.CreateDirectory(directory);

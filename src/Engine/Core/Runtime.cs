@@ -92,7 +92,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Set when the game (a development scene that has done its job) asks the host to exit.</summary>
     public int? ExitRequested { get; private set; }
 
-    /// <summary>Screenshot names asked for this frame; the window host writes them after drawing.</summary>
+    /// <summary>Screenshot names asked for this frame; the window host writes them after drawing. They last one frame.</summary>
     public Queue<string> ScreenshotRequests { get; } = new();
 
     public void RequestExit(int exitCode = 0) => ExitRequested ??= exitCode;
@@ -211,6 +211,8 @@ public sealed class Runtime : IDisposable
     {
         MakeCurrent();
         Clock.BeginFrame(dt);
+        // Last frame's requests were for last frame's picture, taken or not.
+        ScreenshotRequests.Clear();
         Input.BeginFrame();
         InputSource?.Poll(this, Input);
         MainThread.Drain(this);

@@ -12,11 +12,7 @@ public sealed class AdsManager : Behaviour
 {
     private static readonly ClassWide<AdsManager?> instance = new();
 
-    public static AdsManager? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static AdsManager? Instance => instance.Value;
 
     /// <summary>A full-screen ad, when the pacing allows one.</summary>
     public void ShowInterstitialAd() => Log.Info("ads: interstitial requested");
@@ -29,12 +25,9 @@ public sealed class AdsManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance.Exists())
+        if (!instance.Claim(this))
         {
-            DestroyNow(GameObject);
             return;
         }
-        Instance = this;
-        Runtime.KeepAcrossLoads(GameObject);
     }
 }

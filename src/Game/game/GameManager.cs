@@ -18,11 +18,7 @@ public sealed class GameManager : Behaviour
 {
     private static readonly ClassWide<GameManager?> instance = new();
 
-    public static GameManager? Instance
-    {
-        get => instance.Value;
-        private set => instance.Value = value;
-    }
+    public static GameManager? Instance => instance.Value;
 
     // The clip catalogue: set in the scene. List entries are filled by the scene and played one
     // clip at random; volume-only entries set the level of a source of their own in the scene.
@@ -234,13 +230,10 @@ public sealed class GameManager : Behaviour
 
     protected override void Awake()
     {
-        if (Instance.Exists())
+        if (!instance.Claim(this))
         {
-            DestroyNow(GameObject);
             return;
         }
-        Instance = this;
-        Runtime.KeepAcrossLoads(GameObject);
         Runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
