@@ -245,6 +245,7 @@ public sealed class RaylibRenderer : IDisposable
         rebakeDensity = density;
         var token = cancel.Token;
         rebake = Task.Run(() => ArtAtlas.Bake(art, rasterizer, density, cancel: token), token);
+        art.AllBaked = rebake;
     }
 
     /// <summary>Uploads the atlas's pages, points the sprites at them and frees the old pages.</summary>

@@ -95,6 +95,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Screenshot names asked for this frame; the window host writes them after drawing. They last one frame.</summary>
     public Queue<string> ScreenshotRequests { get; } = new();
 
+    /// <summary>Frames a second the game asks the host for (the screen's refresh rate, say); 0 leaves the host's own.</summary>
+    public int TargetFrameRate { get; set; }
+
     public void RequestExit(int exitCode = 0) => ExitRequested ??= exitCode;
 
     /// <summary>Asks the host for a screenshot of this frame, saved as NAME.png in the screenshot directory.</summary>

@@ -47,6 +47,11 @@ public sealed class SceneManager
     {
         var definition = Lookup(name);
         var operation = new SceneLoadOperation(definition, definition.Prepare);
+        if (runtime.Options.InlineScenePreparation)
+        {
+            // A failure is reported when the scene switches, as it is for a load alongside the frames.
+            ((IAsyncResult)operation.Preparation).AsyncWaitHandle.WaitOne();
+        }
         backgroundLoads.Add(operation);
         return operation;
     }
