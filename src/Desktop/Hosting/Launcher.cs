@@ -1,5 +1,6 @@
 using Tubtime.Desktop.Cli;
 using Tubtime.Desktop.Rendering;
+using Tubtime.Desktop.Services;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
@@ -40,6 +41,7 @@ public static class Launcher
             Script = script,
             Autoplay = launch.Autoplay,
             LogToConsole = true,
+            PictureDownload = config => new WebPictureDownload(config.PictureMaxBytes, TimeSpan.FromSeconds(config.PictureTimeoutSeconds)),
         };
         GameSession session;
         Task<ArtAtlas>? firstBake = null;

@@ -6,6 +6,8 @@ using Tubtime.Engine.Timing;
 using Tubtime.Game.Autoplay;
 using Tubtime.Game.Game;
 using Tubtime.Game.Scenes;
+using Tubtime.Game.Sdk;
+using Tubtime.Game.Sdk.Desktop;
 
 namespace Tubtime.Game.Hosting;
 
@@ -16,6 +18,8 @@ namespace Tubtime.Game.Hosting;
 public sealed class GameSession : IDisposable
 {
     public const float HeadlessStep = 1f / 60f;
+
+    private readonly OutsideServices desktopServices;
 
     public GameSession(SessionOptions options)
     {
@@ -34,6 +38,10 @@ public sealed class GameSession : IDisposable
         Input = new ScriptedInput(options.Script);
         Runtime.InputSource = options.Autoplay ? new AutoPlayer(Runtime.Random.Derive("autoplay")) : Input;
         EngineSystems.Install(Runtime);
+        var config = options.ServicesConfig ?? new();
+        desktopServices = DesktopServices.Create(Runtime, config, options.DataDirectory, options.PictureDownload?.Invoke(config));
+        Services = options.Services?.Invoke(desktopServices) ?? desktopServices;
+        Services.Install();
         SceneCatalog.RegisterAll(Runtime);
         foreach (var extra in options.ExtraScenes)
         {
@@ -43,6 +51,9 @@ public sealed class GameSession : IDisposable
     }
 
     public SessionOptions Options { get; }
+
+    /// <summary>The outside services this run speaks to, chosen here and only here.</summary>
+    public OutsideServices Services { get; }
 
     public Runtime Runtime { get; }
 
@@ -99,5 +110,10 @@ public sealed class GameSession : IDisposable
         };
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Services.Dispose();
+        desktopServices.Dispose();
+        Runtime.Dispose();
+    }
 }
