@@ -1,5 +1,7 @@
 using Tubtime.Engine.Core;
 
+using Tubtime.Game.Sdk.Settings;
+
 namespace Tubtime.Game.Sdk;
 
 /// <summary>
@@ -11,6 +13,9 @@ public sealed record OutsideServices : IDisposable
     private static readonly ClassWide<OutsideServices?> current = new();
 
     public static OutsideServices Current => current.Value ?? throw new InvalidOperationException("no outside services were chosen for this run");
+
+    /// <summary>What the services were set up from (services.json), for the settings the game reads itself, such as its links.</summary>
+    public ServicesConfig Config { get; init; } = new();
 
     public required IAdmobSdk Admob { get; init; }
 

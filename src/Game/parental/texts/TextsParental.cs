@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tubtime.Engine.Logging;
+using Tubtime.Game.Sdk;
 
 namespace Tubtime.Game.Parental.Texts;
 
@@ -7,7 +8,7 @@ namespace Tubtime.Game.Parental.Texts;
 /// The grown-ups' texts by language and key, built from a table whose first column "Code" holds
 /// the keys and whose other columns are named by language code. A table that breaks its rules (a
 /// number where a text belongs, a repeated key, a column that is no language) is reported line by
-/// line and read as far as it makes sense: the cell as written, the first of two keys, no column.
+/// line and read as far as it makes sense: the cell as it reads, the first of two keys, no column.
 /// </summary>
 public sealed class TextsParental
 {
@@ -58,6 +59,9 @@ public sealed class TextsParental
 
     /// <summary>Line breaks written as "&lt;br&gt;" in the table.</summary>
     public static string FormatText(string text) => text.Replace("<br>", "\r\n", StringComparison.Ordinal);
+
+    /// <summary>The language of the device's system language; English when it is none of ours.</summary>
+    public static LanguageCode GetSystemLanguage() => GetSystemLanguage(OutsideServices.Current.Native.SystemLanguage);
 
     /// <summary>The language of the device's system language name ("Spanish", "Portuguese (Brazil)"...); English for any other.</summary>
     public static LanguageCode GetSystemLanguage(string systemLanguage)

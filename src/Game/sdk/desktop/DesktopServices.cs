@@ -23,6 +23,7 @@ public static class DesktopServices
         var remoteSource = config.RemoteConfigSource.Length > 0 ? config.RemoteConfigSource : InData(RemoteConfigFileName) ?? "";
         return new OutsideServices
         {
+            Config = config,
             Admob = new SimulatedAdmob(new AdSimulator(config.Ads.Admob, runtime.Random.Derive("admob"), clock, callsBackOnWorker: true), runtime.MainThread),
             LevelPlay = new SimulatedLevelPlay(new AdSimulator(config.Ads.LevelPlay, runtime.Random.Derive("levelplay"), clock, callsBackOnWorker: false), runtime.Log),
             Consent = new SimulatedConsent(config.Ads.Consent, clock),
