@@ -1,3 +1,5 @@
+using Tubtime.Engine.UI;
+
 namespace Tubtime.Desktop.Cli;
 
 /// <summary>The command line, parsed and checked.</summary>
@@ -28,4 +30,7 @@ public sealed record LaunchOptions
     public int ScreenshotEvery { get; init; }
 
     public string? CaptureAudio { get; init; }
+
+    /// <summary>A simulated safe area in pixels from the lower-left corner; none: the whole window.</summary>
+    public Rect? SafeArea { get; init; }
 }

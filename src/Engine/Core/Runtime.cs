@@ -95,7 +95,10 @@ public sealed class Runtime : IDisposable
     /// <summary>Screenshot names asked for this frame; the window host writes them after drawing. They last one frame.</summary>
     public Queue<string> ScreenshotRequests { get; } = new();
 
-    /// <summary>Frames a second the game asks the host for (the screen's refresh rate, say); 0 leaves the host's own.</summary>
+    /// <summary>Asks the host for as many frames a second as the screen refreshes, whatever it finds that to be.</summary>
+    public const int MatchRefreshRate = -1;
+
+    /// <summary>Frames a second the game asks the host for, or <see cref="MatchRefreshRate"/>; 0 leaves the host's own.</summary>
     public int TargetFrameRate { get; set; }
 
     public void RequestExit(int exitCode = 0) => ExitRequested ??= exitCode;

@@ -18,6 +18,9 @@ public sealed class Text : Graphic
 
     private string content = "";
     private string[] lines = [""];
+    private string[] wrapped = [""];
+    private float wrappedWidth = -1f;
+    private float wrappedFontSize;
 
     /// <summary>The text; line breaks (LF or CR LF) start new lines.</summary>
     public string Content
@@ -35,6 +38,7 @@ public sealed class Text : Graphic
             {
                 lines[i] = lines[i].TrimEnd('\r');
             }
+            wrappedWidth = -1f;
         }
     }
 
@@ -43,12 +47,16 @@ public sealed class Text : Graphic
 
     public Alignment Alignment { get; set; } = Alignment.MiddleCenter;
 
+    /// <summary>Lines longer than the rect's width (by the estimate) break at spaces.</summary>
+    public bool Wrap { get; set; }
+
     /// <summary>The estimated width of a line at a font size.</summary>
     public static float EstimateWidth(string line, float fontSize) => line.Length * AverageAdvance * fontSize;
 
     internal override void Draw(DrawList list, in GraphicPlacement placement)
     {
         var box = placement.Rect.Rect;
+        var lines = Wrap ? WrappedLines(box.Width) : this.lines;
         var align = Alignment.Fractions();
         var step = FontSize * LineSpacing;
         var blockHeight = (lines.Length - 1) * step + FontSize;
@@ -68,5 +76,37 @@ public sealed class Text : Graphic
             item.Text = line;
             item.FontSize = drawSize;
         }
+    }
+
+    /// <summary>The lines broken to fit the width, worked out again only when the text or the width changes.</summary>
+    private string[] WrappedLines(float width)
+    {
+        if (width == wrappedWidth && FontSize == wrappedFontSize)
+        {
+            return wrapped;
+        }
+        var result = new List<string>();
+        foreach (var line in lines)
+        {
+            var current = "";
+            foreach (var word in line.Split(' '))
+            {
+                var joined = current.Length == 0 ? word : current + " " + word;
+                if (current.Length != 0 && EstimateWidth(joined, FontSize) > width)
+                {
+                    result.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = joined;
+                }
+            }
+            result.Add(current);
+        }
+        wrapped = [.. result];
+        wrappedWidth = width;
+        wrappedFontSize = FontSize;
+        return wrapped;
     }
 }

@@ -34,7 +34,17 @@ public sealed class GameSession : IDisposable
             ScreenHeight = options.ScreenHeight,
             Headless = options.Headless,
             ScreenshotDirectory = options.ScreenshotDirectory,
+            InlineScenePreparation = options.Headless && !options.RealTimeSceneLoads,
         });
+        Runtime.Screen.SimulatedSafeArea = options.SafeArea;
+        Runtime.Scenes.Prepared += definition =>
+        {
+            if (definition.Name == GameScene.Name && SceneReadySeconds == 0)
+            {
+                SceneReadySeconds = SinceProcessStart();
+                Runtime.Log.Info($"game scene ready {SceneReadySeconds * 1000:0} ms after the process started");
+            }
+        };
         Input = new ScriptedInput(options.Script);
         Runtime.InputSource = options.Autoplay ? new AutoPlayer(Runtime.Random.Derive("autoplay")) : Input;
         EngineSystems.Install(Runtime);
@@ -67,15 +77,23 @@ public sealed class GameSession : IDisposable
     /// <summary>From the start of the process to the first frame: run headless, or presented in the window.</summary>
     public double StartupSeconds { get; private set; }
 
+    /// <summary>From the start of the process until the game scene's background load had done its work (reached 0.9).</summary>
+    public double SceneReadySeconds { get; private set; }
+
     /// <summary>Notes the start-up time once; the window host calls it when its first frame is on screen.</summary>
     public void MarkStartup()
     {
         if (StartupSeconds == 0)
         {
-            using var process = Process.GetCurrentProcess();
-            StartupSeconds = (DateTime.Now - process.StartTime).TotalSeconds;
+            StartupSeconds = SinceProcessStart();
             Runtime.Log.Info($"first frame {StartupSeconds * 1000:0} ms after the process started");
         }
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
     }
 
     /// <summary>Runs one frame and records its cost.</summary>
@@ -104,6 +122,7 @@ public sealed class GameSession : IDisposable
             FrameMsMean = Stats.MeanMs,
             FrameMsP99 = Stats.P99Ms,
             StartupSeconds = StartupSeconds,
+            SceneReadySeconds = SceneReadySeconds,
             Baths = game?.Baths ?? 0,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,

@@ -6,7 +6,7 @@ using Tubtime.Engine.Routines;
 using Tubtime.Engine.Timing;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Audio;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Rating;
 
 namespace Tubtime.Game.Splash;

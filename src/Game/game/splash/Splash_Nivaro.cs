@@ -37,7 +37,8 @@ public sealed class Splash_Nivaro : Behaviour
         }
     }
 
-    protected override void Awake() => Runtime.TargetFrameRate = Runtime.Screen.RefreshRate;
+    // The window learns the screen's rate once it is open, after this scene was built.
+    protected override void Awake() => Runtime.TargetFrameRate = Runtime.MatchRefreshRate;
 
     protected override void Start()
     {

@@ -1,7 +1,7 @@
 using System.Collections;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.Splash;
 using Tubtime.Game.UI;
