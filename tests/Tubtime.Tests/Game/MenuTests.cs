@@ -51,8 +51,10 @@ public sealed class MenuTests
         play.Game.RunSeconds(0.5f);
         Assert.False(play.Menu.volumeImage!.GameObject.ActiveInHierarchy);
 
-        var close = play.Menu.parental.Transform.Find("Card")!.Find("Close")!;
+        var close = play.Menu.parental.Transform.Find("SafeArea")!.Find("Numeros")!.Find("Close")!;
         play.Game.TapScreen(close.GameObject.GetComponent<Tubtime.Engine.UI.UiRect>()!.ScreenCenter);
+        // The gate shrinks away first.
+        play.Game.RunSeconds(0.3f);
         Assert.False(play.Menu.parental.ActiveSelf);
         Assert.False(play.Menu.panelDisplaying);
     }
