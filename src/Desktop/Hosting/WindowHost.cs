@@ -104,7 +104,7 @@ public static class WindowHost
                 renderer.Render(renderSystem.DrawList);
                 shots.Capture(renderer, runtime, frame, last);
                 Raylib.EndDrawing();
-                session.MarkStartup();
+                session.FramePresented();
             }
         }
         finally

@@ -20,6 +20,7 @@ public sealed class GameSession : IDisposable
     public const float HeadlessStep = 1f / 60f;
 
     private readonly OutsideServices desktopServices;
+    private long lastPresented;
 
     public GameSession(SessionOptions options)
     {
@@ -80,14 +81,26 @@ public sealed class GameSession : IDisposable
     /// <summary>From the start of the process until the game scene's background load had done its work (reached 0.9).</summary>
     public double SceneReadySeconds { get; private set; }
 
-    /// <summary>Notes the start-up time once; the window host calls it when its first frame is on screen.</summary>
-    public void MarkStartup()
+    /// <summary>The longest time between two frames on screen while the brand splash showed (the game scene loading behind it).</summary>
+    public double SplashFrameMsMax { get; private set; }
+
+    /// <summary>
+    /// The window host calls it each time a frame is on screen: the first notes the start-up time,
+    /// the others the splash's frame times.
+    /// </summary>
+    public void FramePresented()
     {
+        var now = Stopwatch.GetTimestamp();
         if (StartupSeconds == 0)
         {
             StartupSeconds = SinceProcessStart();
             Runtime.Log.Info($"first frame {StartupSeconds * 1000:0} ms after the process started");
         }
+        else if (Runtime.ActiveScene.Name == SplashScene.Name)
+        {
+            SplashFrameMsMax = Math.Max(SplashFrameMsMax, Stopwatch.GetElapsedTime(lastPresented, now).TotalMilliseconds);
+        }
+        lastPresented = now;
     }
 
     private static double SinceProcessStart()
@@ -104,7 +117,7 @@ public sealed class GameSession : IDisposable
         Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         if (Stats.Frames == 1 && Options.Headless)
         {
-            MarkStartup();
+            FramePresented();
         }
     }
 
@@ -123,6 +136,7 @@ public sealed class GameSession : IDisposable
             FrameMsP99 = Stats.P99Ms,
             StartupSeconds = StartupSeconds,
             SceneReadySeconds = SceneReadySeconds,
+            SplashFrameMsMax = SplashFrameMsMax,
             Baths = game?.Baths ?? 0,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,

@@ -35,6 +35,10 @@ public sealed record RunReport
     [JsonPropertyName("sceneReadySeconds")]
     public double SceneReadySeconds { get; init; }
 
+    /// <summary>The longest time between two frames on screen while the splash showed, the game loading behind it (window only).</summary>
+    [JsonPropertyName("splashFrameMsMax")]
+    public double SplashFrameMsMax { get; init; }
+
     /// <summary>Celebrations that came back to the character choice.</summary>
     [JsonPropertyName("baths")]
     public int Baths { get; init; }

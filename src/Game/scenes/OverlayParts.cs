@@ -100,7 +100,8 @@ public static class OverlayParts
     public static Button PillButton(Transform parent, string name, Sprite pill, Vector2 size, Vector2 position, string? textCode, string? caption, Action action, bool click = true)
     {
         var button = Button(parent, name, pill, size, position, action, click);
-        var label = Label(button.Transform, "Label", size - new Vector2(24f, 0f), new Vector2(0f, 4f), size.Y * 0.4f, Rgba.White, textCode);
+        var label = Label(button.Transform, "Label", size - new Vector2(28f, 0f), new Vector2(0f, 4f), size.Y * 0.4f, Rgba.White, textCode);
+        label.ShrinkToFit = true;
         if (caption is not null)
         {
             label.Content = caption;

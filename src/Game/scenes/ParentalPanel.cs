@@ -60,7 +60,9 @@ public static class ParentalPanel
         controller.solution = OverlayParts.Label(card.Transform, "Solution", new Vector2(400f, 80f), new Vector2(0f, 20f), 64f, OverlayParts.Ink);
 
         var rowWidth = 10 * DigitSize + 9 * DigitSpacing;
-        var row = OverlayParts.Element(card.Transform, "Digits", new Vector2(rowWidth, DigitSize + 6f), new Vector2(0f, -110f));
+        // The controller centres the row in its holder each time the gate is shown.
+        var holder = OverlayParts.Element(card.Transform, "DigitRow", new Vector2(rowWidth, DigitSize + 6f), new Vector2(0f, -110f));
+        var row = OverlayParts.Element(holder.Transform, "Digits", new Vector2(rowWidth, DigitSize + 6f), Vector2.Zero);
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.Spacing = DigitSpacing;
         layout.ChildAlignment = Alignment.MiddleCenter;
@@ -80,7 +82,7 @@ public static class ParentalPanel
         controller.info = card.GameObject;
         controller._animInfo = closing;
         OverlayParts.Label(card.Transform, "Title", new Vector2(520f, 56f), new Vector2(0f, 203f), 38f, Rgba.White, "INFO_TITLE");
-        var about = OverlayParts.Label(card.Transform, "About", new Vector2(560f, 80f), new Vector2(0f, 118f), 20f, OverlayParts.Ink, "INFO_TEXT");
+        var about = OverlayParts.Label(card.Transform, "About", new Vector2(610f, 80f), new Vector2(0f, 118f), 19f, OverlayParts.Ink, "INFO_TEXT");
         about.Wrap = true;
         var pill = art.Get("ui/pill_button");
         OverlayParts.PillButton(card.Transform, "Rate", pill, PillSize, new Vector2(-150f, 30f), "INFO_RATE", null, controller.RateApp);

@@ -54,7 +54,7 @@ public sealed class GrownUps : IDisposable
     {
         foreach (var digit in digits)
         {
-            Tap(Area.numeros!.Transform.Find("Digits")!.Find($"Digit{digit}")!);
+            Tap(Area.numeros!.Transform.Find("DigitRow")!.Find("Digits")!.Find($"Digit{digit}")!);
         }
     }
 
