@@ -52,10 +52,16 @@ public static class Launcher
         }
         else
         {
-            session = new GameSession(options);
-            // The scene's pictures bake while the window opens.
-            firstBake = RaylibRenderer.BeginFirstBake(session.Runtime, ArtLibrary.For(session.Runtime));
-            if (!WindowHost.Open(launch))
+            // The session and its first scene are built, and their pictures baked, while the window opens.
+            var building = Task.Run(() =>
+            {
+                var built = new GameSession(options);
+                return (built, RaylibRenderer.BeginFirstBake(built.Runtime, ArtLibrary.For(built.Runtime)));
+            });
+            var opened = WindowHost.Open(launch);
+            (session, firstBake) = building.GetAwaiter().GetResult();
+            session.Runtime.MakeCurrent();
+            if (!opened)
             {
                 session.Dispose();
                 return ExitNoDisplay;
