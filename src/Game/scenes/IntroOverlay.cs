@@ -2,7 +2,6 @@ using System.Numerics;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
-using Tubtime.Engine.Particles;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Flow;
@@ -33,17 +32,7 @@ public static class IntroOverlay
 
         var bubbles = new GameObject(runtime, "TitleBubbles", root.Transform);
         bubbles.Transform.LocalPosition = new Vector3(0f, -5.5f, 0f);
-        var rising = bubbles.AddComponent<ParticleSystem>();
-        rising.Sprite = art.Get("effects/bubble");
-        rising.SortingOrder = SortingOrders.IntroBubbles;
-        rising.Loop = true;
-        rising.RatePerSecond = 9f;
-        rising.Lifetime = new FloatRange(3f, 4.5f);
-        rising.StartSpeed = new FloatRange(0.9f, 1.6f);
-        rising.SpreadAngle = 30f;
-        rising.EmitRadius = 5.5f;
-        rising.StartSize = new FloatRange(0.18f, 0.45f);
-        rising.EndColor = Rgba.White.WithAlpha(0f);
+        Effects.RisingBubbles(bubbles, art.Get("effects/bubble"));
         controller.bubbleSystem = bubbles;
 
         var logo = new GameObject(runtime, "TitleLogo", root.Transform);

@@ -129,6 +129,14 @@ public static class OverlayParts
         return shade;
     }
 
+    /// <summary>A card with its title in the band at the top, the grown-ups' text of <paramref name="titleKey"/>.</summary>
+    public static (UiRect Card, CloseTriggerAnimation Closing) TitledCard(ArtLibrary art, Transform parent, string name, string titleKey, Action close, bool click = true)
+    {
+        var (card, closing) = Card(art, parent, name, close, click);
+        Label(card.Transform, "Title", new Vector2(520f, 56f), new Vector2(0f, 203f), 38f, Rgba.White, titleKey);
+        return (card, closing);
+    }
+
     /// <summary>A card that pops in and shrinks away on its close trigger, with a round X in its corner.</summary>
     public static (UiRect Card, CloseTriggerAnimation Closing) Card(ArtLibrary art, Transform parent, string name, Action close, bool click = true)
     {

@@ -51,10 +51,9 @@ public static class ParentalPanel
 
     private static void Gate(ArtLibrary art, Transform parent, ParentalController controller)
     {
-        var (card, closing) = OverlayParts.Card(art, parent, "Numeros", controller.CloseNumeros);
+        var (card, closing) = OverlayParts.TitledCard(art, parent, "Numeros", "GATE_TITLE", controller.CloseNumeros);
         controller.numeros = card.GameObject;
         controller._animNumeros = closing;
-        OverlayParts.Label(card.Transform, "Title", new Vector2(520f, 56f), new Vector2(0f, 203f), 38f, Rgba.White, "GATE_TITLE");
         var question = OverlayParts.Label(card.Transform, "Question", new Vector2(540f, 80f), new Vector2(0f, 110f), 26f, OverlayParts.Ink, "GATE_QUESTION");
         question.Wrap = true;
         controller.solution = OverlayParts.Label(card.Transform, "Solution", new Vector2(400f, 80f), new Vector2(0f, 20f), 64f, OverlayParts.Ink);
@@ -78,10 +77,9 @@ public static class ParentalPanel
 
     private static void Information(ArtLibrary art, Transform parent, ParentalController controller)
     {
-        var (card, closing) = OverlayParts.Card(art, parent, "Info", controller.CloseInfo);
+        var (card, closing) = OverlayParts.TitledCard(art, parent, "Info", "INFO_TITLE", controller.CloseInfo);
         controller.info = card.GameObject;
         controller._animInfo = closing;
-        OverlayParts.Label(card.Transform, "Title", new Vector2(520f, 56f), new Vector2(0f, 203f), 38f, Rgba.White, "INFO_TITLE");
         var about = OverlayParts.Label(card.Transform, "About", new Vector2(610f, 80f), new Vector2(0f, 118f), 19f, OverlayParts.Ink, "INFO_TEXT");
         about.Wrap = true;
         var pill = art.Get("ui/pill_button");

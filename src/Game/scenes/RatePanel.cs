@@ -30,9 +30,8 @@ public static class RatePanel
 
         var dim = OverlayParts.Dim(root, window.Disable, click: false);
         window.backgroundFadeEnableDisable = dim.GetComponent<FadeEnableDisable>();
-        var (card, _) = OverlayParts.Card(art, root.Transform, "Card", window.Disable, click: false);
+        var (card, _) = OverlayParts.TitledCard(art, root.Transform, "Card", "RATE_TITLE", window.Disable, click: false);
         window.elements.Add(card.GameObject);
-        OverlayParts.Label(card.Transform, "Title", new Vector2(520f, 56f), new Vector2(0f, 203f), 38f, Rgba.White, "RATE_TITLE");
         OverlayParts.Picture(card.Transform, "Stars", art.Get("ui/stars"), new Vector2(0f, 105f), 0.9f);
         var text = OverlayParts.Label(card.Transform, "Text", new Vector2(560f, 90f), new Vector2(0f, 5f), 24f, OverlayParts.Ink, "RATE_TEXT");
         text.Wrap = true;
