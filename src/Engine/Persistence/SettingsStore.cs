@@ -10,7 +10,8 @@ namespace Tubtime.Engine.Persistence;
 /// The per-user key-value store (int, float, string) kept in settings.json. Saves are atomic
 /// (temp file, flush to disk, rename), so a crash mid-save leaves the previous file whole. A file
 /// that cannot be read is moved aside as settings.json.corrupt-&lt;UTC time&gt; and the game starts
-/// from defaults.
+/// from defaults; so is a file over <see cref="MaxFileBytes"/>, which no game of ours writes.
+/// Sections the game does not know are carried through saves untouched.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -21,16 +22,24 @@ public sealed class SettingsStore
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly List<(string Name, JsonNode? Value)> unknownSections = [];
+    private bool saveFailing;
 
-    public SettingsStore(string? path, EngineLog log, IWallClock clock)
+    public SettingsStore(string? path, EngineLog log, IWallClock clock, bool readOnly = false)
     {
         this.path = path;
         this.log = log;
         this.clock = clock;
+        ReadOnly = readOnly;
         Load();
     }
 
+    public const long MaxFileBytes = 1 << 20;
+
     public string? FilePath => path;
+
+    /// <summary>Loaded but never written (another instance owns the data directory).</summary>
+    public bool ReadOnly { get; }
 
     public bool HasKey(string key)
     {
@@ -67,9 +76,26 @@ public sealed class SettingsStore
     // One key holds one value: setting it as another type replaces it.
     public void SetInt(string key, int value) => Set(key, () => ints[key] = value);
 
-    public void SetFloat(string key, float value) => Set(key, () => floats[key] = value);
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no infinity or NaN: such a value could never be saved.
+        if (!float.IsFinite(value))
+        {
+            log.Once($"settings-float|{key}", LogLevel.Warning, $"setting \"{key}\" = {value} cannot be stored; it keeps its previous value");
+            return;
+        }
+        Set(key, () => floats[key] = value);
+    }
 
-    public void SetString(string key, string value) => Set(key, () => strings[key] = value);
+    public void SetString(string key, string value)
+    {
+        if (!IsWellFormed(value))
+        {
+            log.Once($"settings-string|{key}", LogLevel.Warning, $"setting \"{key}\" is not well-formed text and cannot be stored; it keeps its previous value");
+            return;
+        }
+        Set(key, () => strings[key] = value);
+    }
 
     public void DeleteKey(string key) => Set(key, () => { });
 
@@ -86,7 +112,7 @@ public sealed class SettingsStore
     /// <summary>Writes the file atomically; a failure is logged and the values stay in memory.</summary>
     public void Save()
     {
-        if (path is null)
+        if (path is null || ReadOnly)
         {
             return;
         }
@@ -107,10 +133,20 @@ public sealed class SettingsStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            if (saveFailing)
+            {
+                saveFailing = false;
+                log.Info($"settings are saved to {path} again");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"settings could not be saved to {path}: {ex.Message}");
+            // Saves come often: one line while it keeps failing, not one per save.
+            if (!saveFailing)
+            {
+                saveFailing = true;
+                log.Error($"settings could not be saved to {path}: {ex.Message}; the game goes on and keeps trying");
+            }
         }
     }
 
@@ -133,6 +169,10 @@ public sealed class SettingsStore
             ["floats"] = ToJson(floats),
             ["strings"] = ToJson(strings),
         };
+        foreach (var (name, value) in unknownSections)
+        {
+            root[name] = value?.DeepClone();
+        }
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
@@ -155,12 +195,25 @@ public sealed class SettingsStore
         JsonObject root;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not a JSON object");
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                throw new IOException($"larger than {MaxFileBytes / (1 << 20)} MB");
+            }
+            // A repeated key leaves no way to tell which value was meant.
+            var parsing = new JsonDocumentOptions { AllowDuplicateProperties = false };
+            root = JsonNode.Parse(File.ReadAllText(path), documentOptions: parsing) as JsonObject ?? throw new JsonException("not a JSON object");
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
         {
             KeepAside(ex.Message, move: true);
             return;
+        }
+        foreach (var (name, value) in root)
+        {
+            if (name is not ("ints" or "floats" or "strings"))
+            {
+                unknownSections.Add((name, value?.DeepClone()));
+            }
         }
         // One unreadable value costs only itself: the other settings are kept.
         var dropped = new List<string>();
@@ -188,13 +241,35 @@ public sealed class SettingsStore
         {
             try
             {
-                into[key] = value is null ? throw new FormatException("null") : value.GetValue<T>();
+                var read = value is null ? throw new FormatException("null") : value.GetValue<T>();
+                if (!IsWellFormed(key) || read is float f && !float.IsFinite(f) || read is string text && !IsWellFormed(text))
+                {
+                    throw new FormatException("cannot be stored again");
+                }
+                into[key] = read;
             }
             catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException)
             {
                 dropped.Add($"\"{key}\"");
             }
         }
+    }
+
+    // A lone surrogate reads fine but cannot be written as UTF-8.
+    private static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>Keeps the bad file for whoever wants to look at it: moved when nothing of it could be read, else copied.</summary>
