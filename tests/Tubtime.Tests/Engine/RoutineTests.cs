@@ -104,6 +104,72 @@ public sealed class RoutineTests
         Assert.Equal(3, journal.Count);
     }
 
+    [Theory]
+    [InlineData("deactivated", "OnDisable")]
+    [InlineData("destroyed", "OnDestroy")]
+    public void A_routine_started_while_its_owner_goes_stops_with_it(string how, string startedIn)
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                journal.Add("tick");
+                yield return null;
+            }
+        }
+        Action<Recorder> start = self => self.Run(Body());
+        if (startedIn == "OnDisable")
+        {
+            host.WhenDisabled = start;
+        }
+        else
+        {
+            host.WhenDestroyed = start;
+        }
+
+        if (how == "deactivated")
+        {
+            host.GameObject.SetActive(false);
+        }
+        else
+        {
+            Behaviour.Destroy(host.GameObject);
+        }
+        game.RunFrames(5);
+
+        // Its first step ran inside the call; nothing after that.
+        Assert.Equal(["tick"], journal);
+    }
+
+    [Theory]
+    [InlineData(6.5f, 60, 390)]
+    [InlineData(4.2f, 60, 252)]
+    [InlineData(2.5f, 60, 150)]
+    // A float 1/50 s is a hair short of 0.02 s: five of them still make the 0.1 s wait.
+    [InlineData(0.1f, 50, 5)]
+    public void A_wait_of_a_whole_number_of_frames_ends_on_that_frame_even_late_in_a_run(float seconds, int hertz, int frames)
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        // Minutes into a run, where a float sum of steps no longer adds up.
+        game.RunFrames(60 * 60 * 7);
+        var started = game.Runtime.Clock.FrameCount;
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(seconds);
+            journal.Add($"{game.Runtime.Clock.FrameCount - started}");
+        }
+        host.Run(Body());
+        for (var i = 0; i < frames + 2; i++)
+        {
+            game.Session.Frame(1f / hertz);
+        }
+
+        Assert.Equal([$"{frames}"], journal);
+    }
+
     [Fact]
     public void Disabling_the_behaviour_keeps_its_routines_running()
     {

@@ -11,9 +11,12 @@ public sealed class TouchLog : Behaviour, ITouchHandler
 
     public bool DestroyOnTouch { get; set; }
 
+    public Action<TouchLog>? WhenDown { get; set; }
+
     public void OnTouchDown()
     {
         Note("down");
+        WhenDown?.Invoke(this);
         if (DestroyOnTouch)
         {
             Destroy(GameObject);
