@@ -192,66 +192,152 @@ public sealed class SettingsStore
         {
             return;
         }
-        JsonObject root;
+        JsonDocument document;
         try
         {
             if (new FileInfo(path).Length > MaxFileBytes)
             {
                 throw new IOException($"larger than {MaxFileBytes / (1 << 20)} MB");
             }
-            // A repeated key leaves no way to tell which value was meant.
-            var parsing = new JsonDocumentOptions { AllowDuplicateProperties = false };
-            root = JsonNode.Parse(File.ReadAllText(path), documentOptions: parsing) as JsonObject ?? throw new JsonException("not a JSON object");
+            document = JsonDocument.Parse(File.ReadAllText(path));
+            CheckShape(document.RootElement);
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             KeepAside(ex.Message, move: true);
             return;
         }
-        foreach (var (name, value) in root)
-        {
-            if (name is not ("ints" or "floats" or "strings"))
-            {
-                unknownSections.Add((name, value?.DeepClone()));
-            }
-        }
         // One unreadable value costs only itself: the other settings are kept.
         var dropped = new List<string>();
-        Read(root, "ints", ints, dropped);
-        Read(root, "floats", floats, dropped);
-        Read(root, "strings", strings, dropped);
+        using (document)
+        {
+            foreach (var section in document.RootElement.EnumerateObject())
+            {
+                switch (section.Name)
+                {
+                    case "ints":
+                        Read(section, ints, dropped, static (JsonElement v, out int x) => v.TryGetInt32(out x));
+                        break;
+                    case "floats":
+                        Read(section, floats, dropped, static (JsonElement v, out float x) => v.TryGetSingle(out x) && float.IsFinite(x));
+                        break;
+                    case "strings":
+                        Read(section, strings, dropped, ReadString);
+                        break;
+                    default:
+                        KeepUnknown(section, dropped);
+                        break;
+                }
+            }
+        }
         if (dropped.Count > 0)
         {
             KeepAside($"unreadable {string.Join(", ", dropped)}", move: false);
         }
     }
 
-    private static void Read<T>(JsonObject root, string name, Dictionary<string, T> into, List<string> dropped)
+    /// <summary>A file whose sections or keys repeat cannot be read as a whole: which value was meant?</summary>
+    private static void CheckShape(JsonElement root)
     {
-        if (root[name] is null)
+        if (root.ValueKind != JsonValueKind.Object)
         {
+            throw new JsonException("not a JSON object");
+        }
+        var sections = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var section in root.EnumerateObject())
+        {
+            if (!sections.Add(section.Name))
+            {
+                throw new JsonException($"section \"{section.Name}\" appears twice");
+            }
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                continue;
+            }
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                // A key that is not text at all is that value's own fault, found when it is read.
+                if (TryName(entry, out var key) && !keys.Add(key))
+                {
+                    throw new JsonException($"\"{key}\" appears twice in section \"{section.Name}\"");
+                }
+            }
+        }
+    }
+
+    private delegate bool Reader<T>(JsonElement value, out T read);
+
+    private static void Read<T>(JsonProperty section, Dictionary<string, T> into, List<string> dropped, Reader<T> read)
+    {
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"section \"{section.Name}\"");
             return;
         }
-        if (root[name] is not JsonObject section)
+        foreach (var entry in section.Value.EnumerateObject())
         {
-            dropped.Add($"section \"{name}\"");
-            return;
-        }
-        foreach (var (key, value) in section)
-        {
+            if (!TryName(entry, out var key))
+            {
+                dropped.Add("a key that is not well-formed text");
+                continue;
+            }
+            bool ok;
+            T value;
             try
             {
-                var read = value is null ? throw new FormatException("null") : value.GetValue<T>();
-                if (!IsWellFormed(key) || read is float f && !float.IsFinite(f) || read is string text && !IsWellFormed(text))
-                {
-                    throw new FormatException("cannot be stored again");
-                }
-                into[key] = read;
+                ok = read(entry.Value, out value) && (value is not string text || IsWellFormed(text));
             }
-            catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException)
+            catch (InvalidOperationException)
+            {
+                // A string holding a lone surrogate cannot be read as text.
+                ok = false;
+                value = default!;
+            }
+            if (ok)
+            {
+                into[key] = value;
+            }
+            else
             {
                 dropped.Add($"\"{key}\"");
             }
+        }
+    }
+
+    /// <summary>A section of a later version or of another tool: carried through saves as it was.</summary>
+    private void KeepUnknown(JsonProperty section, List<string> dropped)
+    {
+        try
+        {
+            var node = JsonNode.Parse(section.Value.GetRawText());
+            // Only what can be written again: a save must never throw.
+            _ = node?.ToJsonString();
+            unknownSections.Add((section.Name, node));
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
+        {
+            dropped.Add($"section \"{section.Name}\"");
+        }
+    }
+
+    private static bool ReadString(JsonElement value, out string read)
+    {
+        read = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        return value.ValueKind == JsonValueKind.String;
+    }
+
+    private static bool TryName(JsonProperty entry, out string name)
+    {
+        try
+        {
+            name = entry.Name;
+            return IsWellFormed(name);
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
         }
     }
 
