@@ -3,7 +3,7 @@ using Tubtime.Engine.Physics;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Tests.Characters;
 

@@ -6,7 +6,7 @@ using Tubtime.Engine.Routines;
 using Tubtime.Engine.Timing;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Audio;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.UI;
 
@@ -94,7 +94,7 @@ public sealed class MenuController : Behaviour
     public void HomeButtonClick()
     {
         var soundOn = true;
-        if (AudioManager.Instance is { } audio && audio.IsAlive)
+        if (AudioManager.Instance is { } audio)
         {
             soundOn = audio.volume_;
             foreach (var source in audio.fxSources_.ToArray())
@@ -102,10 +102,10 @@ public sealed class MenuController : Behaviour
                 audio.StopSound(source);
             }
         }
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             game.PlayAcrossReload(game.buttonClip, soundOn ? game.buttonClipVolume : 0f);
-            game.gamePart = -1;
+            game.gamePart = GameParts.Entrance;
         }
         Runtime.Scenes.LoadScene(GameScene.Name);
     }
@@ -129,7 +129,7 @@ public sealed class MenuController : Behaviour
     {
         // The click plays while the sound is still in its old state.
         GameSound.Button();
-        if (AudioManager.Instance is not { } audio || !audio.IsAlive)
+        if (AudioManager.Instance is not { } audio)
         {
             return;
         }
@@ -151,7 +151,7 @@ public sealed class MenuController : Behaviour
     }
 
     // The switch may come from before a home reload: the icon shows it from the scene's first frame.
-    protected override void Start() => ShowSwitch(AudioManager.Instance is not { } audio || !audio.IsAlive || audio.volume_);
+    protected override void Start() => ShowSwitch(AudioManager.Instance is not { volume_: false });
 
     private void ShowSwitch(bool on)
     {
@@ -190,6 +190,7 @@ public sealed class MenuController : Behaviour
         {
             var finished = false;
             var start = GameTime.Time;
+            // By hand, not a tween: a change of part counts only while the interval lasts, not in its closing frame.
             while (GameTime.Time - start < interval)
             {
                 finished |= GameManager.Instance?.gamePart != part;

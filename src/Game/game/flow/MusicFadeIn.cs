@@ -2,10 +2,9 @@ using System.Collections;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 using Tubtime.Game.Audio;
 
-namespace Tubtime.Game.Game;
+namespace Tubtime.Game.Flow;
 
 /// <summary>
 /// Starts the game scene's music once the opening has run for <see cref="delay"/> seconds, fading
@@ -30,18 +29,13 @@ public sealed class MusicFadeIn : Behaviour
         {
             yield break;
         }
-        music.Volume = 0f;
-        music.Play();
-        var start = GameTime.Time;
-        while (GameTime.Time - start < fadeTime)
-        {
-            music.Volume = Level() * Math.Clamp((GameTime.Time - start) / fadeTime, 0f, 1f);
-            yield return null;
-        }
-        music.Volume = Level();
+        var source = music;
+        source.Volume = 0f;
+        source.Play();
+        yield return Tween.Run(fadeTime, t => source.Volume = Level() * t);
     }
 
     // Read at every step: the switch may be flipped during the fade.
     private static float Level() =>
-        AudioManager.Instance is { } audio && audio.IsAlive && !audio.volume_ ? 0f : GameManager.Instance?.mainMenuLoopClipVolume ?? 1f;
+        AudioManager.Instance is { volume_: false } ? 0f : GameManager.Instance?.mainMenuLoopClipVolume ?? 1f;
 }
