@@ -14,6 +14,8 @@ public sealed class PlayDriver : IDisposable
 {
     public PlayDriver(ulong seed = 1) => Game = new GameHarness("GameScene", seed);
 
+    public PlayDriver(int screenWidth, int screenHeight) => Game = new GameHarness("GameScene", screenWidth, screenHeight);
+
     public GameHarness Game { get; }
 
     public GameManager Manager => GameManager.Instance!;

@@ -17,17 +17,21 @@ public sealed class GameHarness : IDisposable
     private readonly bool ownsDataDirectory;
 
     public GameHarness(string scene = Tubtime.Game.Scenes.SceneCatalog.Default, ulong seed = 1, string? dataDirectory = null, IReadOnlyList<ScriptedAction>? script = null, params SceneDefinition[] extraScenes)
+        : this(new SessionOptions { Scene = scene, Seed = seed, DataDirectory = dataDirectory, Script = script ?? [], ExtraScenes = extraScenes })
     {
-        ownsDataDirectory = dataDirectory is null;
-        DataDirectory = dataDirectory ?? TempDirectory.Create();
-        Session = new GameSession(new SessionOptions
-        {
-            Scene = scene,
-            Seed = seed,
-            DataDirectory = DataDirectory,
-            Script = script ?? [],
-            ExtraScenes = extraScenes,
-        });
+    }
+
+    /// <summary>The game on a screen of this size in pixels.</summary>
+    public GameHarness(string scene, int screenWidth, int screenHeight, ulong seed = 1)
+        : this(new SessionOptions { Scene = scene, Seed = seed, ScreenWidth = screenWidth, ScreenHeight = screenHeight })
+    {
+    }
+
+    private GameHarness(SessionOptions options)
+    {
+        ownsDataDirectory = options.DataDirectory is null;
+        DataDirectory = options.DataDirectory ?? TempDirectory.Create();
+        Session = new GameSession(options with { DataDirectory = DataDirectory });
     }
 
     /// <summary>A harness on a scene built by the test itself.</summary>
