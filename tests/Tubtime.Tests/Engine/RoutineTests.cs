@@ -20,6 +20,16 @@ public sealed class RoutineTests
         return (game, host!, journal);
     }
 
+    /// <summary>Writes "tick" every frame for as long as it runs.</summary>
+    private static IEnumerator Ticking(List<string> journal)
+    {
+        while (true)
+        {
+            journal.Add("tick");
+            yield return null;
+        }
+    }
+
     [Fact]
     public void A_routine_runs_to_its_first_yield_inside_the_start_call()
     {
@@ -85,15 +95,7 @@ public sealed class RoutineTests
     {
         var (game, host, journal) = Setup();
         using var _ = game;
-        IEnumerator Body()
-        {
-            while (true)
-            {
-                journal.Add("tick");
-                yield return null;
-            }
-        }
-        var routine = host.Run(Body());
+        var routine = host.Run(Ticking(journal));
         game.RunFrames(2);
         host.GameObject.SetActive(false);
         game.RunFrames(2);
@@ -111,15 +113,7 @@ public sealed class RoutineTests
     {
         var (game, host, journal) = Setup();
         using var _ = game;
-        IEnumerator Body()
-        {
-            while (true)
-            {
-                journal.Add("tick");
-                yield return null;
-            }
-        }
-        Action<Recorder> start = self => self.Run(Body());
+        Action<Recorder> start = self => self.Run(Ticking(journal));
         if (startedIn == "OnDisable")
         {
             host.WhenDisabled = start;
