@@ -40,6 +40,7 @@ public static class Launcher
             ScreenshotDirectory = launch.ScreenshotDirectory is null ? null : Path.GetFullPath(launch.ScreenshotDirectory),
             Script = script,
             Autoplay = launch.Autoplay,
+            Simulate = launch.Simulate,
             LogToConsole = true,
             PictureDownload = config => new WebPictureDownload(config.PictureMaxBytes, TimeSpan.FromSeconds(config.PictureTimeoutSeconds)),
         };

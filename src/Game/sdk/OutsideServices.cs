@@ -1,4 +1,5 @@
 using Tubtime.Engine.Core;
+using Tubtime.Game.Sdk.Settings;
 
 namespace Tubtime.Game.Sdk;
 
@@ -11,6 +12,9 @@ public sealed record OutsideServices : IDisposable
     private static readonly ClassWide<OutsideServices?> current = new();
 
     public static OutsideServices Current => current.Value ?? throw new InvalidOperationException("no outside services were chosen for this run");
+
+    /// <summary>What the services are set to (services.json): the stand-ins' behaviour and the grown-ups' links.</summary>
+    public required ServicesConfig Config { get; init; }
 
     public required IAdmobSdk Admob { get; init; }
 
