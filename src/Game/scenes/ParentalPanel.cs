@@ -90,8 +90,9 @@ public static class ParentalPanel
     {
         var promo = new GameObject(runtime, "CrossPromotion", card.Transform);
         var rect = promo.AddComponent<UiRect>();
-        rect.SizeDelta = new Vector2(360f, 180f);
-        rect.AnchoredPosition = new Vector2(0f, -60f);
+        // Below the title, clear of the card's lower edge.
+        rect.SizeDelta = new Vector2(260f, 130f);
+        rect.AnchoredPosition = new Vector2(0f, -128f);
         var picture = promo.AddComponent<Image>();
         picture.PreserveAspect = true;
         var remote = promo.AddComponent<RemoteButton>();
