@@ -40,6 +40,9 @@ public sealed class CommandLineTests
     [InlineData("--capture-audio", "--headless", "--capture-audio", "DIR")]
     [InlineData("--capture-audio", "--headless", "--capture-audio", "DIR/missing/sound.wav")]
     [InlineData("--screenshot-dir", "--headless", "--screenshot-dir", "DIR/input.txt")]
+    [InlineData("NOTICE@SECONDS", "--headless", "--simulate", "low-memory")]
+    [InlineData("\"flood\" is no notice", "--headless", "--simulate", "flood@3")]
+    [InlineData("not a number of seconds", "--headless", "--simulate", "minimised@soon")]
     public void A_command_line_that_cannot_run_says_why_and_exits_with_code_2(string mentions, params string[] args)
     {
         var dir = TempDirectory.Create();
