@@ -199,7 +199,15 @@ public sealed class SettingsStore
                 throw new IOException($"larger than {MaxFileBytes / (1 << 20)} MB");
             }
             document = JsonDocument.Parse(File.ReadAllText(path));
-            CheckShape(document.RootElement);
+            try
+            {
+                CheckShape(document.RootElement);
+            }
+            catch
+            {
+                document.Dispose();
+                throw;
+            }
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
@@ -357,5 +365,14 @@ public sealed class SettingsStore
         return true;
     }
 
-    private void KeepAside(string reason, bool move) => CorruptFile.KeepAside(path!, "settings file", reason, move, clock, log);
+    private void KeepAside(string reason, bool move)
+    {
+        // The file belongs to the game that holds the data directory: this one only reads it.
+        if (ReadOnly)
+        {
+            log.Warning($"settings file had {reason}; this game uses defaults for what it could not read and leaves the file alone");
+            return;
+        }
+        CorruptFile.KeepAside(path!, "settings file", reason, move, clock, log);
+    }
 }

@@ -37,6 +37,23 @@ public sealed class DataDirectoryTests
     }
 
     [Fact]
+    public void A_second_game_leaves_a_bad_settings_file_to_the_game_that_owns_it()
+    {
+        var dir = TempDirectory.Create();
+        var path = Path.Combine(dir, "settings.json");
+        using (new GameHarness(dataDirectory: dir))
+        {
+            File.WriteAllText(path, "this is not json");
+            using var second = new GameHarness(dataDirectory: dir);
+
+            Assert.True(second.Log.Contains(Sharing));
+            Assert.Equal("this is not json", File.ReadAllText(path));
+            Assert.Empty(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+        }
+        TempDirectory.Delete(dir);
+    }
+
+    [Fact]
     public void The_claim_of_a_game_that_was_killed_stops_no_later_game()
     {
         var dir = TempDirectory.Create();
