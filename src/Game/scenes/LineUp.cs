@@ -73,6 +73,9 @@ public static class LineUp
             controller.clothesOut = [.. clothesOut];
             controller.clothesIn = [.. clothesIn];
         }
+        var framing = lineUp.AddComponent<LineUpFraming>();
+        framing.characters = controllers;
+        framing.places = places;
         return controllers;
     }
 

@@ -9,14 +9,21 @@ namespace Tubtime.Tests.Characters;
 public sealed class LineUpFramingTests
 {
     [Theory]
-    [InlineData(1440, 1080)]
-    [InlineData(1620, 1080)]
-    [InlineData(1728, 1080)]
-    [InlineData(1920, 1080)]
-    public void No_character_of_the_line_up_is_cut_by_the_view_s_edge_at_any_stop(int width, int height)
+    [InlineData(1440, 1080, 0)]
+    [InlineData(1620, 1080, 0)]
+    [InlineData(1728, 1080, 0)]
+    [InlineData(1920, 1080, 0)]
+    // The window changes shape at the character choice.
+    [InlineData(1920, 1080, 1440)]
+    [InlineData(1440, 1080, 1920)]
+    public void No_character_of_the_line_up_is_cut_by_the_view_s_edge_at_any_stop(int width, int height, int resizedWidth)
     {
         using var play = new PlayDriver(width, height);
         play.WaitForChoice();
+        if (resizedWidth > 0)
+        {
+            play.Game.Runtime.Screen.Resize(resizedWidth, height);
+        }
         var cut = new List<string>();
 
         Look(play, cut, mustBeInView: true);

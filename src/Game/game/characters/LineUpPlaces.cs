@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tubtime.Game.Background;
 
-namespace Tubtime.Game.Scenes;
+namespace Tubtime.Game.Characters;
 
 /// <summary>
 /// Where the line-up's four characters stand on the stage, for the width the view shows. At the
