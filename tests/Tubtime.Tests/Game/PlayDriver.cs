@@ -12,7 +12,7 @@ namespace Tubtime.Tests.Game;
 /// </summary>
 public sealed class PlayDriver : IDisposable
 {
-    public PlayDriver(ulong seed = 1) => Game = new GameHarness("GameScene", seed);
+    public PlayDriver(ulong seed = 1, string? dataDirectory = null) => Game = new GameHarness("GameScene", seed, dataDirectory);
 
     public GameHarness Game { get; }
 
