@@ -69,7 +69,7 @@ public sealed class Leave : Behaviour, ITouchHandler
     /// <summary>Tapped off in its own game part: the rustle, and it grows back later while the budget lasts.</summary>
     public void OnTouchDown()
     {
-        if (GameManager.Instance is not { } game || !game.IsAlive || game.gamePart != gamePart || forceFall)
+        if (GameManager.Instance is not { } game || game.gamePart != gamePart || forceFall)
         {
             return;
         }
@@ -128,6 +128,7 @@ public sealed class Leave : Behaviour, ITouchHandler
         SetShown(collider: false, picture: false);
         var pause = GameRandom.Range(min, max);
         var start = GameTime.Time;
+        // By hand, not a wait: the pause ends early once play leaves the leaf's part, checked from its first frame.
         while (GameTime.Time - start < pause && GameManager.Instance?.gamePart == gamePart)
         {
             yield return null;
