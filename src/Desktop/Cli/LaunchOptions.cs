@@ -1,4 +1,5 @@
 using Tubtime.Engine.UI;
+using Tubtime.Game.Sdk;
 
 namespace Tubtime.Desktop.Cli;
 
@@ -33,4 +34,7 @@ public sealed record LaunchOptions
 
     /// <summary>A simulated safe area in pixels from the lower-left corner; none: the whole window.</summary>
     public Rect? SafeArea { get; init; }
+
+    /// <summary>Notices the native stand-in raises at game times (--simulate).</summary>
+    public IReadOnlyList<SimulatedNotice> Simulate { get; init; } = [];
 }

@@ -4,10 +4,13 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Autoplay;
+using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk;
+using Tubtime.Game.Services;
 using Tubtime.Game.Sdk.Desktop;
+using Tubtime.Game.Sdk.Settings;
 
 namespace Tubtime.Game.Hosting;
 
@@ -49,8 +52,8 @@ public sealed class GameSession : IDisposable
         Input = new ScriptedInput(options.Script);
         Runtime.InputSource = options.Autoplay ? new AutoPlayer(Runtime.Random.Derive("autoplay")) : Input;
         EngineSystems.Install(Runtime);
-        var config = options.ServicesConfig ?? new();
-        desktopServices = DesktopServices.Create(Runtime, config, options.DataDirectory, options.PictureDownload?.Invoke(config));
+        var config = options.ServicesConfig ?? ServicesConfigFile.Read(options.DataDirectory, Runtime.WallClock, Runtime.Log);
+        desktopServices = DesktopServices.Create(Runtime, config, options.DataDirectory, options.PictureDownload?.Invoke(config), options.Simulate);
         Services = options.Services?.Invoke(desktopServices) ?? desktopServices;
         Services.Install();
         SceneCatalog.RegisterAll(Runtime);
@@ -125,6 +128,7 @@ public sealed class GameSession : IDisposable
     {
         Runtime.MakeCurrent();
         var game = GameManager.Instance.Exists() ? GameManager.Instance : null;
+        var remote = RemoteConfigManager.Instance.Exists() ? RemoteConfigManager.Instance : null;
         return new()
         {
             Frames = Stats.Frames,
@@ -138,8 +142,17 @@ public sealed class GameSession : IDisposable
             SceneReadySeconds = SceneReadySeconds,
             SplashFrameMsMax = SplashFrameMsMax,
             Baths = game?.Baths ?? 0,
+            DressedBaths = DressingTally.DressedBaths,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
+            AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,
+            RemoteConfig = Services.RemoteConfig.LastFetch switch
+            {
+                RemoteFetchState.Fetched => "fetched",
+                RemoteFetchState.Failed => "failed",
+                _ => "defaults",
+            },
+            CrossPromoPicture = remote is { m_crossPromoInfoLoaded: true } ? remote.m_cross_promo_imgURL : RemoteConfigManager.Default,
         };
     }
 

@@ -52,6 +52,9 @@ public sealed record SessionOptions
     /// <summary>The host's picture download, made from the services' limits (the window's side decodes pictures); none fails every download.</summary>
     public Func<ServicesConfig, IPictureDownload>? PictureDownload { get; init; }
 
+    /// <summary>Notices the native stand-in raises at game times (--simulate).</summary>
+    public IReadOnlyList<SimulatedNotice> Simulate { get; init; } = [];
+
     /// <summary>A test's choice of outside services, given the desktop's; none keeps the desktop's.</summary>
     public Func<OutsideServices, OutsideServices>? Services { get; init; }
 }

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 
 namespace Tubtime.Game.Parental;
 
@@ -37,17 +36,8 @@ public sealed class CloseTriggerAnimation : Behaviour
 
     private IEnumerator Close()
     {
-        var start = GameTime.Time;
-        float t;
-        do
-        {
-            t = Math.Clamp((GameTime.Time - start) / closeTime, 0f, 1f);
-            // Ease in: slow at first, then gone.
-            var s = 1f - t * t;
-            Transform.LocalScale = new Vector3(s, s, 1f);
-            yield return null;
-        }
-        while (t < 1f);
+        // Ease in: slow at first, then gone.
+        yield return Tween.Run(closeTime, t => Transform.LocalScale = new Vector3(1f - t * t, 1f - t * t, 1f));
         closing = null;
         GameObject.SetActive(false);
     }

@@ -16,9 +16,9 @@ namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up, the menu's buttons, the grown-ups' area with
-/// its texts, the rate panel and the intro over it all. Play starts at the character choice once
-/// the opening's entrances have landed.
+/// celebration's bubbles, the bath water, the line-up, the clothes trays, the menu's buttons, the
+/// grown-ups' area with its texts, the rate panel and the intro over it all. Play starts at the
+/// character choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
 {
@@ -48,6 +48,7 @@ public static class GameScene
         bank.FillCatalogue(game);
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
         new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+        ServiceManagers.Build(runtime, art);
 
         var musicObject = new GameObject(runtime, "BackgroundMusic");
         var music = musicObject.AddComponent<AudioSource>();
@@ -62,6 +63,7 @@ public static class GameScene
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
 
         LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art));
+        ClothTrays.Build(runtime, art, landscape);
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();
         var buttons = MenuButtons.Build(runtime, art, menu, landscape);

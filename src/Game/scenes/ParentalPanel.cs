@@ -3,9 +3,11 @@ using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.Parental;
 using Tubtime.Game.Sdk.Settings;
+using Tubtime.Game.Services;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Scenes;
@@ -22,8 +24,8 @@ public static class ParentalPanel
 
     public const float DigitSpacing = 6f;
 
-    private static readonly Vector2 PillSize = new(280f, 68f);
-    private static readonly Vector2 SmallPillSize = new(140f, 54f);
+    private static readonly Vector2 PillSize = new(280f, 64f);
+    private static readonly Vector2 SmallPillSize = new(140f, 50f);
 
     public static ParentalController Build(Runtime runtime, ArtLibrary art, LinksConfig links)
     {
@@ -80,14 +82,14 @@ public static class ParentalPanel
         var (card, closing) = OverlayParts.TitledCard(art, parent, "Info", "INFO_TITLE", controller.CloseInfo);
         controller.info = card.GameObject;
         controller._animInfo = closing;
-        var about = OverlayParts.Label(card.Transform, "About", new Vector2(610f, 80f), new Vector2(0f, 118f), 19f, OverlayParts.Ink, "INFO_TEXT");
+        var about = OverlayParts.Label(card.Transform, "About", new Vector2(610f, 80f), new Vector2(0f, 128f), 19f, OverlayParts.Ink, "INFO_TEXT");
         about.Wrap = true;
         var pill = art.Get("ui/pill_button");
-        OverlayParts.PillButton(card.Transform, "Rate", pill, PillSize, new Vector2(-150f, 30f), "INFO_RATE", null, controller.RateApp);
-        OverlayParts.PillButton(card.Transform, "MoreGames", pill, PillSize, new Vector2(150f, 30f), "INFO_MORE_GAMES", null, controller.MoreGames);
-        OverlayParts.PillButton(card.Transform, "Website", pill, PillSize, new Vector2(-150f, -50f), "INFO_WEBSITE", null, controller.OpenNivaro);
-        OverlayParts.PillButton(card.Transform, "Privacy", pill, PillSize, new Vector2(150f, -50f), "INFO_PRIVACY", null, controller.OpenPrivacy);
-        OverlayParts.Label(card.Transform, "Follow", new Vector2(520f, 36f), new Vector2(0f, -115f), 24f, OverlayParts.Ink, "INFO_FOLLOW");
+        OverlayParts.PillButton(card.Transform, "Rate", pill, PillSize, new Vector2(-150f, 48f), "INFO_RATE", null, controller.RateApp);
+        OverlayParts.PillButton(card.Transform, "MoreGames", pill, PillSize, new Vector2(150f, 48f), "INFO_MORE_GAMES", null, controller.MoreGames);
+        OverlayParts.PillButton(card.Transform, "Website", pill, PillSize, new Vector2(-150f, -24f), "INFO_WEBSITE", null, controller.OpenNivaro);
+        OverlayParts.PillButton(card.Transform, "Privacy", pill, PillSize, new Vector2(150f, -24f), "INFO_PRIVACY", null, controller.OpenPrivacy);
+        OverlayParts.Label(card.Transform, "Follow", new Vector2(520f, 32f), new Vector2(0f, -78f), 22f, OverlayParts.Ink, "INFO_FOLLOW");
         (string Name, Action Open)[] socials =
         [
             ("Facebook", controller.OpenFacebook),
@@ -97,7 +99,24 @@ public static class ParentalPanel
         ];
         for (var i = 0; i < socials.Length; i++)
         {
-            OverlayParts.PillButton(card.Transform, socials[i].Name, pill, SmallPillSize, new Vector2(-225f + 150f * i, -170f), null, socials[i].Name, socials[i].Open);
+            OverlayParts.PillButton(card.Transform, socials[i].Name, pill, SmallPillSize, new Vector2(-225f + 150f * i, -120f), null, socials[i].Name, socials[i].Open);
         }
+        CrossPromotion(card.Transform);
+    }
+
+    /// <summary>The studio's other games: a picture from the remote settings that opens its link, here where no child's tap reaches.</summary>
+    private static void CrossPromotion(Transform card)
+    {
+        var rect = OverlayParts.Element(card, "CrossPromotion", new Vector2(260f, 72f), new Vector2(0f, -190f));
+        var picture = rect.GameObject.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        var remote = rect.GameObject.AddComponent<RemoteButton>();
+        remote.img = picture;
+        rect.GameObject.AddComponent<Button>().Clicked += () =>
+        {
+            GameSound.Button();
+            remote.PressButton();
+        };
+        rect.GameObject.AddComponent<ButtonAnim>();
     }
 }

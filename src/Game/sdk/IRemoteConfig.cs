@@ -8,6 +8,8 @@ public interface IRemoteConfig
     /// <summary>Completes when the fetched values are active; faults or is cancelled otherwise. May end on a worker thread.</summary>
     Task FetchAndActivate();
 
+    RemoteFetchState LastFetch { get; }
+
     /// <summary>The active value, else the registered default, else "".</summary>
     string GetString(string key);
 }

@@ -1,5 +1,4 @@
 using Tubtime.Engine.Core;
-
 using Tubtime.Game.Sdk.Settings;
 
 namespace Tubtime.Game.Sdk;
@@ -14,8 +13,8 @@ public sealed record OutsideServices : IDisposable
 
     public static OutsideServices Current => current.Value ?? throw new InvalidOperationException("no outside services were chosen for this run");
 
-    /// <summary>What the services were set up from (services.json), for the settings the game reads itself, such as its links.</summary>
-    public ServicesConfig Config { get; init; } = new();
+    /// <summary>What the services are set to (services.json): the stand-ins' behaviour and the grown-ups' links.</summary>
+    public required ServicesConfig Config { get; init; }
 
     public required IAdmobSdk Admob { get; init; }
 

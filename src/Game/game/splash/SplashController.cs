@@ -67,7 +67,7 @@ public sealed class SplashController : Behaviour
             yield break;
         }
         var zoomed = background;
-        yield return Ramp(zoomTime, u => zoomed.Transform.LocalScale = new Vector3(zoomFrom + (1f - zoomFrom) * u));
+        yield return Tween.Run(zoomTime, u => zoomed.Transform.LocalScale = new Vector3(zoomFrom + (1f - zoomFrom) * u));
         zoomed.Transform.LocalScale = Vector3.One;
     }
 
@@ -105,7 +105,7 @@ public sealed class SplashController : Behaviour
 
     private IEnumerator Fade(float from, float to)
     {
-        yield return Ramp(transitionHalf, u => SetCover(from + (to - from) * u));
+        yield return Tween.Run(transitionHalf, u => SetCover(from + (to - from) * u));
         SetCover(to);
     }
 
@@ -129,7 +129,7 @@ public sealed class SplashController : Behaviour
         yield return new WaitForSeconds(jingleTime);
         var jingle = audioSource;
         var v = jingle.Exists() ? jingle.Volume : 0f;
-        yield return Ramp(musicFade, u =>
+        yield return Tween.Run(musicFade, u =>
         {
             if (jingle.Exists())
             {
@@ -145,23 +145,9 @@ public sealed class SplashController : Behaviour
         music.Volume = 0f;
         music.Play();
         // The sound switch is read every step, so turning it off mid-fade silences the music at once.
-        yield return Ramp(musicFade, u => music.Volume = Level(audio, game) * u);
+        yield return Tween.Run(musicFade, u => music.Volume = Level(audio, game) * u);
         music.Volume = Level(audio, game);
     }
 
     private static float Level(AudioManager audio, GameManager game) => audio.Exists() && !audio.volume_ ? 0f : game.mainMenuLoopClipVolume;
-
-    /// <summary>Calls <paramref name="step"/> with 0..1 over the time, once a frame, then ends.</summary>
-    private static IEnumerator Ramp(float seconds, Action<float> step)
-    {
-        var start = GameTime.Time;
-        float t;
-        do
-        {
-            t = Math.Clamp((GameTime.Time - start) / seconds, 0f, 1f);
-            step(t);
-            yield return null;
-        }
-        while (t < 1f);
-    }
 }

@@ -13,13 +13,23 @@ public static class DesktopServices
     public const string RemoteConfigFileName = "remote-config.json";
 
     /// <param name="pictures">The host's picture download (decoding lives with the window's graphics); none fails every download.</param>
-    public static OutsideServices Create(Runtime runtime, ServicesConfig config, string? dataDirectory, IPictureDownload? pictures)
+    /// <param name="simulate">Notices the native stand-in raises at their game times.</param>
+    public static OutsideServices Create(Runtime runtime, ServicesConfig config, string? dataDirectory, IPictureDownload? pictures, IReadOnlyList<SimulatedNotice> simulate)
     {
         var clock = new ServiceClock();
         runtime.AddSystem(clock);
         var watchdog = new WatchdogFreezeMonitor(runtime.MainThread, config.FreezeThresholdSeconds);
         runtime.AddSystem(watchdog);
         string? InData(string name) => dataDirectory is null ? null : Path.Combine(dataDirectory, name);
+        var native = new DesktopNative(watchdog);
+        foreach (var (notice, seconds) in simulate)
+        {
+            clock.After(seconds, () =>
+            {
+                runtime.Log.Info($"system notice (simulated): {notice}");
+                native.Raise(notice);
+            });
+        }
         var remoteSource = config.RemoteConfigSource.Length > 0 ? config.RemoteConfigSource : InData(RemoteConfigFileName) ?? "";
         return new OutsideServices
         {
@@ -31,7 +41,7 @@ public static class DesktopServices
             RemoteConfig = new RemoteConfigFile(remoteSource, TimeSpan.FromSeconds(config.RemoteConfigTimeoutSeconds), config.PictureMaxBytes, runtime.Log),
             Attribution = new AttributionFile(new JsonLinesFile(InData(AttributionFileName), runtime.Log), runtime.WallClock),
             StoreReview = new DesktopStoreReview(),
-            Native = new DesktopNative(watchdog),
+            Native = native,
             Links = new SystemLinkOpener(runtime.Log),
             Pictures = pictures ?? new NoPictureDownload(),
         };

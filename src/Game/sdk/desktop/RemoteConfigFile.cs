@@ -18,6 +18,8 @@ public sealed class RemoteConfigFile(string source, TimeSpan timeout, long maxBy
 
     public string Source { get; } = source;
 
+    public RemoteFetchState LastFetch { get; private set; }
+
     public Task SetDefaults(IReadOnlyDictionary<string, string> values)
     {
         lock (gate)
@@ -35,6 +37,7 @@ public sealed class RemoteConfigFile(string source, TimeSpan timeout, long maxBy
         if (Source.Length == 0)
         {
             log.Info("remote settings: no source is named; the defaults stay in force");
+            LastFetch = RemoteFetchState.Defaults;
             return;
         }
         byte[] bytes;
@@ -45,11 +48,13 @@ public sealed class RemoteConfigFile(string source, TimeSpan timeout, long maxBy
         catch (FileNotFoundException)
         {
             log.Info($"remote settings: {Source} does not exist; the defaults stay in force");
+            LastFetch = RemoteFetchState.Defaults;
             return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or HttpRequestException or TimeoutException or FetchRefusedException)
         {
             log.Warning($"remote settings could not be fetched from {Source}: {ex.Message}");
+            LastFetch = RemoteFetchState.Failed;
             throw;
         }
         var fetched = Parse(bytes);
@@ -57,6 +62,8 @@ public sealed class RemoteConfigFile(string source, TimeSpan timeout, long maxBy
         {
             active = fetched;
         }
+        LastFetch = RemoteFetchState.Fetched;
+        log.Info($"remote settings: {fetched.Count} value(s) fetched from {Source} and active");
     });
 
     public string GetString(string key)
@@ -77,6 +84,7 @@ public sealed class RemoteConfigFile(string source, TimeSpan timeout, long maxBy
         catch (JsonException ex)
         {
             log.Warning($"remote settings from {Source} are not a JSON object of values: {ex.Message}");
+            LastFetch = RemoteFetchState.Failed;
             throw;
         }
         var values = new Dictionary<string, string>(StringComparer.Ordinal);

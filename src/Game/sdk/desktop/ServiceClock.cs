@@ -11,6 +11,9 @@ namespace Tubtime.Game.Sdk.Desktop;
 public sealed class ServiceClock : IFrameSystem
 {
     private static readonly TimeSpan WorkerPatience = TimeSpan.FromSeconds(2);
+
+    // Game time adds up frame steps in single precision: 120 steps of 1/60 s fall just short of 2 s.
+    private const double Slack = 1e-4;
     private readonly object gate = new();
     private readonly List<(double Due, long Order, bool OnWorker, Action Work)> pending = [];
     private double now;
@@ -33,8 +36,8 @@ public sealed class ServiceClock : IFrameSystem
         lock (gate)
         {
             now = runtime.Clock.Time;
-            due = [.. pending.Where(p => p.Due <= now + 1e-6).OrderBy(p => p.Due).ThenBy(p => p.Order)];
-            pending.RemoveAll(p => p.Due <= now + 1e-6);
+            due = [.. pending.Where(p => p.Due <= now + Slack).OrderBy(p => p.Due).ThenBy(p => p.Order)];
+            pending.RemoveAll(p => p.Due <= now + Slack);
         }
         foreach (var (_, _, onWorker, work) in due)
         {

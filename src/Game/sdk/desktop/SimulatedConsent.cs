@@ -25,9 +25,6 @@ public sealed class SimulatedConsent(ConsentSimulation settings, ServiceClock cl
 
     public bool CanRequestAds => updated && (!settings.ConsentRequired || consented);
 
-    /// <summary>How many times a form was shown to the user.</summary>
-    public int FormsShown { get; private set; }
-
     public void RequestConsentInfoUpdate(bool underAgeOfConsent, Action<ConsentFormError?> onDone)
     {
         if (settings.NeverAnswers)
@@ -72,7 +69,6 @@ public sealed class SimulatedConsent(ConsentSimulation settings, ServiceClock cl
             return new ConsentFormError(FormShowErrorCode, formLoaded ? "the consent form could not be shown" : "no consent form is loaded");
         }
         formLoaded = false;
-        FormsShown++;
         consented = true;
         return null;
     });

@@ -17,8 +17,7 @@ public sealed record AdsConfig
 
     public string LevelPlayAppKey { get; init; } = "desktop-levelplay-key";
 
-    /// <summary>Ad unit by format name (banner, interstitial, rewarded, rewardedInterstitial, appOpen).</summary>
-    public IReadOnlyDictionary<string, string> Units { get; init; } = new Dictionary<string, string>
+    private static readonly IReadOnlyDictionary<string, string> DefaultUnits = new Dictionary<string, string>
     {
         ["banner"] = "desktop-banner",
         ["interstitial"] = "desktop-interstitial",
@@ -27,8 +26,8 @@ public sealed record AdsConfig
         ["appOpen"] = "desktop-app-open",
     };
 
-    /// <summary>Formats in use by name; the game gives no rewards, so the rewarded ones are off.</summary>
-    public IReadOnlyDictionary<string, bool> Formats { get; init; } = new Dictionary<string, bool>
+    // The game gives no rewards, so the rewarded formats are off.
+    private static readonly IReadOnlyDictionary<string, bool> DefaultFormats = new Dictionary<string, bool>
     {
         ["banner"] = true,
         ["interstitial"] = true,
@@ -36,4 +35,10 @@ public sealed record AdsConfig
         ["rewardedInterstitial"] = false,
         ["appOpen"] = true,
     };
+
+    /// <summary>Ad unit by format name (banner, interstitial, rewarded, rewardedInterstitial, appOpen).</summary>
+    public IReadOnlyDictionary<string, string> Units { get; init; } = DefaultUnits;
+
+    /// <summary>Whether each format is in use, by the same names.</summary>
+    public IReadOnlyDictionary<string, bool> Formats { get; init; } = DefaultFormats;
 }
