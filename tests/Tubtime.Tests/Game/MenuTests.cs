@@ -69,6 +69,8 @@ public sealed class MenuTests
         play.Select();
         play.Game.RunSeconds(1f);
         var click = play.Manager.buttonClip!;
+        // The reloaded scene's intro starts its jingle at once: silenced, so that the click is heard alone.
+        play.Manager.splashScreenClipVolume = 0f;
         using var capture = AudioCapture.Attach(play.Game.Runtime.GetSystem<Mixer>()!);
 
         play.Menu.HomeButtonClick();

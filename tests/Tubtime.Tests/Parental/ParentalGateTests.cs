@@ -71,6 +71,10 @@ public sealed class ParentalGateTests
         area.Open();
         area.Tap($"SafeArea/Info/{button}");
         Assert.Empty(area.Links.Opened);
+        // That tap may have met a digit of the gate: the next showing starts afresh.
+        area.Game.Key(Key.Escape);
+        area.Game.RunSeconds(0.5f);
+        area.Open();
 
         area.Type("1990");
         area.Game.RunSeconds(0.5f);
