@@ -4,6 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Autoplay;
+using Tubtime.Game.Bath;
 using Tubtime.Game.Game;
 using Tubtime.Game.Scenes;
 
@@ -94,6 +95,8 @@ public sealed class GameSession : IDisposable
             FrameMsP99 = Stats.P99Ms,
             StartupSeconds = StartupSeconds,
             Baths = game?.Baths ?? 0,
+            GardenCleared = GardenClearUp.GardensCleared,
+            BugsSquashed = GardenClearUp.BugsSquashed,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
         };

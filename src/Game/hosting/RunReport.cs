@@ -34,6 +34,13 @@ public sealed record RunReport
     [JsonPropertyName("baths")]
     public int Baths { get; init; }
 
+    /// <summary>Stays in the garden that ended with every leaf and bug taken off.</summary>
+    [JsonPropertyName("gardenCleared")]
+    public int GardenCleared { get; init; }
+
+    [JsonPropertyName("bugsSquashed")]
+    public int BugsSquashed { get; init; }
+
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]
     public IReadOnlyList<int> PartsVisited { get; init; } = [];

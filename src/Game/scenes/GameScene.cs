@@ -61,6 +61,7 @@ public static class GameScene
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
 
         AddCharacters(runtime, art, landscape, BathWater(runtime, art));
+        Garden.Build(runtime, art, landscape);
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();
         var buttons = MenuButtons.Build(runtime, art, menu, landscape);

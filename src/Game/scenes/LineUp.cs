@@ -58,6 +58,7 @@ public static class LineUp
     {
         var lineUp = new GameObject(runtime, "LineUp", landscape.bg1);
         var leavesBurst = LeavesBurst(art);
+        var leafTapBurst = GardenEffects.LeafBurst(art);
         var count = CharacterFigure.Names.Length;
         var controllers = new CharacterController[count];
         var clothesOut = new GameObject?[count];
@@ -69,7 +70,7 @@ public static class LineUp
             root.Transform.LocalScale = new Vector3(Scale);
             var controller = root.AddComponent<CharacterController>();
             var animation = root.AddComponent<CharacterAnimationController>();
-            Character(runtime, art, n, controller, animation, landscape, bathWater);
+            Character(runtime, art, n, controller, animation, landscape, bathWater, leafTapBurst);
             animation.leavesParticle = leavesBurst;
             clothesOut[n] = Puff(runtime, art, root, animation, "Clothes off");
             clothesIn[n] = Puff(runtime, art, root, animation, "Clothes on");
@@ -83,7 +84,7 @@ public static class LineUp
         return controllers;
     }
 
-    private static void Character(Runtime runtime, ArtLibrary art, int n, CharacterController controller, CharacterAnimationController animation, BackgroundMovement landscape, BathWaterController bathWater)
+    private static void Character(Runtime runtime, ArtLibrary art, int n, CharacterController controller, CharacterAnimationController animation, BackgroundMovement landscape, BathWaterController bathWater, Template leafTapBurst)
     {
         var root = controller.GameObject;
         var figure = CharacterFigure.Build(runtime, n, root.Transform);
@@ -104,12 +105,13 @@ public static class LineUp
         var leaves = root.AddComponent<LeavesController>();
         leaves.gamePart = 1;
         leaves.backgroundPart = landscape.bg1;
+        leaves.characterController = controller;
         controller.leavesController = leaves;
         var soap = root.AddComponent<SoapController>();
         soap.gamePart = 2;
         controller.soapController = soap;
         Dirt(runtime, art, controller, soap);
-        Leaves(runtime, art, controller, leaves);
+        Leaves(runtime, art, controller, leaves, leafTapBurst);
         Clothes(runtime, art, controller);
 
         controller.brillibrilli = Sparkles(runtime, art, root, "Sparkles", new Vector3(-0.6f, 4.5f, 0f));
@@ -168,7 +170,7 @@ public static class LineUp
     }
 
     /// <summary>The leaves worn until the first play area is left, each on an anchor of its own; their anchors follow the sorting orders like the dirt.</summary>
-    private static void Leaves(Runtime runtime, ArtLibrary art, CharacterController controller, LeavesController leaves)
+    private static void Leaves(Runtime runtime, ArtLibrary art, CharacterController controller, LeavesController leaves, Template burst)
     {
         var sprites = Enumerable.Range(0, 3).Select(i => art.Get($"bath/leaf_{i}")).ToList();
         for (var i = 0; i < leafSpots.Length; i++)
@@ -187,6 +189,7 @@ public static class LineUp
             behaviour.leaveSprites = sprites;
             behaviour.spriteRenderer = picture;
             behaviour.boing = leaf.AddComponent<boingAnim>();
+            behaviour.particles = burst;
             leaves.leaves.Add(leaf);
         }
     }

@@ -7,14 +7,15 @@ using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
 using Tubtime.Game.Game;
 using Tubtime.Game.Menu;
+using Tubtime.Game.Scenes;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Autoplay;
 
 /// <summary>
 /// Plays the game as a small child would, through the pointer alone: waits for the entrances, taps
-/// a character (another one than last time), taps about a little at each stage and presses the
-/// right arrow on through the bath (now and then the left arrow), pops a few bubbles in the
+/// a character (another one than last time), taps about a little at each stage, clears the garden
+/// of its leaves and bugs until the arrow bounces, and presses the right arrow on through the bath (now and then the left arrow), pops a few bubbles in the
 /// celebration, and starts again, for as long as the run lasts. It never touches the parental,
 /// settings, more-games or home buttons. Its choices come from a generator of its own, so the
 /// game's own draws are the same as in a run without it.
@@ -23,6 +24,9 @@ public sealed class AutoPlayer(Rng random) : IInputSource
 {
     /// <summary>Where taps about land: the play area above the tool bar, within the narrowest view.</summary>
     private static readonly (Vector2 Min, Vector2 Max) PlayArea = (new Vector2(-3.6f, -2f), new Vector2(3.6f, 2.2f));
+
+    /// <summary>Seconds of clearing the garden after which a child gives up and moves on (a cleared garden takes well under a minute).</summary>
+    private const float GardenPatience = 120f;
 
     private Vector2 pointer;
     private bool releaseNext;
@@ -94,6 +98,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             nextDecision = now + random.Range(0.5f, 1.5f);
             return TapAbout(runtime);
         }
+        if (stage == Garden.GamePart && !GardenClearUp.Complete && now - stageSince < GardenPatience)
+        {
+            return ClearGarden(runtime, now);
+        }
         nextDecision = now + 1.5f;
         if (stage >= 2 && !wentBackThisBath && random.Value < 0.2f && Settled(menu.leftButtonContainer))
         {
@@ -101,6 +109,14 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             return ButtonPoint(menu.leftButtonContainer);
         }
         return ButtonPoint(menu.rightButtonContainer);
+    }
+
+    /// <summary>A tap on a leaf or a bug; when none is out, a short wait for the next.</summary>
+    private Vector2? ClearGarden(Runtime runtime, float now)
+    {
+        nextDecision = now + random.Range(0.35f, 0.8f);
+        var targets = GardenTargets.Find(runtime);
+        return targets.Count > 0 ? random.Pick(targets) : null;
     }
 
     private Vector2? Wait(float now, float seconds)
