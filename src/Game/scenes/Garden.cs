@@ -18,10 +18,10 @@ public static class Garden
 {
     public const int GamePart = 1;
     public const int BugOrder = 32;
-    public const float BugScale = 0.55f;
+    public const float BugScale = 0.75f;
 
     /// <summary>A touch within this distance of a bug's middle squashes it (world units).</summary>
-    public const float TouchRadius = 0.32f;
+    public const float TouchRadius = 0.4f;
 
     /// <summary>From off the left or the right edge of the widest view.</summary>
     private static readonly (float Min, float Max) fromLeft = (-7f, -6.3f);
