@@ -1,7 +1,7 @@
 using System.Collections;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Bath;
 
@@ -17,7 +17,7 @@ public sealed class BichosController : Behaviour
     private static readonly ClassWide<int> crushed = new(0);
 
     /// <summary>The game part of the bugs.</summary>
-    public int gamePart = 999;
+    public int gamePart = GameParts.Never;
 
     private bool displayChildren = true;
 

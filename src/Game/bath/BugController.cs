@@ -7,7 +7,7 @@ using Tubtime.Engine.Randomness;
 using Tubtime.Engine.Routines;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Audio;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Bath;
 

@@ -6,7 +6,7 @@ using Tubtime.Engine.Randomness;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Characters;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Bath;
@@ -19,7 +19,7 @@ namespace Tubtime.Game.Bath;
 public sealed class Leave : Behaviour, ITouchHandler
 {
     /// <summary>The game part in which the leaf grows back.</summary>
-    public int gamePart = 999;
+    public int gamePart = GameParts.Never;
 
     public bool forceFall;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
 using Tubtime.Game.Characters;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Bath;
 
@@ -20,7 +20,7 @@ public sealed class LeavesController : Behaviour
     public CharacterController? characterController;
 
     /// <summary>The game part in which the leaves can be tapped.</summary>
-    public int gamePart = 999;
+    public int gamePart = GameParts.Never;
 
     /// <summary>The leaves; each carries a <see cref="Leave"/>.</summary>
     public List<GameObject> leaves = [];

@@ -2,7 +2,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Timing;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Bath;
 

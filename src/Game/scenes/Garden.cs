@@ -5,6 +5,7 @@ using Tubtime.Engine.Physics;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Scenes;
 
@@ -16,8 +17,6 @@ namespace Tubtime.Game.Scenes;
 /// </summary>
 public static class Garden
 {
-    public const int GamePart = 1;
-    public const int BugOrder = 32;
     public const float BugScale = 0.75f;
 
     /// <summary>A touch within this distance of a bug's middle squashes it (world units).</summary>
@@ -64,14 +63,14 @@ public static class Garden
     /// <summary>The bugs and their routes, at the garden stop on the landscape's first half.</summary>
     public static BichosController Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape)
     {
-        var at = new Vector3(-BackgroundMovement.BaseStop(GamePart), 0f, 0f);
+        var at = new Vector3(-LandscapeStops.Garden, 0f, 0f);
         var routes = new GameObject(runtime, "Garden routes", landscape.bg1);
         routes.Transform.LocalPosition = at;
         var holder = new GameObject(runtime, "Bichos", landscape.bg1);
         holder.Transform.LocalPosition = at;
         var bichos = holder.AddComponent<BichosController>();
-        bichos.gamePart = GamePart;
-        var splat = GardenEffects.Splat(art);
+        bichos.gamePart = GameParts.Garden;
+        var splat = Effects.OneShot("Splat", art.Get("effects/splat"), Effects.Splat);
         for (var i = 0; i < Bugs.Length; i++)
         {
             var layout = Bugs[i];
@@ -118,7 +117,7 @@ public static class Garden
         bug.Transform.LocalScale = new Vector3(BugScale, BugScale, 1f);
         var picture = bug.AddComponent<SpriteRenderer>();
         picture.Sprite = art.Get(layout.Sprite);
-        picture.SortingOrder = BugOrder;
+        picture.SortingOrder = SortingOrders.Bugs;
         bug.AddComponent<CircleCollider2D>().Radius = TouchRadius / BugScale;
         var follow = bug.AddComponent<BezierFollow>();
         follow.routes = chain;

@@ -1,5 +1,5 @@
 using Tubtime.Game.Characters;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 
 namespace Tubtime.Tests.Characters;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tubtime.Game.Characters;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.Scenes;
 using Tubtime.Tests.Harness;

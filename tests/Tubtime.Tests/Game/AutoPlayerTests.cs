@@ -1,4 +1,4 @@
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Hosting;
 using Tubtime.Game.Menu;
 using Tubtime.Tests.Harness;

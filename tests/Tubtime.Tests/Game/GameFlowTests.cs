@@ -1,6 +1,6 @@
 using Tubtime.Engine.Core;
 using Tubtime.Game.Ads;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 
 namespace Tubtime.Tests.Game;

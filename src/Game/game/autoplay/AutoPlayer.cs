@@ -5,9 +5,8 @@ using Tubtime.Engine.Randomness;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
-using Tubtime.Game.Scenes;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Autoplay;
@@ -79,11 +78,11 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         {
             return PopBubble(runtime, now);
         }
-        if (stage == -1 || landscape.moving || menu.panelDisplaying)
+        if (stage == GameParts.Entrance || landscape.moving || menu.panelDisplaying)
         {
             return Wait(now, 0.2f);
         }
-        if (stage == 0)
+        if (stage == GameParts.LineUp)
         {
             wentBackThisBath = false;
             return now - stageSince < 1.5f ? Wait(now, 0.2f) : ChooseCharacter(runtime, now);
@@ -98,12 +97,12 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             nextDecision = now + random.Range(0.5f, 1.5f);
             return TapAbout(runtime);
         }
-        if (stage == Garden.GamePart && !GardenClearUp.Complete && now - stageSince < GardenPatience)
+        if (stage == GameParts.Garden && !GardenClearUp.Complete && now - stageSince < GardenPatience)
         {
             return ClearGarden(runtime, now);
         }
         nextDecision = now + 1.5f;
-        if (stage >= 2 && !wentBackThisBath && random.Value < 0.2f && Settled(menu.leftButtonContainer))
+        if (stage >= GameParts.Washing && !wentBackThisBath && random.Value < 0.2f && Settled(menu.leftButtonContainer))
         {
             wentBackThisBath = true;
             return ButtonPoint(menu.leftButtonContainer);

@@ -8,7 +8,7 @@ using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Routines;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Audio;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.UI;
 
@@ -169,7 +169,7 @@ public sealed class CharacterAnimationController : Behaviour, ICharacterLooks
 
     private static void OpenCharacterChoice(GameManager game)
     {
-        game.gamePart = 0;
+        game.gamePart = GameParts.LineUp;
         MenuController.Instance?.EnableMainMenuButtons(true);
     }
 

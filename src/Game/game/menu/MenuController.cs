@@ -6,7 +6,7 @@ using Tubtime.Engine.Routines;
 using Tubtime.Engine.Timing;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Audio;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.UI;
 
@@ -92,7 +92,7 @@ public sealed class MenuController : Behaviour
         GameSound.Button();
         if (GameManager.Instance is { } game && game.IsAlive)
         {
-            game.gamePart = -1;
+            game.gamePart = GameParts.Entrance;
         }
         if (AudioManager.Instance is { } audio && audio.IsAlive)
         {

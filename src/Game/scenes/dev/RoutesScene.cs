@@ -3,8 +3,10 @@ using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Bath;
+using Tubtime.Game.Characters;
+using Tubtime.Game.Flow;
 
-namespace Tubtime.Game.Scenes;
+namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>
 /// The garden's bug routes laid out around a character at its play position: every curve drawn
@@ -30,9 +32,9 @@ public static class RoutesScene
         DevBackdrop.Build(runtime, -2.5f);
         var art = ArtLibrary.For(runtime);
         var figure = CharacterFigure.Skeleton(runtime, 0);
-        figure.Transform.LocalPosition = new Vector3(0.25f, -2.5f, 0f);
-        figure.Transform.LocalScale = new Vector3(0.3f, 0.3f, 1f);
-        figure.SortingOrder = 20;
+        figure.Transform.LocalPosition = PlayPositions.Garden(reverted: false);
+        figure.Transform.LocalScale = new Vector3(PlayPositions.Scale, PlayPositions.Scale, 1f);
+        figure.SortingOrder = SortingOrders.Figure;
         figure.Play("NEUTRO 1", loop: true);
         var root = new GameObject(runtime, "Routes");
         for (var i = 0; i < Garden.Bugs.Length; i++)

@@ -3,7 +3,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Randomness;
 using Tubtime.Game.Audio;
 
-namespace Tubtime.Game.Game;
+namespace Tubtime.Game.Flow;
 
 /// <summary>Plays effects of the current scene through the audio manager; a scene without one stays silent.</summary>
 public static class GameSound

@@ -4,7 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
 using Tubtime.Engine.Timing;
 
-namespace Tubtime.Game.Game;
+namespace Tubtime.Game.Flow;
 
 /// <summary>
 /// Starts the game scene's music once the opening has run for <see cref="delay"/> seconds, fading
