@@ -3,16 +3,18 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Bath;
+using Tubtime.Game.Characters;
 
 namespace Tubtime.Game.Autoplay;
 
-/// <summary>Where a tap would take something off in the garden now: a leaf showing on the character or a bug out in view, with nothing over it.</summary>
+/// <summary>Where a tap would take something off in the garden now: a leaf showing on the character in play or a bug out in view, with nothing over it.</summary>
 public static class GardenTargets
 {
     public static List<Vector2> Find(Runtime runtime)
     {
         var found = new List<Vector2>();
-        foreach (var leaf in runtime.FindObjectsOfType<Leave>())
+        var leaves = CharacterController.selectedCharacterController is { leavesController: { } own } ? own.leaves : [];
+        foreach (var leaf in leaves.Select(l => l.GetComponent<Leave>()).OfType<Leave>())
         {
             if (leaf.IsActiveAndEnabled && !leaf.forceFall && leaf.spriteRenderer is { Enabled: true }
                 && leaf.GetComponent<BoxCollider2D>() is { Enabled: true } box)
