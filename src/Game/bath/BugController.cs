@@ -63,7 +63,7 @@ public sealed class BugController : Behaviour, ITouchHandler
             return;
         }
         StopBuzz();
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             GameSound.Play(game.crushClip, game.crushClipVolume);
         }
@@ -136,6 +136,7 @@ public sealed class BugController : Behaviour, ITouchHandler
         }
         var arrival = 1f / (bezierFollow.Exists() ? bezierFollow.speedModifier : 0.5f);
         var started = GameTime.Time;
+        // By hand, not a tween: a squash ends the flight in, at the frame it happens.
         while (GameTime.Time - started < arrival && !stopMoving)
         {
             Facing.Turn(bug.Transform, bezierStart.Position);
@@ -155,7 +156,7 @@ public sealed class BugController : Behaviour, ITouchHandler
 
     private void StartBuzz()
     {
-        if (GameManager.Instance is { } game && game.IsAlive && AudioManager.Instance is { } audio && audio.IsAlive)
+        if (GameManager.Instance is { } game && AudioManager.Instance is { } audio)
         {
             audioSource = audio.PlaySoundLoop(game.bugClip, game.bugClipVolume, true);
         }
@@ -165,7 +166,7 @@ public sealed class BugController : Behaviour, ITouchHandler
     {
         while (!stopMoving)
         {
-            if (GameManager.Instance is { } game && game.IsAlive)
+            if (GameManager.Instance is { } game)
             {
                 GameSound.Play(game.spiderClip, game.spiderClipVolume);
             }

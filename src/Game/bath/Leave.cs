@@ -69,10 +69,11 @@ public sealed class Leave : Behaviour, ITouchHandler
             // six leaves to tap off and never be cleared.
             StartRoutine(Regrow(1f, 5f, counted: true));
         }
-        else if (spriteRenderer.Exists())
+        else
         {
-            // A regrowth cut short by a change of part left the picture off; shown anywhere else, the leaf shows.
-            spriteRenderer.Enabled = true;
+            // A regrowth cut short by a change of part, or by the spent budget, left the picture
+            // and the collider off; shown anywhere else, the leaf shows and can be tapped again.
+            SetShown(collider: true, picture: true);
         }
     }
 
@@ -99,7 +100,7 @@ public sealed class Leave : Behaviour, ITouchHandler
     /// that the garden's clear-up needs exactly.
     /// </summary>
     private bool InPlay() =>
-        GameManager.Instance is { } game && game.IsAlive && game.gamePart == gamePart
+        GameManager.Instance is { } game && game.gamePart == gamePart
         && (!owner.Exists() || owner.characterController is not { } character || CharacterController.selectedCharacterController == character);
 
     public void OnTouchDrag()
@@ -153,6 +154,7 @@ public sealed class Leave : Behaviour, ITouchHandler
         SetShown(collider: false, picture: false);
         var pause = GameRandom.Range(min, max);
         var start = GameTime.Time;
+        // By hand, not a wait: the pause ends early once play leaves the leaf's part, checked from its first frame.
         while (GameTime.Time - start < pause && GameManager.Instance?.gamePart == gamePart)
         {
             yield return null;

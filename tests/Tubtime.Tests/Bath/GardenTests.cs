@@ -42,6 +42,25 @@ public sealed class GardenTests
         ClearsWithTheNudge(garden);
 
         // The whole bath, then another character's garden starts from a fresh leaf budget.
+        FinishTheBath(garden);
+        garden.Enter(2);
+        ClearsWithTheNudge(garden);
+
+        // The first character gets its leaves back, as the clean rotation gives them, and its
+        // garden again: the leaves whose budget ran out last time are tapped off like new ones.
+        FinishTheBath(garden);
+        var first = garden.Characters.Character(1);
+        first.hasLeaves = true;
+        first.StartRoutine(first.leavesController!.DisplayLeaves(true, 0f));
+        garden.Run(1f);
+        Assert.All(first.leavesController.leaves, l => Assert.True(l.ActiveSelf));
+        garden.Enter(1);
+        ClearsWithTheNudge(garden);
+    }
+
+    /// <summary>From the garden on through the bath and the celebration, back to the character choice.</summary>
+    private static void FinishTheBath(GardenPlay garden)
+    {
         garden.Characters.Play.Right();
         for (var part = GameParts.Washing; part <= GameParts.Dressing; part++)
         {
@@ -49,8 +68,6 @@ public sealed class GardenTests
         }
         garden.Run(12f);
         Assert.Equal(GameParts.LineUp, garden.Characters.Play.Part);
-        garden.Enter(2);
-        ClearsWithTheNudge(garden);
     }
 
     [Theory]

@@ -178,7 +178,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         && Vector3.Distance(button.Transform.Position, holder.Transform.Position) < 0.01f;
 
     private static Vector2? ButtonPoint(GameObject? holder) =>
-        holder?.GetComponent<ButtonEnableDisableAnim>()?.button is { } button ? Flat(button.Transform.Position) : null;
+        holder.Exists() && holder.GetComponent<ButtonEnableDisableAnim>()?.button is { } button ? Flat(button.Transform.Position) : null;
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

@@ -18,7 +18,8 @@ public sealed class GameManager : Behaviour
 {
     private static readonly ClassWide<GameManager?> instance = new();
 
-    public static GameManager? Instance => instance.Value;
+    /// <summary>The live manager; a destroyed one counts as none.</summary>
+    public static GameManager? Instance => instance.Value.Exists() ? instance.Value : null;
 
     // The clip catalogue: set in the scene. List entries are filled by the scene and played one
     // clip at random; volume-only entries set the level of a source of their own in the scene.
@@ -256,9 +257,8 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Every scene load after the first takes the banner down and asks for an interstitial.</summary>
-    private void OnSceneLoaded(Scene scene)
+    private void OnSceneLoaded(Scene _)
     {
-        _ = scene;
         var ads = AdsManager.Instance;
         if (ads.Exists() && !firstLoad)
         {

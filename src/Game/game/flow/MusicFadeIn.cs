@@ -2,7 +2,6 @@ using System.Collections;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 
 namespace Tubtime.Game.Flow;
 
@@ -28,15 +27,10 @@ public sealed class MusicFadeIn : Behaviour
         {
             yield break;
         }
+        var source = music;
         var level = GameManager.Instance?.mainMenuLoopClipVolume ?? 1f;
-        music.Volume = 0f;
-        music.Play();
-        var start = GameTime.Time;
-        while (GameTime.Time - start < fadeTime)
-        {
-            music.Volume = level * Math.Clamp((GameTime.Time - start) / fadeTime, 0f, 1f);
-            yield return null;
-        }
-        music.Volume = level;
+        source.Volume = 0f;
+        source.Play();
+        yield return Tween.Run(fadeTime, t => source.Volume = level * t);
     }
 }
