@@ -77,21 +77,18 @@ public static class Effects
         return burst;
     }
 
-    /// <summary>A tapped leaf's burst: little leaves tossed up and out, all over within a quarter of a second.</summary>
+    /// <summary>A tapped leaf's burst: the entrance's little leaves, quicker and all round, over within a quarter of a second.</summary>
     public static ParticleSystem LeafBurst(GameObject go, Sprite leaf)
     {
-        var burst = go.AddComponent<ParticleSystem>();
-        burst.Sprite = leaf;
+        var burst = LeavesBurst(go, leaf);
         burst.SortingOrder = SortingOrders.LeafBurst;
         burst.BurstCount = 9;
-        burst.Duration = 0.1f;
         burst.Lifetime = new FloatRange(0.2f, 0.25f);
         burst.StartSpeed = new FloatRange(2f, 4f);
         burst.SpreadAngle = 220f;
         burst.EmitRadius = 0.15f;
         burst.Gravity = new Vector2(0f, -8f);
-        burst.StartSize = new FloatRange(0.14f, 0.24f);
-        burst.StartRotation = new FloatRange(0f, 360f);
+        burst.StartSize = new FloatRange(0.18f, 0.3f);
         burst.RotationSpeed = new FloatRange(-540f, 540f);
         burst.EndColor = Rgba.White.WithAlpha(0.4f);
         return burst;
@@ -107,7 +104,7 @@ public static class Effects
         blob.Duration = 0.1f;
         blob.Lifetime = 0.25f;
         blob.StartSpeed = 0f;
-        blob.StartSize = new FloatRange(0.6f, 0.7f);
+        blob.StartSize = new FloatRange(0.7f, 0.8f);
         blob.EndSizeScale = 1.5f;
         blob.StartRotation = new FloatRange(0f, 360f);
         blob.EndColor = Rgba.White.WithAlpha(0.35f);

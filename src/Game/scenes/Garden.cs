@@ -22,14 +22,20 @@ public static class Garden
     /// <summary>A touch within this distance of a bug's middle squashes it (world units).</summary>
     public const float TouchRadius = 0.4f;
 
-    /// <summary>From off the left or the right edge of the widest view.</summary>
+    /// <summary>
+    /// From off the left or the right edge of the widest view, at heights clear of the home button
+    /// and the arrows, so that a tap on a bug flying in never lands on a button.
+    /// </summary>
     private static readonly (float Min, float Max) fromLeft = (-7f, -6.3f);
     private static readonly (float Min, float Max) fromRight = (6.3f, 7f);
+
+    /// <summary>Spiders crawl up from below the view's bottom edge, between the arrows.</summary>
+    private static readonly (float Min, float Max) fromBelow = (-3.8f, -3.6f);
 
     /// <summary>Each bug: picture, flight, pace, direction, its chain of curves, and the range it comes in from.</summary>
     public static readonly BugLayout[] Bugs =
     [
-        new("bugs/bee", Fly: true, Speed: 0.5f, Reverse: false, BackAndForth: false, fromLeft, (0.5f, 2f),
+        new("bugs/bee", Fly: true, Speed: 0.5f, Reverse: false, BackAndForth: false, fromLeft, (0.3f, 1.5f),
         [
             [new(-1.4f, -0.9f), new(-1.5f, 0.7f), new(1.5f, 0.7f), new(1.4f, -0.9f)],
             [new(1.4f, -0.9f), new(1.3f, -2.1f), new(-1.3f, -2.1f), new(-1.4f, -0.9f)],
@@ -45,15 +51,15 @@ public static class Garden
             [new(0.3f, 0.1f), new(1.1f, 0f), new(1.5f, -1.3f), new(0.9f, -2f)],
             [new(0.9f, -2f), new(0.4f, -2.5f), new(-0.5f, -2.5f), new(-0.9f, -1.9f)],
         ]),
-        new("bugs/ladybird", Fly: true, Speed: 0.4f, Reverse: false, BackAndForth: true, fromLeft, (1.5f, 2.8f),
+        new("bugs/ladybird", Fly: true, Speed: 0.4f, Reverse: false, BackAndForth: true, fromLeft, (0.6f, 1.4f),
         [
-            [new(-3f, 1.6f), new(-1.5f, 2.6f), new(1.5f, 0.4f), new(3f, 1.8f)],
+            [new(-2.6f, 1.3f), new(-1.4f, 2.3f), new(1.4f, 0.3f), new(2.6f, 1.5f)],
         ]),
-        new("bugs/spider", Fly: false, Speed: 0.3f, Reverse: false, BackAndForth: true, fromLeft, (-2.9f, -2.6f),
+        new("bugs/spider", Fly: false, Speed: 0.3f, Reverse: false, BackAndForth: true, (-2.6f, -1.6f), fromBelow,
         [
             [new(-2f, -2.8f), new(-1f, -2.45f), new(0.9f, -3.05f), new(2f, -2.7f)],
         ]),
-        new("bugs/spider", Fly: false, Speed: 0.35f, Reverse: false, BackAndForth: true, fromRight, (-2.9f, -2.6f),
+        new("bugs/spider", Fly: false, Speed: 0.35f, Reverse: false, BackAndForth: true, (1.2f, 2.2f), fromBelow,
         [
             [new(1.6f, -2.75f), new(1.1f, -2.6f), new(0.9f, -2.2f), new(0.75f, -1.7f)],
             [new(0.75f, -1.7f), new(0.6f, -1.2f), new(0.1f, -1.1f), new(-0.5f, -1.4f)],
