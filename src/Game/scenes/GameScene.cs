@@ -29,6 +29,7 @@ public static class GameScene
         var bank = SoundBank.For(runtime);
         var game = new GameObject(runtime, "GameManager").AddComponent<GameManager>();
         bank.FillCatalogue(game);
+        game.bugClipVolume = Garden.BuzzVolume;
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
         new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
 

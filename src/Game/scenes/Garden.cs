@@ -19,6 +19,9 @@ public static class Garden
 {
     public const float BugScale = 0.75f;
 
+    /// <summary>Each flying bug's buzz: up to four buzz at once, and together they should not drown the music.</summary>
+    public const float BuzzVolume = 0.45f;
+
     /// <summary>A touch within this distance of a bug's middle squashes it (world units).</summary>
     public const float TouchRadius = 0.4f;
 
