@@ -32,6 +32,7 @@ public static class GameScene
         game.bugClipVolume = Garden.BuzzVolume;
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
         new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+        ServiceManagers.Build(runtime, art);
 
         var musicObject = new GameObject(runtime, "BackgroundMusic");
         var music = musicObject.AddComponent<AudioSource>();
