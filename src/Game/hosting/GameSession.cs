@@ -5,6 +5,7 @@ using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Autoplay;
 using Tubtime.Game.Bath;
+using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk;
@@ -111,6 +112,7 @@ public sealed class GameSession : IDisposable
             Baths = game?.Baths ?? 0,
             GardenCleared = GardenClearUp.GardensCleared,
             BugsSquashed = GardenClearUp.BugsSquashed,
+            DressedBaths = DressingTally.DressedBaths,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
             AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,

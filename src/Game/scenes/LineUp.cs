@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tubtime.Engine.Animation;
 using Tubtime.Engine.Art;
@@ -9,6 +8,7 @@ using Tubtime.Engine.Rendering;
 using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
+using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.UI;
 
@@ -50,10 +50,11 @@ public static class LineUp
         ("leg_right", new(0.7f, 1.1f), 80f),
     ];
 
+    /// <summary>Where the leaves hang: clear of every hat, necklace and glasses, which draw over them.</summary>
     private static readonly (string Bone, Vector2 At, float Angle)[] leafSpots =
     [
-        ("head", new(-1.1f, 7.2f), 35f),
-        ("body", new(0.95f, 2.1f), -55f),
+        ("head", new(-1.75f, 5.4f), 35f),
+        ("body", new(1.05f, 1.5f), -55f),
         ("leg_left", new(-0.9f, 1.2f), 70f),
     ];
 
@@ -199,22 +200,23 @@ public static class LineUp
         }
     }
 
-    /// <summary>Every accessory of the art on its anchor, by cloth number, all off until worn.</summary>
+    /// <summary>
+    /// Every accessory of the art on its anchor, by cloth number, all off until worn; each can be
+    /// dragged off by its box, which counts as the character for a drop from the tray.
+    /// </summary>
     private static void Clothes(Runtime runtime, ArtLibrary art, CharacterController controller)
     {
-        var numbered = AccessoryRack.All(art)
-            .Select(a => (a.Sprite, a.Bone, Number: int.Parse(a.Sprite[(a.Sprite.LastIndexOf('_') + 1)..], CultureInfo.InvariantCulture)))
-            .OrderBy(a => a.Number)
-            .ToList();
-        foreach (var (sprite, bone, _) in numbered)
+        foreach (var (sprite, bone, number) in AccessoryRack.Numbered(art))
         {
             var worn = AccessoryRack.Wear(controller.skeleton!, art, sprite, bone);
             var cloth = worn?.GameObject ?? new GameObject(runtime, sprite, controller.Transform);
             if (worn is not null)
             {
                 worn.SortingOrder = SortingOrders.Cloth;
+                cloth.Tag = Cloth.WearerTag;
                 var box = cloth.AddComponent<BoxCollider2D>();
                 (box.Offset, box.Size) = Box(worn.Sprite!);
+                cloth.AddComponent<ClothInCharacter>().clothIndex = number;
             }
             cloth.SetActive(false);
             controller.clothes.Add(cloth);

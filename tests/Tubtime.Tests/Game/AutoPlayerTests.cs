@@ -26,6 +26,8 @@ public sealed class AutoPlayerTests
             // Every bath went through a garden that the autoplay cleared before moving on.
             Assert.True(report.GardenCleared >= report.Baths, $"{report.GardenCleared} gardens cleared");
             Assert.True(report.BugsSquashed >= 15 * report.GardenCleared, $"{report.BugsSquashed} bugs squashed");
+            // It dresses the character in every bath, from the trays.
+            Assert.True(report.DressedBaths >= report.Baths - 1 && report.DressedBaths > 0, $"{report.DressedBaths} of {report.Baths} baths dressed");
             Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
             Assert.Equal(GameManager.Instance!.gamePart, report.GamePart);
             Assert.False(panelSeen);
