@@ -16,7 +16,7 @@ namespace Tubtime.Game.Bath;
 /// it grows back with a pop-in after a pause while the leaf budget lasts; told to fall, it flutters
 /// down behind the character and fades, then goes back to its anchor, hidden and opaque again.
 /// </summary>
-public sealed class Leave : Behaviour, ITouchHandler
+public sealed class Leave : Behaviour, ITouchHandler, ITouchPassThrough
 {
     /// <summary>The game part in which the leaf grows back.</summary>
     public int gamePart = GameParts.Never;
@@ -77,13 +77,17 @@ public sealed class Leave : Behaviour, ITouchHandler
         }
     }
 
+    /// <summary>Outside its own game part, or on a character not in play, the leaf is only dress: a tap on it is a tap on the character.</summary>
+    public bool LetsTouchThrough => !InPlay() || forceFall;
+
     /// <summary>Tapped off in its own game part: the rustle and a burst of leaves, and it grows back later while the budget lasts.</summary>
     public void OnTouchDown()
     {
-        if (!InPlay() || forceFall || GameManager.Instance is not { } game)
+        if (LetsTouchThrough)
         {
             return;
         }
+        var game = GameManager.Instance!;
         GameSound.Play(game.leaveClip, game.leaveClipVolume);
         if (particles is not null)
         {

@@ -26,18 +26,6 @@ public static class LineUp
     /// <summary>Uniform scale of a character in the line-up.</summary>
     public const float Scale = 0.35f;
 
-    /// <summary>
-    /// Where the line-up's four characters stand, by character number, on the stage of the first
-    /// half. Tazu stands leftmost so that its long walk in starts out of view.
-    /// </summary>
-    public static readonly Vector3[] Places =
-    [
-        new(-1.05f, -1.7f, 0f),
-        new(1.05f, -1.7f, 0f),
-        new(-3.1f, -1.7f, 0f),
-        new(3.1f, -1.7f, 0f),
-    ];
-
     private static readonly (string Bone, Vector2 At, float Angle)[] dirtSpots =
     [
         ("body", new(-0.75f, 1.9f), 10f),
@@ -67,12 +55,13 @@ public static class LineUp
         var leafTapBurst = Effects.OneShot("Leaf burst", art.Get("effects/leaf_bit"), Effects.LeafBurst);
         var count = CharacterFigure.Names.Length;
         var controllers = new CharacterController[count];
+        var places = LineUpPlaces.For(runtime.Camera.HalfWidth);
         var clothesOut = new GameObject?[count];
         var clothesIn = new GameObject?[count];
         for (var n = 0; n < count; n++)
         {
             var root = new GameObject(runtime, CharacterFigure.Names[n], lineUp.Transform);
-            root.Transform.LocalPosition = Places[n];
+            root.Transform.LocalPosition = places[n];
             root.Transform.LocalScale = new Vector3(Scale);
             var controller = root.AddComponent<CharacterController>();
             var animation = root.AddComponent<CharacterAnimationController>();
@@ -87,6 +76,9 @@ public static class LineUp
             controller.clothesOut = [.. clothesOut];
             controller.clothesIn = [.. clothesIn];
         }
+        var framing = lineUp.AddComponent<LineUpFraming>();
+        framing.characters = controllers;
+        framing.places = places;
         return controllers;
     }
 

@@ -15,7 +15,8 @@ public sealed class AutoPlayerTests
         using (var session = new GameSession(new SessionOptions { Scene = "GameScene", Seed = 4, DataDirectory = dir, Autoplay = true }))
         {
             var panelSeen = false;
-            for (var frame = 0; frame < 60 * 150; frame++)
+            // A bath takes about a minute now that the garden is cleared and the character dressed.
+            for (var frame = 0; frame < 60 * 240; frame++)
             {
                 session.Frame(GameSession.HeadlessStep);
                 panelSeen |= MenuController.Instance?.panelDisplaying ?? false;
