@@ -4,6 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Autoplay;
+using Tubtime.Game.Bath;
 using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
@@ -142,6 +143,8 @@ public sealed class GameSession : IDisposable
             SceneReadySeconds = SceneReadySeconds,
             SplashFrameMsMax = SplashFrameMsMax,
             Baths = game?.Baths ?? 0,
+            GardenCleared = GardenClearUp.GardensCleared,
+            BugsSquashed = GardenClearUp.BugsSquashed,
             DressedBaths = DressingTally.DressedBaths,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
