@@ -29,7 +29,7 @@ public static class ParentalPanel
 
     public static ParentalController Build(Runtime runtime, ArtLibrary art, LinksConfig links)
     {
-        var root = OverlayParts.Canvas(runtime, "Parental", 10);
+        var root = OverlayParts.Canvas(runtime, "Parental", SortingOrders.ParentalCanvas);
         root.AddComponent<PanelClose>();
         var controller = root.AddComponent<ParentalController>();
         controller.URL_STORE = links.StorePage;
