@@ -44,6 +44,9 @@ public static class SortingOrders
     /// <summary>A popped bubble's drops.</summary>
     public const int BubblePop = Bubbles + 1;
 
+    /// <summary>The tool bars' canvas: a tool in hand draws over the play and the bubbles, under the menu's buttons.</summary>
+    public const int ToolBar = 80;
+
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;
 
