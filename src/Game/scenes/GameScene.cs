@@ -14,7 +14,7 @@ namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up, the tool bars, the menu's buttons and the grown-ups' panel.
+/// celebration's bubbles, the bath water, the line-up and their washing, the tool bars, the menu's buttons and the grown-ups' panel.
 /// Play starts at the character choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
@@ -44,7 +44,8 @@ public static class GameScene
         landscape.bubbleSystem = BubbleShower.Build(runtime, art).GameObject;
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
 
-        LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art));
+        var characters = LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape));
+        Washing.Build(runtime, art, landscape, characters);
 
         ToolBars.Build(runtime, art);
 
