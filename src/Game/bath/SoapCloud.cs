@@ -61,7 +61,7 @@ public sealed class SoapCloud : Behaviour
         }
         if (forceFade && SmoothFade.Fade(sr, ref fadeSpeed, 0.5f) < 0.1f)
         {
-            GameObject.SetActive(false);
+            WashedAway();
             return;
         }
         if (forceFall)
@@ -100,7 +100,7 @@ public sealed class SoapCloud : Behaviour
         var alpha = SmoothFade.Fade(sr!, ref fadeSpeed, 0.5f);
         if (alpha < 0.01f)
         {
-            GameObject.SetActive(false);
+            WashedAway();
         }
         Fall();
         if (alpha < 0.25f && !forceFade)
@@ -108,6 +108,16 @@ public sealed class SoapCloud : Behaviour
             forceFall = true;
             forceFade = true;
         }
+    }
+
+    /// <summary>
+    /// Gone: switched off, and destroyed at the end of the frame, so that bath after bath of
+    /// clouds does not pile up in the scene.
+    /// </summary>
+    private void WashedAway()
+    {
+        GameObject.SetActive(false);
+        Destroy(GameObject);
     }
 
     /// <summary>Down at the fall speed, wobbling sideways.</summary>
