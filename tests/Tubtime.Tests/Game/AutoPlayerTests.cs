@@ -9,7 +9,7 @@ namespace Tubtime.Tests.Game;
 public sealed class AutoPlayerTests
 {
     [Fact]
-    public void The_autoplay_bathes_one_character_after_another_and_leaves_the_grown_ups_and_home_buttons_alone()
+    public void The_autoplay_bathes_one_character_after_another_washing_each_clean_and_leaves_the_grown_ups_and_home_buttons_alone()
     {
         var dir = TempDirectory.Create();
         using (var session = new GameSession(new SessionOptions { Scene = "GameScene", Seed = 4, DataDirectory = dir, Autoplay = true }))
@@ -23,6 +23,8 @@ public sealed class AutoPlayerTests
             var report = session.Report();
 
             Assert.True(report.Baths >= 2, $"{report.Baths} baths");
+            Assert.True(report.CleanCelebrations >= report.Baths, $"{report.CleanCelebrations} clean for {report.Baths} baths");
+            Assert.True(report.ToolDrags >= 3 * report.Baths, $"{report.ToolDrags} tool drags");
             Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
             Assert.Equal(GameManager.Instance!.gamePart, report.GamePart);
             Assert.False(panelSeen);
