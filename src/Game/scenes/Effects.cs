@@ -144,7 +144,7 @@ public static class Effects
         stream.SortingOrder = SortingOrders.Shower;
         stream.Loop = true;
         stream.RatePerSecond = 70f;
-        stream.Lifetime = new FloatRange(0.75f, 0.95f);
+        stream.Lifetime = new FloatRange(0.62f, 0.72f);
         stream.Direction = -Vector2.UnitY;
         stream.StartSpeed = new FloatRange(3.5f, 5f);
         stream.SpreadAngle = 14f;
