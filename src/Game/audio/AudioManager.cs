@@ -13,11 +13,15 @@ namespace Tubtime.Game.Audio;
 /// manager's own object, kept in <see cref="fxSources_"/> while it plays and removed in the first
 /// frame it is seen to have ended, so callers fire and forget (or keep the source to stop a loop).
 /// Also the sound switch, written to the stored settings but never read back (every run starts
-/// with sound on), manual sources that callers own, and a music channel with a short fade.
+/// with sound on; within a run a scene reload keeps it), manual sources that callers own, and a
+/// music channel with a short fade.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
     private static readonly ClassWide<AudioManager?> instance = new();
+
+    // The manager lives in the game scene and is made anew by a home reload; the switch lives for the run.
+    private static readonly ClassWide<bool> switchOfTheRun = new(true);
 
     /// <summary>Sources of the effects now playing, or stopped and waiting to be removed.</summary>
     public List<AudioSource> fxSources_ = [];
@@ -51,7 +55,7 @@ public sealed class AudioManager : Behaviour
     /// <summary>The live manager: the first one, until it is destroyed.</summary>
     public static AudioManager? Instance
     {
-        get => instance.Value;
+        get => instance.Value.Exists() ? instance.Value : null;
         private set => instance.Value = value;
     }
 
@@ -216,9 +220,8 @@ public sealed class AudioManager : Behaviour
     /// Marks every scene-dependent effect as fading out. Nothing subscribes it to scene loads, so in
     /// the game effects never fade; it stays for a scene that wants its effects to fade on leaving.
     /// </summary>
-    internal void OnLevelFinishedLoading(Scene scene)
+    internal void OnLevelFinishedLoading(Scene _)
     {
-        _ = scene;
         for (var i = 0; i < fxSources_.Count; i++)
         {
             if (fxSources_SceneDependant[i])
@@ -236,6 +239,7 @@ public sealed class AudioManager : Behaviour
             return;
         }
         Instance = this;
+        volume_ = switchOfTheRun.Value;
         musicSource_ = GameObject.AddComponent<AudioSource>();
         musicSource_.Loop = true;
         musicSource_.PlayOnAwake = false;
@@ -332,6 +336,7 @@ public sealed class AudioManager : Behaviour
         {
             musicSource_.Volume = volume_ ? currentMusicVolume_ : 0f;
         }
+        switchOfTheRun.Value = volume_;
         Prefs.SetInt(PP_audioOnOff, volume_ ? 1 : 0);
         Prefs.Save();
     }

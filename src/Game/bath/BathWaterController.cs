@@ -1,7 +1,7 @@
 using System.Collections;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Particles;
-using Tubtime.Engine.Timing;
+using Tubtime.Engine.Routines;
 using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Bath;
@@ -31,13 +31,7 @@ public sealed class BathWaterController : Behaviour
         }
         var from = up ? LoweredY : RaisedY;
         var to = up ? RaisedY : LoweredY;
-        var start = GameTime.Time;
-        while (GameTime.Time - start < MoveSeconds)
-        {
-            SetY(from + (to - from) * Math.Clamp((GameTime.Time - start) / MoveSeconds, 0f, 1f));
-            yield return null;
-        }
-        SetY(to);
+        yield return Tween.Run(MoveSeconds, t => SetY(Tween.Lerp(from, to, t)));
         yield return null;
         if (up)
         {
@@ -51,7 +45,7 @@ public sealed class BathWaterController : Behaviour
         {
             splash.Play();
         }
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             GameSound.Play(game.splash2Clip, game.splash2ClipVolume);
         }

@@ -38,7 +38,7 @@ public sealed class PopBubble : Behaviour, ITouchHandler
         {
             particles.SetActive(true);
         }
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             GameSound.PlayAny(game.popBubbleClip, game.popBubbleClipVolume);
         }

@@ -14,7 +14,8 @@ namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up and their washing, the tool bars, the menu's buttons and the grown-ups' panel.
+/// celebration's bubbles, the bath water, the line-up and their washing, the tool bars, the clothes trays, the menu's
+/// buttons and the grown-ups' panel.
 /// Play starts at the character choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
@@ -31,6 +32,7 @@ public static class GameScene
         bank.FillCatalogue(game);
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
         new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+        ServiceManagers.Build(runtime, art);
 
         var musicObject = new GameObject(runtime, "BackgroundMusic");
         var music = musicObject.AddComponent<AudioSource>();
@@ -46,6 +48,7 @@ public static class GameScene
 
         var characters = LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape));
         Washing.Build(runtime, art, landscape, characters);
+        ClothTrays.Build(runtime, art, landscape);
 
         ToolBars.Build(runtime, art);
 

@@ -25,6 +25,8 @@ public sealed class AutoPlayerTests
             Assert.True(report.Baths >= 2, $"{report.Baths} baths");
             Assert.True(report.CleanCelebrations >= report.Baths, $"{report.CleanCelebrations} clean for {report.Baths} baths");
             Assert.True(report.ToolDrags >= 3 * report.Baths, $"{report.ToolDrags} tool drags");
+            // It dresses the character in every bath, from the trays.
+            Assert.True(report.DressedBaths >= report.Baths - 1 && report.DressedBaths > 0, $"{report.DressedBaths} of {report.Baths} baths dressed");
             Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
             Assert.Equal(GameManager.Instance!.gamePart, report.GamePart);
             Assert.False(panelSeen);

@@ -33,16 +33,26 @@ public sealed class CleanTests
             game.Drag([Slot(ToolButton.ToolType.ESPONJA), .. spots, .. spots, .. spots], 3f);
         }
         Assert.Equal(0, manager.CleanCelebrations);
-        var sweeps = 0;
-        while (soap.soapList.Any(c => c.IsAlive && c.GameObject.ActiveInHierarchy) && sweeps++ < 10)
+        // The cheer is short: listen for it on every frame of the rinsing.
+        var heard = false;
+        void Frame()
         {
-            game.Drag([Slot(ToolButton.ToolType.DUCHA), body + new Vector2(-1.2f, 1.5f), body + new Vector2(1.2f, 1.5f), body + new Vector2(-1.2f, 1.5f)], 2f);
-            game.RunSeconds(0.5f);
+            game.RunFrames(1);
+            heard |= sounds.fxSources_.Any(s => s.Clip == manager.cleanClip);
+        }
+        var sweeps = 0;
+        while (manager.CleanCelebrations == 0 && sweeps++ < 10)
+        {
+            washing.BeginDrag([Slot(ToolButton.ToolType.DUCHA), body + new Vector2(-1.2f, 1.5f), body + new Vector2(1.2f, 1.5f), body + new Vector2(-1.2f, 1.5f)], 2f, 1);
+            for (var i = 0; i < 150; i++)
+            {
+                Frame();
+            }
         }
 
         Assert.Equal(1, manager.CleanCelebrations);
         Assert.True(soap.nextGamePartCall);
-        Assert.Contains(sounds.fxSources_, s => s.Clip == manager.cleanClip);
+        Assert.True(heard);
         var boinged = false;
         for (var i = 0; i < 60 * 4 && !boinged; i++)
         {

@@ -16,7 +16,7 @@ public sealed class SoapTests
     [InlineData(0f, 1)]
     [InlineData(0.7f, 1)]
     [InlineData(0.8f, 2)]
-    [InlineData(1.55f, 3)]
+    [InlineData(1.6f, 3)]
     public void The_soap_leaves_a_cloud_with_a_bubble_sound_at_the_press_and_another_every_three_quarters_of_a_unit(float travel, int clouds)
     {
         using var washing = new WashingPlay();

@@ -2,7 +2,6 @@ using System.Collections;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 using Tubtime.Game.Ads;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
@@ -100,7 +99,7 @@ public sealed class BackgroundMovement : Behaviour
 
     protected override void Start()
     {
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             SetX(StopX(game.gamePart));
         }
@@ -143,14 +142,7 @@ public sealed class BackgroundMovement : Behaviour
         }
         var from = Transform.LocalPosition.X;
         var to = StopX(game.gamePart);
-        var start = GameTime.Time;
-        while (GameTime.Time - start < SlideSeconds)
-        {
-            var t = (GameTime.Time - start) / SlideSeconds;
-            SetX(from + (to - from) * Math.Clamp(t * t * (3f - 2f * t), 0f, 1f));
-            yield return null;
-        }
-        SetX(to);
+        yield return Tween.Run(SlideSeconds, t => SetX(Tween.Lerp(from, to, t)), Easing.SmoothStep);
         moving = false;
         AdjustLoop(game);
     }
@@ -195,7 +187,7 @@ public sealed class BackgroundMovement : Behaviour
         celebrating = true;
         avoidEnd = true;
         game.gameEnding = true;
-        if (MenuController.Instance is { } menu && menu.IsAlive)
+        if (MenuController.Instance is { } menu)
         {
             menu.DisableAllButtons();
         }
@@ -223,16 +215,7 @@ public sealed class BackgroundMovement : Behaviour
         yield return FadeMusic(0f, volume);
     }
 
-    private IEnumerator FadeMusic(float from, float to)
-    {
-        var start = GameTime.Time;
-        while (GameTime.Time - start < 1f)
-        {
-            SetMusicVolume(from + (to - from) * Math.Clamp(GameTime.Time - start, 0f, 1f));
-            yield return null;
-        }
-        SetMusicVolume(to);
-    }
+    private IEnumerator FadeMusic(float from, float to) => Tween.Run(1f, t => SetMusicVolume(Tween.Lerp(from, to, t)));
 
     private void SetMusicVolume(float volume)
     {

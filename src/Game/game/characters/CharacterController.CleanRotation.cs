@@ -40,7 +40,10 @@ public sealed partial class CharacterController
         {
             StartRoutine(first.leavesController.DisplayLeaves(true, 0f));
         }
-        first.soapController?.DisplayDirt(true);
+        if (first.soapController.Exists())
+        {
+            first.soapController.DisplayDirt(true);
+        }
         list.RemoveAt(0);
     }
 }

@@ -3,7 +3,6 @@ using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Characters;
@@ -25,7 +24,7 @@ public sealed partial class CharacterController
         }
         if (useMud)
         {
-            if (characterAnimationController?.mudParticle is { } mud && mud.IsAlive)
+            if (characterAnimationController?.mudParticle is var mud && mud.Exists())
             {
                 mud.Play();
             }
@@ -100,15 +99,8 @@ public sealed partial class CharacterController
         {
             yield return new WaitForSeconds(waitTime);
         }
-        var start = GameTime.Time;
         var from = Transform.LocalScale.X;
-        while (GameTime.Time - start < scaleTime)
-        {
-            var s = from + (scale - from) * Math.Clamp((GameTime.Time - start) / scaleTime, 0f, 1f);
-            Transform.LocalScale = new Vector3(s);
-            yield return null;
-        }
-        Transform.LocalScale = new Vector3(scale);
+        yield return Tween.Run(scaleTime, t => Transform.LocalScale = new Vector3(Tween.Lerp(from, scale, t)));
         scaling = false;
     }
 
@@ -123,15 +115,8 @@ public sealed partial class CharacterController
         {
             yield return new WaitForSeconds(waitTime);
         }
-        var start = GameTime.Time;
         var from = Transform.Position;
-        while (GameTime.Time - start < scaleTime)
-        {
-            var t = Math.Clamp((GameTime.Time - start) / scaleTime, 0f, 1f);
-            Transform.Position = new Vector3(from.X + (position.X - from.X) * t, from.Y + (position.Y - from.Y) * t, 0f);
-            yield return null;
-        }
-        Transform.Position = position;
+        yield return Tween.Run(scaleTime, t => Transform.Position = Tween.Lerp(from, position, t));
         moving = false;
     }
 }

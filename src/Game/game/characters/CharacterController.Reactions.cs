@@ -47,7 +47,7 @@ public sealed partial class CharacterController
                 if (last == GameParts.Washing)
                 {
                     SwitchOn(clothesIn);
-                    bathWaterController?.UpOrDown(false);
+                    MoveBathWater(false);
                 }
                 animation?.SadAnim(true, 1f);
                 StartRoutine(Scale(PlayPositions.Scale, 0f, PlayPositions.MoveSeconds));
@@ -60,7 +60,7 @@ public sealed partial class CharacterController
                 {
                     hasLeaves = false;
                     leavesController?.FallLeaves();
-                    bathWaterController?.UpOrDown(true);
+                    MoveBathWater(true);
                     SwitchOn(clothesOut);
                 }
                 if (last != GameParts.Bath)
@@ -78,14 +78,14 @@ public sealed partial class CharacterController
                 }
                 if (last != GameParts.Washing)
                 {
-                    bathWaterController?.UpOrDown(true);
+                    MoveBathWater(true);
                     StartRoutine(Jump(false, false));
                 }
                 break;
             case GameParts.Drying:
                 if (last == GameParts.Bath)
                 {
-                    bathWaterController?.UpOrDown(false);
+                    MoveBathWater(false);
                 }
                 if (last == GameParts.Dressing)
                 {
@@ -155,9 +155,18 @@ public sealed partial class CharacterController
         soapController?.DisplayDirt(true);
     }
 
+    private void MoveBathWater(bool up)
+    {
+        if (bathWaterController.Exists())
+        {
+            bathWaterController.UpOrDown(up);
+        }
+    }
+
     private void SwitchOn(GameObject?[] perCharacter)
     {
-        if (character >= 0 && character < perCharacter.Length && perCharacter[character] is { } puff && puff.IsAlive)
+        var puff = character >= 0 && character < perCharacter.Length ? perCharacter[character] : null;
+        if (puff.Exists())
         {
             puff.SetActive(true);
         }

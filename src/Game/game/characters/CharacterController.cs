@@ -126,7 +126,10 @@ public sealed partial class CharacterController : Behaviour, ITouchHandler
             skeleton.SortingOrder = selectedLayer;
         }
         Transform.SetParent(null);
-        backgroundMovement?.MoveNext(false);
+        if (backgroundMovement.Exists())
+        {
+            backgroundMovement.MoveNext(false);
+        }
         gestureAnimWaitTime = GameRandom.Range(6f, 8f);
         gestureAnimLastTime = GameTime.Time;
         PlayCharacterAudio();

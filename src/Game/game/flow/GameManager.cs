@@ -18,7 +18,8 @@ public sealed class GameManager : Behaviour
 {
     private static readonly ClassWide<GameManager?> instance = new();
 
-    public static GameManager? Instance => instance.Value;
+    /// <summary>The live manager; a destroyed one counts as none.</summary>
+    public static GameManager? Instance => instance.Value.Exists() ? instance.Value : null;
 
     // The clip catalogue: set in the scene. List entries are filled by the scene and played one
     // clip at random; volume-only entries set the level of a source of their own in the scene.
@@ -178,6 +179,7 @@ public sealed class GameManager : Behaviour
     public float mumoClipVolume = 1f;
 
     private int part = GameParts.Entrance;
+    private AudioSource? keptSource;
 
     /// <summary>Set in the scene only: the characters skip their entrances and play starts at the character choice.</summary>
     public bool fastStart;
@@ -254,6 +256,15 @@ public sealed class GameManager : Behaviour
         }
     }
 
+    /// <summary>Plays a clip from this kept object, so a scene reload begun in the same frame does not cut it.</summary>
+    public void PlayAcrossReload(AudioClip? clip, float volume)
+    {
+        keptSource ??= GameObject.AddComponent<AudioSource>();
+        keptSource.Clip = clip;
+        keptSource.Volume = volume;
+        keptSource.Play();
+    }
+
     private IEnumerator FirstInterstitialDelay()
     {
         yield return new WaitForSeconds(firstIntersticialTimeDelay);
@@ -262,9 +273,8 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Every scene load after the first takes the banner down and asks for an interstitial.</summary>
-    private void OnSceneLoaded(Scene scene)
+    private void OnSceneLoaded(Scene _)
     {
-        _ = scene;
         var ads = AdsManager.Instance;
         if (ads.Exists() && !firstLoad)
         {

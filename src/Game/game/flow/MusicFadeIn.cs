@@ -2,14 +2,15 @@ using System.Collections;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
+using Tubtime.Game.Audio;
 
 namespace Tubtime.Game.Flow;
 
 /// <summary>
 /// Starts the game scene's music once the opening has run for <see cref="delay"/> seconds, fading
-/// it in over <see cref="fadeTime"/> to the level of the background loop. It stands in for the intro
-/// overlay, which hands its music over to the background music at that moment.
+/// it in over <see cref="fadeTime"/> to the level of the background loop, or at 0 while the sound
+/// switch is off. It stands in for the intro overlay, which hands its music over to the background
+/// music at that moment.
 /// </summary>
 public sealed class MusicFadeIn : Behaviour
 {
@@ -28,15 +29,13 @@ public sealed class MusicFadeIn : Behaviour
         {
             yield break;
         }
-        var level = GameManager.Instance?.mainMenuLoopClipVolume ?? 1f;
-        music.Volume = 0f;
-        music.Play();
-        var start = GameTime.Time;
-        while (GameTime.Time - start < fadeTime)
-        {
-            music.Volume = level * Math.Clamp((GameTime.Time - start) / fadeTime, 0f, 1f);
-            yield return null;
-        }
-        music.Volume = level;
+        var source = music;
+        source.Volume = 0f;
+        source.Play();
+        yield return Tween.Run(fadeTime, t => source.Volume = Level() * t);
     }
+
+    // Read at every step: the switch may be flipped during the fade.
+    private static float Level() =>
+        AudioManager.Instance is { volume_: false } ? 0f : GameManager.Instance?.mainMenuLoopClipVolume ?? 1f;
 }

@@ -130,7 +130,8 @@ public static class AnimationTestScene
             {
                 return;
             }
-            if (worn[character] is { } old && old.IsAlive)
+            var old = worn[character];
+            if (old.Exists())
             {
                 Destroy(old.GameObject);
             }
