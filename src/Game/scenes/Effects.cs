@@ -170,6 +170,14 @@ public static class Effects
         return stream;
     }
 
+    /// <summary>A template whose every copy is one object named after it, carrying a preset.</summary>
+    public static Template Template(string name, Action<GameObject> preset) => new(name, rt =>
+    {
+        var go = new GameObject(rt, name);
+        preset(go);
+        return go;
+    });
+
     /// <summary>A one-shot burst that waits to be played.</summary>
     private static ParticleSystem Burst(GameObject go, Sprite sprite, int order, int count, float duration)
     {

@@ -275,11 +275,6 @@ public static class LineUp
     private static Template LeavesBurst(ArtLibrary art)
     {
         var sprite = art.Get("effects/leaf_small");
-        return new Template("Leaves burst", rt =>
-        {
-            var go = new GameObject(rt, "Leaves burst");
-            Effects.LeavesBurst(go, sprite);
-            return go;
-        });
+        return Effects.Template("Leaves burst", go => Effects.LeavesBurst(go, sprite));
     }
 }
