@@ -106,6 +106,21 @@ public sealed class SoapTests
         Assert.Equal(1f, picture.Color.A);
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.1f)]
+    [InlineData(0.6f, 0.25f)]
+    public void The_sponge_smears_a_cloud_towards_the_finger_but_no_further_than_a_quarter_unit_from_where_it_was_made(float reach, float moved)
+    {
+        using var washing = new WashingPlay();
+        var cloud = washing.OneCloud();
+        ToolButton.selectedToolButton = washing.Tool(ToolButton.ToolType.ESPONJA);
+        var finger = cloud.originPosition + new Vector2(reach, 0f);
+
+        washing.Game.Hold(finger, 0.2f);
+
+        WashingPlay.Near(cloud.originPosition + new Vector2(moved, 0f), WashingPlay.Flat(cloud.Transform.Position), 0.02f);
+    }
+
     [Fact]
     public void Leaving_the_washing_sends_every_cloud_falling_and_fading_and_a_new_stay_starts_with_none()
     {
