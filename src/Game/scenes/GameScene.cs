@@ -30,6 +30,7 @@ public static class GameScene
         var bank = SoundBank.For(runtime);
         var game = new GameObject(runtime, "GameManager").AddComponent<GameManager>();
         bank.FillCatalogue(game);
+        game.bugClipVolume = Garden.BuzzVolume;
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
         new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
         ServiceManagers.Build(runtime, art);
@@ -48,6 +49,7 @@ public static class GameScene
 
         var characters = LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape));
         Washing.Build(runtime, art, landscape, characters);
+        Garden.Build(runtime, art, landscape);
         ClothTrays.Build(runtime, art, landscape);
 
         ToolBars.Build(runtime, art);

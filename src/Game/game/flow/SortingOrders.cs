@@ -36,6 +36,15 @@ public static class SortingOrders
     /// <summary>The shower's stream, pouring over the character.</summary>
     public const int Shower = 32;
 
+    /// <summary>The garden's bugs, over the character they pester.</summary>
+    public const int Bugs = 32;
+
+    /// <summary>The little leaves a tapped leaf bursts into.</summary>
+    public const int LeafBurst = 34;
+
+    /// <summary>A squashed bug's splat.</summary>
+    public const int Splat = 36;
+
     public const int BathWater = 40;
 
     /// <summary>The splash of a tap on the water or the mud.</summary>
