@@ -65,9 +65,10 @@ public static class WashingBench
         soap.soapList.Clear();
         Run(session, 2);
         var path = body.Select(b => b.Point).ToList();
-        Stroke(session, ToolButton.ToolType.JABON, [.. path, .. path, .. path], soap, "soap stroke over the body");
-        Stroke(session, ToolButton.ToolType.JABON, [path[0], path[0]], soap, "soap held still on the body");
-        Stroke(session, ToolButton.ToolType.ESPONJA, [.. path, .. path, .. path], soap, "sponge stroke over the body");
+        var idle = Idle(session);
+        Stroke(session, ToolButton.ToolType.JABON, [.. path, .. path, .. path], soap, idle, "soap stroke over the body");
+        Stroke(session, ToolButton.ToolType.JABON, [path[0], path[0]], soap, idle, "soap held still on the body");
+        Stroke(session, ToolButton.ToolType.ESPONJA, [.. path, .. path, .. path], soap, idle, "sponge stroke over the body");
         Directory.Delete(dataDirectory, recursive: true);
         return 0;
     }
@@ -111,7 +112,8 @@ public static class WashingBench
         return (watch.Elapsed.TotalMilliseconds / Measured, list / Measured);
     }
 
-    private static void Stroke(GameSession session, ToolButton.ToolType tool, List<Vector2> path, Tubtime.Game.Bath.SoapController soap, string what)
+    /// <summary>A stroke's bytes per frame beyond what the scene allocates with nothing in hand.</summary>
+    private static void Stroke(GameSession session, ToolButton.ToolType tool, List<Vector2> path, Tubtime.Game.Bath.SoapController soap, double idle, string what)
     {
         ToolButton.selectedToolButton = Tool(session.Runtime, tool);
         var made = soap.soapList.Count;
@@ -122,12 +124,24 @@ public static class WashingBench
         var frames = (int)(StrokeSeconds * 60f) - 4;
         var before = GC.GetAllocatedBytesForCurrentThread();
         Run(session, frames);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before - idle * frames;
         made = soap.soapList.Count - made;
         Run(session, 10);
         ToolButton.selectedToolButton = null;
         var perCloud = made > 0 ? $", {bytes / (double)made:0} per cloud made ({made} clouds)" : "";
-        Console.WriteLine($"  {what,-30} {bytes / (double)frames,8:0} bytes per frame{perCloud}");
+        Console.WriteLine($"  {what,-30} {bytes / frames,8:0} bytes per frame more{perCloud}");
+    }
+
+    /// <summary>The same stop with nothing in hand and no finger down: what the rest of the scene allocates.</summary>
+    private static double Idle(GameSession session)
+    {
+        GC.Collect();
+        var frames = (int)(StrokeSeconds * 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Run(session, frames);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Console.WriteLine($"  {"nothing in hand",-30} {bytes / (double)frames,8:0} bytes per frame");
+        return bytes / (double)frames;
     }
 
     private static ToolButton Tool(Runtime runtime, ToolButton.ToolType type) =>
