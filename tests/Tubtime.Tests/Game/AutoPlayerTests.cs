@@ -9,7 +9,7 @@ namespace Tubtime.Tests.Game;
 public sealed class AutoPlayerTests
 {
     [Fact]
-    public void The_autoplay_bathes_one_character_after_another_clearing_each_garden_and_leaves_the_grown_ups_and_home_buttons_alone()
+    public void The_autoplay_bathes_one_character_after_another_clearing_each_garden_washing_each_clean_and_leaves_the_grown_ups_and_home_buttons_alone()
     {
         var dir = TempDirectory.Create();
         using (var session = new GameSession(new SessionOptions { Scene = "GameScene", Seed = 4, DataDirectory = dir, Autoplay = true }))
@@ -24,6 +24,8 @@ public sealed class AutoPlayerTests
             var report = session.Report();
 
             Assert.True(report.Baths >= 2, $"{report.Baths} baths");
+            Assert.True(report.CleanCelebrations >= report.Baths, $"{report.CleanCelebrations} clean for {report.Baths} baths");
+            Assert.True(report.ToolDrags >= 3 * report.Baths, $"{report.ToolDrags} tool drags");
             // Every bath went through a garden that the autoplay cleared before moving on.
             Assert.True(report.GardenCleared >= report.Baths, $"{report.GardenCleared} gardens cleared");
             Assert.True(report.BugsSquashed >= 15 * report.GardenCleared, $"{report.BugsSquashed} bugs squashed");
