@@ -2,18 +2,25 @@ using Tubtime.Engine.Logging;
 using Tubtime.Engine.Persistence;
 using Tubtime.Engine.Timing;
 
-// Saves settings in a tight loop until it is killed, so a test can kill it mid-save.
+// Saves settings over and over; in the save numbered by the second argument it says so halfway
+// through writing the file and waits there to be killed.
 var path = args[0];
+var stopIn = int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture);
 var log = new EngineLog(() => 0f, echoToConsole: false);
 var store = new SettingsStore(path, log, new SystemWallClock());
 var padding = new string('x', 64 * 1024);
-for (var i = 1; ; i++)
+var save = 0;
+store.MidSave = () =>
 {
-    store.SetInt("counter", i);
-    store.SetString("payload", $"{i}:{padding}");
-    store.Save();
-    if (i == 20)
+    if (save == stopIn)
     {
-        Console.WriteLine("saving");
+        Console.WriteLine("mid-save");
+        Thread.Sleep(Timeout.Infinite);
     }
+};
+for (save = 1; ; save++)
+{
+    store.SetInt("counter", save);
+    store.SetString("payload", $"{save}:{padding}");
+    store.Save();
 }

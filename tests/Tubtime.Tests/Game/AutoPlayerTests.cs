@@ -1,4 +1,3 @@
-using Tubtime.Game.Game;
 using Tubtime.Game.Hosting;
 using Tubtime.Game.Menu;
 using Tubtime.Tests.Harness;
@@ -24,7 +23,9 @@ public sealed class AutoPlayerTests
 
             Assert.True(report.Baths >= 2, $"{report.Baths} baths");
             Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
-            Assert.Equal(GameManager.Instance!.gamePart, report.GamePart);
+            // The part at exit is the one the last change of part went to.
+            var lastChange = session.Runtime.Log.Lines.Last(l => l.Text.StartsWith("game part ", StringComparison.Ordinal)).Text;
+            Assert.Equal(int.Parse(lastChange[(lastChange.LastIndexOf(' ') + 1)..]), report.GamePart);
             Assert.False(panelSeen);
             Assert.Equal(1, session.Runtime.Log.Lines.Count(l => l.Text == "scene GameScene loaded"));
             Assert.Equal(0, report.Errors);
