@@ -41,15 +41,10 @@ public static class Launcher
             Autoplay = launch.Autoplay,
             LogToConsole = true,
         };
-        GameSession session;
+        var session = new GameSession(options);
         Task<ArtAtlas>? firstBake = null;
-        if (launch.Headless)
+        if (!launch.Headless)
         {
-            session = new GameSession(options);
-        }
-        else
-        {
-            session = new GameSession(options);
             // The scene's pictures bake while the window opens.
             firstBake = RaylibRenderer.BeginFirstBake(session.Runtime, ArtLibrary.For(session.Runtime));
             if (!WindowHost.Open(launch))

@@ -1,4 +1,5 @@
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Routines;
 
 namespace Tubtime.Engine.Animation;
 
@@ -97,8 +98,8 @@ public sealed class Animator : Behaviour
         {
             // The clip's clock follows a smooth step over the state's length.
             var length = current.Length!.Value;
-            var from = SmoothStep(stateTime / length);
-            var to = SmoothStep((stateTime + dt) / length);
+            var from = Easing.SmoothStep(stateTime / length);
+            var to = Easing.SmoothStep((stateTime + dt) / length);
             skeleton.TimeScale = current.Speed * length * (to - from) / dt;
         }
         else
@@ -130,11 +131,5 @@ public sealed class Animator : Behaviour
         state = index;
         stateTime = 0f;
         stateLength = next.Length ?? (next.Loop ? float.PositiveInfinity : skeleton.AnimationDuration / next.Speed);
-    }
-
-    private static float SmoothStep(float u)
-    {
-        u = Math.Clamp(u, 0f, 1f);
-        return u * u * (3f - 2f * u);
     }
 }

@@ -12,7 +12,8 @@ public sealed class AdsManager : Behaviour
 {
     private static readonly ClassWide<AdsManager?> instance = new();
 
-    public static AdsManager? Instance => instance.Value;
+    /// <summary>The live manager; a destroyed one counts as none.</summary>
+    public static AdsManager? Instance => instance.Value.Exists() ? instance.Value : null;
 
     /// <summary>A full-screen ad, when the pacing allows one.</summary>
     public void ShowInterstitialAd() => Log.Info("ads: interstitial requested");

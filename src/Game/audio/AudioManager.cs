@@ -51,7 +51,7 @@ public sealed class AudioManager : Behaviour
     /// <summary>The live manager: the first one, until it is destroyed.</summary>
     public static AudioManager? Instance
     {
-        get => instance.Value;
+        get => instance.Value.Exists() ? instance.Value : null;
         private set => instance.Value = value;
     }
 
@@ -216,9 +216,8 @@ public sealed class AudioManager : Behaviour
     /// Marks every scene-dependent effect as fading out. Nothing subscribes it to scene loads, so in
     /// the game effects never fade; it stays for a scene that wants its effects to fade on leaving.
     /// </summary>
-    internal void OnLevelFinishedLoading(Scene scene)
+    internal void OnLevelFinishedLoading(Scene _)
     {
-        _ = scene;
         for (var i = 0; i < fxSources_.Count; i++)
         {
             if (fxSources_SceneDependant[i])

@@ -7,7 +7,7 @@ using Tubtime.Engine.Logging;
 using Tubtime.Engine.Randomness;
 using Tubtime.Engine.Scenes;
 using Tubtime.Game.Audio.Synthesis;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Resources.Sounds;
 
 namespace Tubtime.Game.Audio;

@@ -1,8 +1,8 @@
 using System.Collections;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Particles;
-using Tubtime.Engine.Timing;
-using Tubtime.Game.Game;
+using Tubtime.Engine.Routines;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Bath;
 
@@ -14,8 +14,11 @@ public sealed class BathWaterController : Behaviour
     /// <summary>Played when the water lands.</summary>
     public ParticleSystem? splash;
 
-    private readonly float downYPos = -7.5f;
-    private readonly float upYPos = -1.65f;
+    /// <summary>Where the water waits: its top just under the view.</summary>
+    public const float LoweredY = -7.5f;
+
+    /// <summary>The water's top in the tub.</summary>
+    public const float RaisedY = -1.65f;
 
     /// <summary>Starts the water's move up (true) or down (false); each call runs its own move.</summary>
     public void UpOrDown(bool upOrDown) => StartRoutine(Move(upOrDown));
@@ -26,15 +29,9 @@ public sealed class BathWaterController : Behaviour
         {
             Splash();
         }
-        var from = up ? downYPos : upYPos;
-        var to = up ? upYPos : downYPos;
-        var start = GameTime.Time;
-        while (GameTime.Time - start < MoveSeconds)
-        {
-            SetY(from + (to - from) * Math.Clamp((GameTime.Time - start) / MoveSeconds, 0f, 1f));
-            yield return null;
-        }
-        SetY(to);
+        var from = up ? LoweredY : RaisedY;
+        var to = up ? RaisedY : LoweredY;
+        yield return Tween.Run(MoveSeconds, t => SetY(Tween.Lerp(from, to, t)));
         yield return null;
         if (up)
         {
@@ -48,7 +45,7 @@ public sealed class BathWaterController : Behaviour
         {
             splash.Play();
         }
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             GameSound.Play(game.splash2Clip, game.splash2ClipVolume);
         }

@@ -5,7 +5,7 @@ using Tubtime.Engine.Physics;
 using Tubtime.Engine.Randomness;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Timing;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Bath;
@@ -18,7 +18,7 @@ namespace Tubtime.Game.Bath;
 public sealed class Leave : Behaviour, ITouchHandler
 {
     /// <summary>The game part in which the leaf grows back.</summary>
-    public int gamePart = 999;
+    public int gamePart = GameParts.Never;
 
     public bool forceFall;
 
@@ -69,7 +69,7 @@ public sealed class Leave : Behaviour, ITouchHandler
     /// <summary>Tapped off in its own game part: the rustle, and it grows back later while the budget lasts.</summary>
     public void OnTouchDown()
     {
-        if (GameManager.Instance is not { } game || !game.IsAlive || game.gamePart != gamePart || forceFall)
+        if (GameManager.Instance is not { } game || game.gamePart != gamePart || forceFall)
         {
             return;
         }
@@ -128,6 +128,7 @@ public sealed class Leave : Behaviour, ITouchHandler
         SetShown(collider: false, picture: false);
         var pause = GameRandom.Range(min, max);
         var start = GameTime.Time;
+        // By hand, not a wait: the pause ends early once play leaves the leaf's part, checked from its first frame.
         while (GameTime.Time - start < pause && GameManager.Instance?.gamePart == gamePart)
         {
             yield return null;

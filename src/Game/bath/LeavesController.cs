@@ -1,6 +1,7 @@
 using System.Collections;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Bath;
 
@@ -15,7 +16,7 @@ public sealed class LeavesController : Behaviour
     private static readonly ClassWide<int> crushed = new(0);
 
     /// <summary>The game part in which the leaves can be tapped.</summary>
-    public int gamePart = 999;
+    public int gamePart = GameParts.Never;
 
     /// <summary>The leaves; each carries a <see cref="Leave"/>.</summary>
     public List<GameObject> leaves = [];

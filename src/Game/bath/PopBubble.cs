@@ -2,7 +2,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Timing;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Bath;
 
@@ -38,7 +38,7 @@ public sealed class PopBubble : Behaviour, ITouchHandler
         {
             particles.SetActive(true);
         }
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             GameSound.PlayAny(game.popBubbleClip, game.popBubbleClipVolume);
         }

@@ -1,4 +1,5 @@
 using Tubtime.Engine.Core;
+using Tubtime.Game.Flow;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Bath;
@@ -10,7 +11,7 @@ namespace Tubtime.Game.Bath;
 public sealed class SoapController : Behaviour
 {
     /// <summary>The game part in which soap and sponge act on this character.</summary>
-    public int gamePart = 999;
+    public int gamePart = GameParts.Never;
 
     /// <summary>The character's dirt spots; each carries a <see cref="Dirt"/> and a <see cref="boingAnim"/>.</summary>
     public List<GameObject> dirt = [];

@@ -4,7 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Autoplay;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 
 namespace Tubtime.Game.Hosting;

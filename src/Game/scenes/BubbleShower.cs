@@ -5,15 +5,13 @@ using Tubtime.Engine.Particles;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Bath;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Scenes;
 
 /// <summary>The celebration's soap bubbles: released along a line just below the view, across its widest width.</summary>
 public static class BubbleShower
 {
-    /// <summary>Bubbles draw over the characters and under the buttons.</summary>
-    public const int Order = 60;
-
     public const float ReleaseHeight = -4f;
 
     public const float HalfWidth = 5.2f;
@@ -44,24 +42,12 @@ public static class BubbleShower
         var go = new GameObject(runtime, "Bubble");
         var picture = go.AddComponent<SpriteRenderer>();
         picture.Sprite = bubble;
-        picture.SortingOrder = Order;
+        picture.SortingOrder = SortingOrders.Bubbles;
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = bubble.Size * 0.9f;
 
         var burst = new GameObject(runtime, "Pop", go.Transform);
-        var particles = burst.AddComponent<ParticleSystem>();
-        particles.Sprite = drop;
-        particles.SortingOrder = Order + 1;
-        particles.BurstCount = 10;
-        particles.Duration = 0.1f;
-        particles.Lifetime = new FloatRange(0.3f, 0.55f);
-        particles.StartSpeed = new FloatRange(1.5f, 3f);
-        particles.SpreadAngle = 360f;
-        particles.EmitRadius = 0.3f;
-        particles.Gravity = new Vector2(0f, -5f);
-        particles.StartSize = new FloatRange(0.1f, 0.18f);
-        particles.EndSizeScale = 0.4f;
-        particles.EndColor = Rgba.White.WithAlpha(0f);
+        Effects.BubblePop(burst, drop);
         burst.SetActive(false);
 
         var pop = go.AddComponent<PopBubble>();

@@ -9,6 +9,7 @@ using Tubtime.Engine.Rendering;
 using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
+using Tubtime.Game.Flow;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Scenes;
@@ -25,14 +26,17 @@ public static class LineUp
     /// <summary>Uniform scale of a character in the line-up.</summary>
     public const float Scale = 0.35f;
 
-    /// <summary>Sorting orders: the skeleton in the line-up (its dirt and leaves 2 higher), the worn accessories, the effects around it.</summary>
-    public const int FigureOrder = 20;
-
-    public const int ClothOrder = 28;
-    public const int ParachuteOrder = FigureOrder - 1;
-    public const int MudOrder = 26;
-    public const int SparkleOrder = 40;
-    public const int PuffOrder = 45;
+    /// <summary>
+    /// Where the line-up's four characters stand, by character number, on the stage of the first
+    /// half. Tazu stands leftmost so that its long walk in starts out of view.
+    /// </summary>
+    public static readonly Vector3[] Places =
+    [
+        new(-1.05f, -1.7f, 0f),
+        new(1.05f, -1.7f, 0f),
+        new(-3.1f, -1.7f, 0f),
+        new(3.1f, -1.7f, 0f),
+    ];
 
     private static readonly (string Bone, Vector2 At, float Angle)[] dirtSpots =
     [
@@ -53,8 +57,8 @@ public static class LineUp
         ("leg_left", new(-0.9f, 1.2f), 70f),
     ];
 
-    /// <summary>Puts the characters in their places (by character number) under a line-up object on the landscape's first half.</summary>
-    public static CharacterController[] Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape, BathWaterController bathWater, IReadOnlyList<Vector3> places)
+    /// <summary>Puts the characters in their places under a line-up object on the landscape's first half.</summary>
+    public static CharacterController[] Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape, BathWaterController bathWater)
     {
         var lineUp = new GameObject(runtime, "LineUp", landscape.bg1);
         var leavesBurst = LeavesBurst(art);
@@ -65,7 +69,7 @@ public static class LineUp
         for (var n = 0; n < count; n++)
         {
             var root = new GameObject(runtime, CharacterFigure.Names[n], lineUp.Transform);
-            root.Transform.LocalPosition = places[n];
+            root.Transform.LocalPosition = Places[n];
             root.Transform.LocalScale = new Vector3(Scale);
             var controller = root.AddComponent<CharacterController>();
             var animation = root.AddComponent<CharacterAnimationController>();
@@ -89,7 +93,7 @@ public static class LineUp
         var figure = CharacterFigure.Build(runtime, n, root.Transform);
         figure.Name = $"{CharacterFigure.Names[n]} figure";
         var skeleton = figure.GetComponent<SkeletonAnimation>()!;
-        skeleton.SortingOrder = FigureOrder;
+        skeleton.SortingOrder = SortingOrders.Figure;
         var boing = figure.AddComponent<boingAnim>();
         boing.doBoingOnEnable = false;
 
@@ -98,15 +102,15 @@ public static class LineUp
         controller.backgroundMovement = landscape;
         controller.bathWaterController = bathWater;
         controller.characterAnimationController = animation;
-        controller.originalLayer = FigureOrder;
+        controller.originalLayer = SortingOrders.Figure;
         OwnColliders(controller, n).AddRange(skeleton.Bones.Select(b => b.GameObject.GetComponent<Collider2D>()).OfType<Collider2D>());
 
         var leaves = root.AddComponent<LeavesController>();
-        leaves.gamePart = 1;
+        leaves.gamePart = GameParts.Garden;
         leaves.backgroundPart = landscape.bg1;
         controller.leavesController = leaves;
         var soap = root.AddComponent<SoapController>();
-        soap.gamePart = 2;
+        soap.gamePart = GameParts.Washing;
         controller.soapController = soap;
         Dirt(runtime, art, controller, soap);
         Leaves(runtime, art, controller, leaves);
@@ -157,7 +161,7 @@ public static class LineUp
             var spot = new GameObject(runtime, "Dirt spot", holder);
             spot.Transform.LocalScale = new Vector3(0.7f);
             var picture = spot.AddComponent<SpriteRenderer>();
-            picture.SortingOrder = FigureOrder + 2;
+            picture.SortingOrder = SortingOrders.Figure + SortingOrders.AboveFigure;
             var dirt = spot.AddComponent<Dirt>();
             dirt.dirtSprites = sprites;
             dirt.spriteRenderer = picture;
@@ -179,11 +183,11 @@ public static class LineUp
             var leaf = new GameObject(runtime, "Leaf", anchor);
             var picture = leaf.AddComponent<SpriteRenderer>();
             picture.Sprite = sprites[i % sprites.Count];
-            picture.SortingOrder = FigureOrder + 2;
+            picture.SortingOrder = SortingOrders.Figure + SortingOrders.AboveFigure;
             var box = leaf.AddComponent<BoxCollider2D>();
             (box.Offset, box.Size) = Box(picture.Sprite);
             var behaviour = leaf.AddComponent<Leave>();
-            behaviour.gamePart = 1;
+            behaviour.gamePart = GameParts.Garden;
             behaviour.leaveSprites = sprites;
             behaviour.spriteRenderer = picture;
             behaviour.boing = leaf.AddComponent<boingAnim>();
@@ -204,7 +208,7 @@ public static class LineUp
             var cloth = worn?.GameObject ?? new GameObject(runtime, sprite, controller.Transform);
             if (worn is not null)
             {
-                worn.SortingOrder = ClothOrder;
+                worn.SortingOrder = SortingOrders.Cloth;
                 var box = cloth.AddComponent<BoxCollider2D>();
                 (box.Offset, box.Size) = Box(worn.Sprite!);
             }
@@ -220,40 +224,14 @@ public static class LineUp
     {
         var go = new GameObject(runtime, "Mud", root.Transform);
         go.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
-        var mud = go.AddComponent<ParticleSystem>();
-        mud.PlayOnAwake = false;
-        mud.Sprite = art.Get("effects/mud_drop");
-        mud.SortingOrder = MudOrder;
-        mud.BurstCount = 24;
-        mud.Duration = 0.2f;
-        mud.Lifetime = new FloatRange(0.4f, 0.7f);
-        mud.StartSpeed = new FloatRange(1.8f, 3.4f);
-        mud.SpreadAngle = 150f;
-        mud.EmitRadius = 0.35f;
-        mud.Gravity = new Vector2(0f, -11f);
-        mud.StartSize = new FloatRange(0.14f, 0.3f);
-        mud.EndSizeScale = 0.6f;
-        mud.EndColor = Rgba.White.WithAlpha(0f);
-        return mud;
+        return Effects.Mud(go, art.Get("effects/mud_drop"));
     }
 
     private static GameObject Sparkles(Runtime runtime, ArtLibrary art, GameObject root, string name, Vector3 at)
     {
         var go = new GameObject(runtime, name, root.Transform);
         go.Transform.LocalPosition = at;
-        var sparkles = go.AddComponent<ParticleSystem>();
-        sparkles.Sprite = art.Get("effects/sparkle");
-        sparkles.SortingOrder = SparkleOrder;
-        sparkles.Duration = 1.5f;
-        sparkles.RatePerSecond = 10f;
-        sparkles.BurstCount = 4;
-        sparkles.Lifetime = new FloatRange(0.5f, 0.9f);
-        sparkles.StartSpeed = new FloatRange(0.2f, 0.6f);
-        sparkles.SpreadAngle = 360f;
-        sparkles.EmitRadius = 0.6f;
-        sparkles.StartSize = new FloatRange(0.15f, 0.3f);
-        sparkles.EndSizeScale = 0.2f;
-        sparkles.RotationSpeed = new FloatRange(-180f, 180f);
+        Effects.Sparkles(go, art.Get("effects/sparkle"));
         go.SetActive(false);
         return go;
     }
@@ -265,7 +243,7 @@ public static class LineUp
         go.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
         var picture = go.AddComponent<SpriteRenderer>();
         picture.Sprite = art.Get("characters/roya/parachute");
-        picture.SortingOrder = ParachuteOrder;
+        picture.SortingOrder = SortingOrders.Parachute;
         go.SetActive(false);
         return go;
     }
@@ -277,7 +255,7 @@ public static class LineUp
         go.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
         go.Transform.LocalScale = new Vector3(8.5f);
         var picture = go.AddComponent<SpriteRenderer>();
-        picture.SortingOrder = PuffOrder;
+        picture.SortingOrder = SortingOrders.Puff;
         var puff = go.AddComponent<SmokeAnimation>();
         puff.spriteRenderer = picture;
         puff.spriteList = [.. Enumerable.Repeat(art.Get("effects/smoke_puff"), 7)];
@@ -295,20 +273,7 @@ public static class LineUp
         return new Template("Leaves burst", rt =>
         {
             var go = new GameObject(rt, "Leaves burst");
-            var burst = go.AddComponent<ParticleSystem>();
-            burst.Sprite = sprite;
-            burst.SortingOrder = MudOrder;
-            burst.BurstCount = 14;
-            burst.Duration = 0.1f;
-            burst.Lifetime = new FloatRange(0.6f, 1f);
-            burst.StartSpeed = new FloatRange(2f, 3.5f);
-            burst.SpreadAngle = 120f;
-            burst.EmitRadius = 0.4f;
-            burst.Gravity = new Vector2(0f, -6f);
-            burst.StartSize = new FloatRange(0.15f, 0.28f);
-            burst.StartRotation = new FloatRange(0f, 360f);
-            burst.RotationSpeed = new FloatRange(-270f, 270f);
-            burst.EndColor = Rgba.White.WithAlpha(0f);
+            Effects.LeavesBurst(go, sprite);
             return go;
         });
     }

@@ -4,7 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Background;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.UI;
 
@@ -28,8 +28,6 @@ public static class MenuButtons
     /// <summary>How far beyond their place the buttons slide from.</summary>
     public const float SlideDistance = 2.2f;
 
-    public const int CanvasOrder = 100;
-
     /// <summary>The holders and the parts of them the menu controller and the autoplay work with.</summary>
     public sealed record Set(
         GameObject Parental,
@@ -45,7 +43,7 @@ public static class MenuButtons
     public static Set Build(Runtime runtime, ArtLibrary art, MenuController menu, BackgroundMovement landscape)
     {
         var canvasObject = new GameObject(runtime, "MenuCanvas");
-        canvasObject.AddComponent<Canvas>().SortingOrder = CanvasOrder;
+        canvasObject.AddComponent<Canvas>().SortingOrder = SortingOrders.MenuCanvas;
         var canvas = canvasObject.Transform;
         var up = new Vector3(0f, SlideDistance, 0f);
         var left = new Vector3(-SlideDistance, 0f, 0f);

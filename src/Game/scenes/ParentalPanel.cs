@@ -3,7 +3,7 @@ using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.UI;
 
@@ -27,7 +27,7 @@ public static class ParentalPanel
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.Overlay;
         canvas.ReferenceHeight = ReferenceHeight;
-        canvas.SortingOrder = 10;
+        canvas.SortingOrder = SortingOrders.ParentalCanvas;
         root.AddComponent<PanelClose>();
 
         var dim = new GameObject(runtime, "Dim", root.Transform);

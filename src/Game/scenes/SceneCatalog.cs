@@ -1,5 +1,6 @@
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Scenes;
+using Tubtime.Game.Scenes.Dev;
 
 namespace Tubtime.Game.Scenes;
 

@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Tubtime.Engine.Core;
-using Tubtime.Engine.Timing;
+using Tubtime.Engine.Routines;
 using Tubtime.Engine.UI;
 
 namespace Tubtime.Game.UI;
@@ -47,22 +47,12 @@ public sealed class ButtonAnim : Behaviour
     {
         scaling = true;
         restScale = Transform.LocalScale.X;
-        var big = restScale * highlightScaleMult;
+        var rest = restScale;
+        var big = rest * highlightScaleMult;
         var half = animTime / 2f;
-        yield return Blend(restScale, big, half);
-        yield return Blend(big, restScale, half);
-        SetUniform(restScale);
+        yield return Tween.Run(half, t => SetUniform(Tween.Lerp(rest, big, t)));
+        yield return Tween.Run(half, t => SetUniform(Tween.Lerp(big, rest, t)));
         scaling = false;
-    }
-
-    private IEnumerator Blend(float from, float to, float seconds)
-    {
-        var start = GameTime.Time;
-        while (GameTime.Time - start < seconds)
-        {
-            SetUniform(from + (to - from) * ((GameTime.Time - start) / seconds));
-            yield return null;
-        }
     }
 
     private void SetUniform(float scale) => Transform.LocalScale = new Vector3(scale);

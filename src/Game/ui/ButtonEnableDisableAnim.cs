@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 
 namespace Tubtime.Game.UI;
 
@@ -54,13 +53,7 @@ public sealed class ButtonEnableDisableAnim : Behaviour
         {
             yield return new WaitForSeconds(pause);
         }
-        var start = GameTime.Time;
-        while (GameTime.Time - start < seconds)
-        {
-            button.Transform.Position = Vector3.Lerp(from, to, Math.Clamp((GameTime.Time - start) / seconds, 0f, 1f));
-            yield return null;
-        }
-        button.Transform.Position = to;
+        yield return Tween.Run(seconds, t => button.Transform.Position = Tween.Lerp(from, to, t));
         if (hide)
         {
             buttonContainer.SetActive(false);

@@ -1,6 +1,6 @@
 using System.Collections;
 using Tubtime.Engine.Core;
-using Tubtime.Engine.Timing;
+using Tubtime.Engine.Routines;
 using Tubtime.Engine.UI;
 
 namespace Tubtime.Game.UI;
@@ -29,13 +29,7 @@ public sealed class FadeEnableDisable : Behaviour
 
     private IEnumerator Fade(float from, float to, bool hide)
     {
-        var start = GameTime.Time;
-        while (GameTime.Time - start < animTime)
-        {
-            SetAlpha(from + (to - from) * Math.Clamp((GameTime.Time - start) / animTime, 0f, 1f));
-            yield return null;
-        }
-        SetAlpha(to);
+        yield return Tween.Run(animTime, t => SetAlpha(Tween.Lerp(from, to, t)));
         if (hide && go.Exists())
         {
             go.SetActive(false);

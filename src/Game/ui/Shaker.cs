@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Randomness;
 using Tubtime.Engine.Routines;
@@ -35,12 +34,7 @@ public sealed class Shaker : Behaviour
     {
         yield return WaitForFixedStep.Instance;
         var originalPosition = Transform.Position;
-        var start = GameTime.Time;
-        while (GameTime.Time - start < time)
-        {
-            Nudge(speed, amount);
-            yield return null;
-        }
+        yield return Tween.Run(time, _ => Nudge(speed, amount));
         Transform.Position = originalPosition;
     }
 

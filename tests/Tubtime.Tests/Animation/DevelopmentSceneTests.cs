@@ -2,6 +2,7 @@ using Tubtime.Engine.Animation;
 using Tubtime.Engine.Input;
 using Tubtime.Game.Hosting;
 using Tubtime.Game.Scenes;
+using Tubtime.Game.Scenes.Dev;
 using Tubtime.Tests.Harness;
 
 namespace Tubtime.Tests.Animation;

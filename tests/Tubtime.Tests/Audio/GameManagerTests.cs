@@ -1,6 +1,6 @@
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Scenes;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Tests.Harness;
 
 namespace Tubtime.Tests.Audio;

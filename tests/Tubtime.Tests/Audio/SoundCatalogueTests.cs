@@ -3,7 +3,7 @@ using Tubtime.Engine.Audio;
 using Tubtime.Engine.Logging;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Audio.Synthesis;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Resources.Sounds;
 using static Tubtime.Tests.Audio.AudioRig;
 

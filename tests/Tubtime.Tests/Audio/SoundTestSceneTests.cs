@@ -1,5 +1,6 @@
 using Tubtime.Engine.Audio;
 using Tubtime.Game.Scenes;
+using Tubtime.Game.Scenes.Dev;
 using Tubtime.Tests.Harness;
 using static Tubtime.Tests.Audio.AudioRig;
 

@@ -1,6 +1,6 @@
 using Tubtime.Game.Audio;
 using Tubtime.Game.Characters;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 
 namespace Tubtime.Tests.Characters;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Characters;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.Scenes;
 using Tubtime.Tests.Harness;

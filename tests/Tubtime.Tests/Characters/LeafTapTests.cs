@@ -2,7 +2,7 @@ using System.Numerics;
 using Tubtime.Engine.Physics;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Bath;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Tests.Characters;
 

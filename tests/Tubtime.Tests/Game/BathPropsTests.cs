@@ -3,7 +3,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.UI;
 using Tubtime.Tests.Harness;
 

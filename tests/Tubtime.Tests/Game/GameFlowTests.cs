@@ -1,7 +1,7 @@
 using Tubtime.Engine.Core;
 using Tubtime.Game.Ads;
 using Tubtime.Game.Audio;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 
 namespace Tubtime.Tests.Game;

@@ -1,6 +1,6 @@
 using Tubtime.Engine.Core;
 using Tubtime.Game.Background;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Tests.Harness;
 

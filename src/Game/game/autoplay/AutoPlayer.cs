@@ -5,7 +5,7 @@ using Tubtime.Engine.Randomness;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.UI;
 
@@ -75,11 +75,11 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         {
             return PopBubble(runtime, now);
         }
-        if (stage == -1 || landscape.moving || menu.panelDisplaying)
+        if (stage == GameParts.Entrance || landscape.moving || menu.panelDisplaying)
         {
             return Wait(now, 0.2f);
         }
-        if (stage == 0)
+        if (stage == GameParts.LineUp)
         {
             wentBackThisBath = false;
             return now - stageSince < 1.5f ? Wait(now, 0.2f) : ChooseCharacter(runtime, now);
@@ -95,7 +95,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             return TapAbout(runtime);
         }
         nextDecision = now + 1.5f;
-        if (stage >= 2 && !wentBackThisBath && random.Value < 0.2f && Settled(menu.leftButtonContainer))
+        if (stage >= GameParts.Washing && !wentBackThisBath && random.Value < 0.2f && Settled(menu.leftButtonContainer))
         {
             wentBackThisBath = true;
             return ButtonPoint(menu.leftButtonContainer);
@@ -163,7 +163,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         && Vector3.Distance(button.Transform.Position, holder.Transform.Position) < 0.01f;
 
     private static Vector2? ButtonPoint(GameObject? holder) =>
-        holder?.GetComponent<ButtonEnableDisableAnim>()?.button is { } button ? Flat(button.Transform.Position) : null;
+        holder.Exists() && holder.GetComponent<ButtonEnableDisableAnim>()?.button is { } button ? Flat(button.Transform.Position) : null;
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

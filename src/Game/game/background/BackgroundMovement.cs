@@ -2,10 +2,9 @@ using System.Collections;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 using Tubtime.Game.Ads;
 using Tubtime.Game.Characters;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.Tools;
 
@@ -33,7 +32,6 @@ public sealed class BackgroundMovement : Behaviour
     /// <summary>A slide is under way.</summary>
     public bool moving;
 
-    private readonly float extraPositionDist = 45.3f;
     private int extraPositionMultBG1;
     private int extraPositionMultBG2;
 
@@ -47,24 +45,15 @@ public sealed class BackgroundMovement : Behaviour
 
     private bool celebrating;
 
-    /// <summary>Length of one loop of the landscape.</summary>
-    public float LoopLength => extraPositionDist;
-
-    /// <summary>Where the landscape stands for a game part with no loops on: what the stops are measured from.</summary>
-    public static float BaseStop(int gamePart) => gamePart switch
-    {
-        1 => -8.25f,
-        2 or 3 => -18f,
-        4 => -26.5f,
-        5 => -35.3f,
-        _ => 0f,
-    };
-
     /// <summary>The x the landscape moves to for a game part, with the loops the halves have made.</summary>
     public float StopX(int gamePart)
     {
-        var loops = gamePart is 0 or 1 ? extraPositionMultBG1 : gamePart is >= 2 and <= 5 ? extraPositionMultBG2 : 0;
-        return gamePart is >= 0 and <= 5 ? BaseStop(gamePart) - extraPositionDist * loops : 0f;
+        if (!LandscapeStops.InPlay(gamePart))
+        {
+            return LandscapeStops.LineUp;
+        }
+        var loops = LandscapeStops.InFirstHalf(gamePart) ? extraPositionMultBG1 : extraPositionMultBG2;
+        return LandscapeStops.For(gamePart) - LandscapeStops.LoopLength * loops;
     }
 
     /// <summary>Next game part, or the celebration in the dressing part. The right arrow; a selection (without the click).</summary>
@@ -81,7 +70,7 @@ public sealed class BackgroundMovement : Behaviour
         {
             return;
         }
-        if (!avoidEnd && game.gamePart == 5)
+        if (!avoidEnd && game.gamePart == GameParts.Dressing)
         {
             StartRoutine(EndGame());
             return;
@@ -110,7 +99,7 @@ public sealed class BackgroundMovement : Behaviour
 
     protected override void Start()
     {
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             SetX(StopX(game.gamePart));
         }
@@ -138,11 +127,11 @@ public sealed class BackgroundMovement : Behaviour
         }
         var game = GameManager.Instance!;
         var next = game.gamePart + (forwards ? 1 : -1);
-        game.gamePart = next > 5 ? 0 : next;
+        game.gamePart = next > GameParts.Dressing ? GameParts.LineUp : next;
         var ads = AdsManager.Instance;
         if (ads.Exists())
         {
-            if (next > 5 || next == 0)
+            if (next > GameParts.Dressing || next == GameParts.LineUp)
             {
                 ads.DestroyBanner();
             }
@@ -153,14 +142,7 @@ public sealed class BackgroundMovement : Behaviour
         }
         var from = Transform.LocalPosition.X;
         var to = StopX(game.gamePart);
-        var start = GameTime.Time;
-        while (GameTime.Time - start < SlideSeconds)
-        {
-            var t = (GameTime.Time - start) / SlideSeconds;
-            SetX(from + (to - from) * Math.Clamp(t * t * (3f - 2f * t), 0f, 1f));
-            yield return null;
-        }
-        SetX(to);
+        yield return Tween.Run(SlideSeconds, t => SetX(Tween.Lerp(from, to, t)), Easing.SmoothStep);
         moving = false;
         AdjustLoop(game);
     }
@@ -170,7 +152,7 @@ public sealed class BackgroundMovement : Behaviour
     {
         if (!bg1.Exists() || !bg2.Exists())
         {
-            if (game.gamePart == 0)
+            if (game.gamePart == GameParts.LineUp)
             {
                 game.gameEnding = false;
             }
@@ -180,19 +162,19 @@ public sealed class BackgroundMovement : Behaviour
         var x2 = bg2.Position.X;
         switch (game.gamePart)
         {
-            case 5 when MathF.Abs(x1 - x2) < 1e-3f:
-                Shift(bg1, extraPositionDist);
+            case GameParts.Dressing when MathF.Abs(x1 - x2) < 1e-3f:
+                Shift(bg1, LandscapeStops.LoopLength);
                 extraPositionMultBG1++;
                 break;
-            case 3 when x1 > x2:
-                Shift(bg1, -extraPositionDist);
+            case GameParts.Bath when x1 > x2:
+                Shift(bg1, -LandscapeStops.LoopLength);
                 extraPositionMultBG1--;
                 break;
-            case 0:
+            case GameParts.LineUp:
                 game.gameEnding = false;
                 if (x1 > x2)
                 {
-                    Shift(bg2, extraPositionDist);
+                    Shift(bg2, LandscapeStops.LoopLength);
                     extraPositionMultBG2++;
                 }
                 break;
@@ -205,7 +187,7 @@ public sealed class BackgroundMovement : Behaviour
         celebrating = true;
         avoidEnd = true;
         game.gameEnding = true;
-        if (MenuController.Instance is { } menu && menu.IsAlive)
+        if (MenuController.Instance is { } menu)
         {
             menu.DisableAllButtons();
         }
@@ -233,16 +215,7 @@ public sealed class BackgroundMovement : Behaviour
         yield return FadeMusic(0f, volume);
     }
 
-    private IEnumerator FadeMusic(float from, float to)
-    {
-        var start = GameTime.Time;
-        while (GameTime.Time - start < 1f)
-        {
-            SetMusicVolume(from + (to - from) * Math.Clamp(GameTime.Time - start, 0f, 1f));
-            yield return null;
-        }
-        SetMusicVolume(to);
-    }
+    private IEnumerator FadeMusic(float from, float to) => Tween.Run(1f, t => SetMusicVolume(Tween.Lerp(from, to, t)));
 
     private void SetMusicVolume(float volume)
     {

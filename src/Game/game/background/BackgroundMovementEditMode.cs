@@ -1,5 +1,5 @@
 using Tubtime.Engine.Core;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Background;
 

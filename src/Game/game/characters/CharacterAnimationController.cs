@@ -8,7 +8,7 @@ using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Routines;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Audio;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.UI;
 
@@ -155,7 +155,7 @@ public sealed class CharacterAnimationController : Behaviour, ICharacterLooks
 
     protected override void Start()
     {
-        if (Game is { fastStart: true } game)
+        if (GameManager.Instance is { fastStart: true } game)
         {
             OpenCharacterChoice(game);
         }
@@ -165,11 +165,9 @@ public sealed class CharacterAnimationController : Behaviour, ICharacterLooks
         }
     }
 
-    private static GameManager? Game => GameManager.Instance is { } game && game.IsAlive ? game : null;
-
     private static void OpenCharacterChoice(GameManager game)
     {
-        game.gamePart = 0;
+        game.gamePart = GameParts.LineUp;
         MenuController.Instance?.EnableMainMenuButtons(true);
     }
 
@@ -185,7 +183,7 @@ public sealed class CharacterAnimationController : Behaviour, ICharacterLooks
         {
             animator?.SetTrigger(trigger);
         }
-        if (entrance == 0 && Game is { } game && AudioManager.Instance is { } audio && audio.IsAlive)
+        if (entrance == 0 && GameManager.Instance is { } game && AudioManager.Instance is { } audio)
         {
             audio.PlaySoundWithWaitTime(game.jumpClip, game.jumpClipVolume, 0.2f, true);
         }
@@ -197,14 +195,7 @@ public sealed class CharacterAnimationController : Behaviour, ICharacterLooks
         {
             StartRoutine(Parachute(duration - 0.5f));
         }
-        var start = GameTime.Time;
-        while (GameTime.Time - start < duration)
-        {
-            var t = (GameTime.Time - start) / duration;
-            Transform.Position = from + (to - from) * Math.Clamp(t * t * (3f - 2f * t), 0f, 1f);
-            yield return null;
-        }
-        Transform.Position = to;
+        yield return Tween.Run(duration, t => Transform.Position = Tween.Lerp(from, to, t), Easing.SmoothStep);
         if (entrance == 0 || secondMove)
         {
             if (mudParticle.Exists())
@@ -213,7 +204,7 @@ public sealed class CharacterAnimationController : Behaviour, ICharacterLooks
             }
             GameSound.Play(static g => (g.mudClip, g.mudClipVolume));
         }
-        if (endsOpening && Game is { } manager)
+        if (endsOpening && GameManager.Instance is { } manager)
         {
             OpenCharacterChoice(manager);
         }
@@ -229,29 +220,27 @@ public sealed class CharacterAnimationController : Behaviour, ICharacterLooks
         parachute.SetActive(true);
         var start = GameTime.Time;
         var lastSound = GameTime.Time - 1.5f;
+        // By hand, not a tween: the hold repeats its sound on the game clock and has no last step.
         while (GameTime.Time - start < activeTime)
         {
-            if (Game is { } game && GameTime.Time - lastSound > (game.parachuteClip?.Length ?? 0f))
+            if (GameManager.Instance is { } game && GameTime.Time - lastSound > (game.parachuteClip?.Length ?? 0f))
             {
                 GameSound.Play(game.parachuteClip, game.parachuteClipVolume);
                 lastSound = GameTime.Time;
             }
             yield return null;
         }
-        start = GameTime.Time;
         var from = parachute.Transform.Position;
         parachute.Transform.SetParent(null);
         var sprite = parachute.GetComponent<SpriteRenderer>();
-        while (GameTime.Time - start < 2f)
+        yield return Tween.Run(2f, t =>
         {
-            var t = Math.Clamp(0.5f * (GameTime.Time - start), 0f, 1f);
             parachute.Transform.Position = from - new Vector3(0f, 2f * t, 0f);
             if (sprite is not null)
             {
                 sprite.Color = sprite.Color.WithAlpha(Math.Max(0f, 1f - 1.5f * t));
             }
-            yield return null;
-        }
+        });
         parachute.SetActive(false);
     }
 

@@ -1,6 +1,7 @@
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Persistence;
 using Tubtime.Game.Characters;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Clothes;
 
@@ -18,7 +19,7 @@ public sealed class ClothUI : Behaviour
     private static readonly ClassWide<ClothUI?> instance = new();
 
     /// <summary>The game part the tray belongs to.</summary>
-    public int gamePart = 999;
+    public int gamePart = GameParts.Never;
 
     /// <summary>The tray's entries by cloth number; one of each kind is on at a time.</summary>
     public List<GameObject> UIClothes = [];

@@ -6,7 +6,7 @@ using Tubtime.Engine.Routines;
 using Tubtime.Engine.Timing;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Audio;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.UI;
 
@@ -90,11 +90,11 @@ public sealed class MenuController : Behaviour
     public void HomeButtonClick()
     {
         GameSound.Button();
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
-            game.gamePart = -1;
+            game.gamePart = GameParts.Entrance;
         }
-        if (AudioManager.Instance is { } audio && audio.IsAlive)
+        if (AudioManager.Instance is { } audio)
         {
             foreach (var source in audio.fxSources_.ToArray())
             {
@@ -123,7 +123,7 @@ public sealed class MenuController : Behaviour
     {
         // The click plays while the sound is still in its old state.
         GameSound.Button();
-        if (AudioManager.Instance is not { } audio || !audio.IsAlive)
+        if (AudioManager.Instance is not { } audio)
         {
             return;
         }
@@ -176,6 +176,7 @@ public sealed class MenuController : Behaviour
         {
             var finished = false;
             var start = GameTime.Time;
+            // By hand, not a tween: a change of part counts only while the interval lasts, not in its closing frame.
             while (GameTime.Time - start < interval)
             {
                 finished |= GameManager.Instance?.gamePart != part;

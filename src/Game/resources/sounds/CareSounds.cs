@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tubtime.Engine.Randomness;
 using Tubtime.Game.Audio.Synthesis;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Resources.Sounds;
 

@@ -1,5 +1,5 @@
 using Tubtime.Game.Audio.Synthesis;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Resources.Sounds;
 

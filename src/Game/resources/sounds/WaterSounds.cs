@@ -1,6 +1,6 @@
 using Tubtime.Engine.Randomness;
 using Tubtime.Game.Audio.Synthesis;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Resources.Sounds;
 

@@ -7,9 +7,8 @@ using Tubtime.Engine.Input;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Routines;
 using Tubtime.Engine.UI;
-using Tubtime.Game.Game;
 
-namespace Tubtime.Game.Scenes;
+namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>
 /// The four bare skeletons side by side, each with the animation tester: the tester's keys play an
@@ -131,7 +130,8 @@ public static class AnimationTestScene
             {
                 return;
             }
-            if (worn[character] is { } old && old.IsAlive)
+            var old = worn[character];
+            if (old.Exists())
             {
                 Destroy(old.GameObject);
             }

@@ -1,7 +1,7 @@
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Logging;
 
-namespace Tubtime.Game.Game;
+namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>A test button's action: loads the scene named by <see cref="m_sceneToGo"/> in place of the current one.</summary>
 public sealed class TestButtonGoToScene : Behaviour

@@ -2,9 +2,8 @@ using System.Collections;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 
-namespace Tubtime.Game.Game;
+namespace Tubtime.Game.Flow;
 
 /// <summary>
 /// Starts the game scene's music once the opening has run for <see cref="delay"/> seconds, fading
@@ -28,15 +27,10 @@ public sealed class MusicFadeIn : Behaviour
         {
             yield break;
         }
+        var source = music;
         var level = GameManager.Instance?.mainMenuLoopClipVolume ?? 1f;
-        music.Volume = 0f;
-        music.Play();
-        var start = GameTime.Time;
-        while (GameTime.Time - start < fadeTime)
-        {
-            music.Volume = level * Math.Clamp((GameTime.Time - start) / fadeTime, 0f, 1f);
-            yield return null;
-        }
-        music.Volume = level;
+        source.Volume = 0f;
+        source.Play();
+        yield return Tween.Run(fadeTime, t => source.Volume = level * t);
     }
 }

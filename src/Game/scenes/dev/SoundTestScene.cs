@@ -7,9 +7,9 @@ using Tubtime.Engine.Routines;
 using Tubtime.Engine.Scenes;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Audio;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
-namespace Tubtime.Game.Scenes;
+namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>
 /// A development scene that plays every clip of the catalogue once, in catalogue order, through

@@ -4,7 +4,7 @@ using Tubtime.Engine.Animation;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
 
-namespace Tubtime.Game.Scenes;
+namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>
 /// The four characters side by side in each of their three looks (rows: clothed, naked, hairy),

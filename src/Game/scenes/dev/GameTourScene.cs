@@ -6,9 +6,9 @@ using Tubtime.Engine.Scenes;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Autoplay;
 using Tubtime.Game.Background;
-using Tubtime.Game.Game;
+using Tubtime.Game.Flow;
 
-namespace Tubtime.Game.Scenes;
+namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>
 /// A development scene: the game scene, taken round one full loop and on to the dressing part
@@ -39,7 +39,7 @@ public static class GameTourScene
         {
             var landscape = Runtime.FindObjectOfType<BackgroundMovement>()!;
             var game = GameManager.Instance!;
-            yield return new WaitUntil(() => game.gamePart == 0);
+            yield return new WaitUntil(() => game.gamePart == GameParts.LineUp);
             yield return new WaitForSeconds(Settle);
             Shot("stop-0");
             Choose(landscape);
@@ -58,7 +58,7 @@ public static class GameTourScene
             Runtime.RequestExit(0);
         }
 
-        /// <summary>From part 1 on to part 5, a screenshot at each stop.</summary>
+        /// <summary>From the garden on to the dressing corner, a screenshot at each stop.</summary>
         private IEnumerator Stops(BackgroundMovement landscape, GameManager game, string prefix)
         {
             while (true)
@@ -66,7 +66,7 @@ public static class GameTourScene
                 yield return new WaitWhile(() => landscape.moving);
                 yield return new WaitForSeconds(Settle);
                 Shot($"{prefix}{game.gamePart}");
-                if (game.gamePart == 5)
+                if (game.gamePart == GameParts.Dressing)
                 {
                     yield break;
                 }

@@ -4,7 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Background;
 
-namespace Tubtime.Game.Scenes;
+namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>The little stage of the character choice under a summer sky, drawn for the widest view.</summary>
 public static class StageScene

@@ -6,7 +6,7 @@ using Tubtime.Engine.Routines;
 using Tubtime.Engine.Scenes;
 using Tubtime.Game.Ads;
 
-namespace Tubtime.Game.Game;
+namespace Tubtime.Game.Flow;
 
 /// <summary>
 /// The one object that lives for the whole run: the state of play and the catalogue of sound
@@ -18,7 +18,8 @@ public sealed class GameManager : Behaviour
 {
     private static readonly ClassWide<GameManager?> instance = new();
 
-    public static GameManager? Instance => instance.Value;
+    /// <summary>The live manager; a destroyed one counts as none.</summary>
+    public static GameManager? Instance => instance.Value.Exists() ? instance.Value : null;
 
     // The clip catalogue: set in the scene. List entries are filled by the scene and played one
     // clip at random; volume-only entries set the level of a source of their own in the scene.
@@ -177,7 +178,7 @@ public sealed class GameManager : Behaviour
     public AudioClip? mumoClip;
     public float mumoClipVolume = 1f;
 
-    private int part = -1;
+    private int part = GameParts.Entrance;
 
     /// <summary>Set in the scene only: the characters skip their entrances and play starts at the character choice.</summary>
     public bool fastStart;
@@ -196,10 +197,11 @@ public sealed class GameManager : Behaviour
     /// <summary>Set by the first forward move of the run, so the move from the first choice into play shows no ad.</summary>
     public bool canShowInterstitial_selectedCharacter;
 
-    private readonly SortedSet<int> partsVisited = [-1];
+    private readonly SortedSet<int> partsVisited = [GameParts.Entrance];
 
     /// <summary>
-    /// The stage on screen: -1 before play, 0 the character choice, 1 to 5 the stages of the bath.
+    /// The stage on screen, one of <see cref="GameParts"/>: the entrance before play, the character
+    /// choice, then the stages of the bath.
     /// Each change writes one log line with the old and the new part.
     /// </summary>
     public int gamePart
@@ -213,7 +215,7 @@ public sealed class GameManager : Behaviour
             }
             Log.Info($"game part {part} -> {value}");
             // Only the celebration's closing move goes from the dressing part straight to the choice.
-            if (part == 5 && value == 0)
+            if (part == GameParts.Dressing && value == GameParts.LineUp)
             {
                 Baths++;
             }
@@ -255,9 +257,8 @@ public sealed class GameManager : Behaviour
     }
 
     /// <summary>Every scene load after the first takes the banner down and asks for an interstitial.</summary>
-    private void OnSceneLoaded(Scene scene)
+    private void OnSceneLoaded(Scene _)
     {
-        _ = scene;
         var ads = AdsManager.Instance;
         if (ads.Exists() && !firstLoad)
         {

@@ -3,14 +3,14 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Randomness;
 using Tubtime.Game.Audio;
 
-namespace Tubtime.Game.Game;
+namespace Tubtime.Game.Flow;
 
 /// <summary>Plays effects of the current scene through the audio manager; a scene without one stays silent.</summary>
 public static class GameSound
 {
     public static void Play(AudioClip? clip, float volume)
     {
-        if (AudioManager.Instance is { } audio && audio.IsAlive)
+        if (AudioManager.Instance is { } audio)
         {
             audio.PlaySound(clip, volume, true);
         }
@@ -19,7 +19,7 @@ public static class GameSound
     /// <summary>An entry of the game manager's catalogue, picked with its volume; nothing without a game manager.</summary>
     public static void Play(Func<GameManager, (AudioClip? Clip, float Volume)> entry)
     {
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             var (clip, volume) = entry(game);
             Play(clip, volume);
@@ -29,7 +29,7 @@ public static class GameSound
     /// <summary>The click of a button or an arrow.</summary>
     public static void Button()
     {
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             Play(game.buttonClip, game.buttonClipVolume);
         }
@@ -38,7 +38,7 @@ public static class GameSound
     /// <summary>The bounce sound of buttons popping in and of the right arrow's nudge.</summary>
     public static void Boing()
     {
-        if (GameManager.Instance is { } game && game.IsAlive)
+        if (GameManager.Instance is { } game)
         {
             Play(game.boingClip, game.boingClipVolume);
         }

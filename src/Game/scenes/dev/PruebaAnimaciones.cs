@@ -3,7 +3,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Logging;
 
-namespace Tubtime.Game.Game;
+namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>
 /// A development tester for a bare skeleton: each key pressed this frame plays one of the

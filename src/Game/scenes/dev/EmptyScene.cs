@@ -1,6 +1,6 @@
 using Tubtime.Engine.Core;
 
-namespace Tubtime.Game.Scenes;
+namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>A development scene with nothing in it: the runtime alone.</summary>
 public static class EmptyScene

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 
-namespace Tubtime.Game.Scenes;
+namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>A plain sky and a band of grass behind the development scenes, so the figures read clearly.</summary>
 public static class DevBackdrop

@@ -1,0 +1,31 @@
+using System.Collections;
+using System.Numerics;
+using Tubtime.Engine.Timing;
+
+namespace Tubtime.Engine.Routines;
+
+/// <summary>
+/// A change over a span of game time, as a routine: the step is called with the eased share of
+/// the span that has passed, first in the frame the tween starts (at 0), then once a frame while
+/// the span lasts, and a last time with exactly 1 in the frame it is over, which is also the
+/// frame the code after it runs in. Yielded from a routine it runs nested, so it adds no frame.
+/// </summary>
+public static class Tween
+{
+    public static IEnumerator Run(float seconds, Action<float> step, Func<float, float>? ease = null)
+    {
+        ease ??= Easing.Linear;
+        var start = GameTime.Time;
+        while (GameTime.Time - start < seconds)
+        {
+            step(ease((GameTime.Time - start) / seconds));
+            yield return null;
+        }
+        step(1f);
+    }
+
+    /// <summary>From one value to another; exactly the end value at 1, where the plain formula may round off it.</summary>
+    public static float Lerp(float from, float to, float t) => t >= 1f ? to : from + (to - from) * t;
+
+    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => t >= 1f ? to : from + (to - from) * t;
+}

@@ -1,0 +1,52 @@
+namespace Tubtime.Game.Flow;
+
+/// <summary>
+/// The game scene's drawing orders in one table, back to front. The landscape's pictures carry
+/// their own orders in its layout file (-100 to 45, the front bushes over the characters).
+/// </summary>
+public static class SortingOrders
+{
+    /// <summary>Roya's parachute, just behind her.</summary>
+    public const int Parachute = Figure - 1;
+
+    /// <summary>A character's skeleton in the line-up.</summary>
+    public const int Figure = 20;
+
+    /// <summary>The selected character's skeleton.</summary>
+    public const int SelectedFigure = 25;
+
+    /// <summary>Dirt spots and leaves, above the skeleton that wears them.</summary>
+    public const int AboveFigure = 2;
+
+    /// <summary>Added to a character and all it wears while it jumps.</summary>
+    public const int JumpRaise = 10;
+
+    /// <summary>The mud splash of a landing and the entrance's leaf burst.</summary>
+    public const int Mud = 26;
+
+    /// <summary>Worn accessories.</summary>
+    public const int Cloth = 28;
+
+    public const int BathWater = 40;
+
+    /// <summary>The sparkles of a clean character.</summary>
+    public const int Sparkles = 40;
+
+    /// <summary>The smoke puffs of a change of clothes.</summary>
+    public const int Puff = 45;
+
+    /// <summary>The bath water's splash.</summary>
+    public const int Splash = 46;
+
+    /// <summary>The celebration's bubbles, over the characters and under the buttons.</summary>
+    public const int Bubbles = 60;
+
+    /// <summary>A popped bubble's drops.</summary>
+    public const int BubblePop = Bubbles + 1;
+
+    /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
+    public const int ParentalCanvas = 10;
+
+    /// <summary>The menu buttons' canvas, over every other canvas.</summary>
+    public const int MenuCanvas = 100;
+}

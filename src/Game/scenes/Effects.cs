@@ -1,0 +1,110 @@
+using System.Numerics;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Particles;
+using Tubtime.Engine.Rendering;
+using Tubtime.Game.Flow;
+
+namespace Tubtime.Game.Scenes;
+
+/// <summary>The game's particle presets: each adds its system to an object, drawing the given sprite.</summary>
+public static class Effects
+{
+    /// <summary>The bath water's splash when it rises or sinks: drops thrown up across the tub.</summary>
+    public static ParticleSystem Splash(GameObject go, Sprite drop)
+    {
+        var splash = Burst(go, drop, SortingOrders.Splash, 24, 0.2f);
+        splash.Lifetime = new FloatRange(0.4f, 0.8f);
+        splash.StartSpeed = new FloatRange(2f, 4f);
+        splash.SpreadAngle = 120f;
+        splash.EmitRadius = 1.5f;
+        splash.Gravity = new Vector2(0f, -9f);
+        splash.StartSize = new FloatRange(0.12f, 0.22f);
+        splash.EndColor = Rgba.White.WithAlpha(0f);
+        return splash;
+    }
+
+    /// <summary>A landing in the mud: heavy drops that shrink as they fall.</summary>
+    public static ParticleSystem Mud(GameObject go, Sprite drop)
+    {
+        var mud = Burst(go, drop, SortingOrders.Mud, 24, 0.2f);
+        mud.Lifetime = new FloatRange(0.4f, 0.7f);
+        mud.StartSpeed = new FloatRange(1.8f, 3.4f);
+        mud.SpreadAngle = 150f;
+        mud.EmitRadius = 0.35f;
+        mud.Gravity = new Vector2(0f, -11f);
+        mud.StartSize = new FloatRange(0.14f, 0.3f);
+        mud.EndSizeScale = 0.6f;
+        mud.EndColor = Rgba.White.WithAlpha(0f);
+        return mud;
+    }
+
+    /// <summary>A clean character's sparkles: a burst and then a steady twinkle, playing as soon as the object is on.</summary>
+    public static ParticleSystem Sparkles(GameObject go, Sprite sparkle)
+    {
+        var sparkles = go.AddComponent<ParticleSystem>();
+        sparkles.Sprite = sparkle;
+        sparkles.SortingOrder = SortingOrders.Sparkles;
+        sparkles.Duration = 1.5f;
+        sparkles.RatePerSecond = 10f;
+        sparkles.BurstCount = 4;
+        sparkles.Lifetime = new FloatRange(0.5f, 0.9f);
+        sparkles.StartSpeed = new FloatRange(0.2f, 0.6f);
+        sparkles.SpreadAngle = 360f;
+        sparkles.EmitRadius = 0.6f;
+        sparkles.StartSize = new FloatRange(0.15f, 0.3f);
+        sparkles.EndSizeScale = 0.2f;
+        sparkles.RotationSpeed = new FloatRange(-180f, 180f);
+        return sparkles;
+    }
+
+    /// <summary>The little leaves of the entrance from below, tumbling as they fall; plays when made.</summary>
+    public static ParticleSystem LeavesBurst(GameObject go, Sprite leaf)
+    {
+        var burst = go.AddComponent<ParticleSystem>();
+        burst.Sprite = leaf;
+        burst.SortingOrder = SortingOrders.Mud;
+        burst.BurstCount = 14;
+        burst.Duration = 0.1f;
+        burst.Lifetime = new FloatRange(0.6f, 1f);
+        burst.StartSpeed = new FloatRange(2f, 3.5f);
+        burst.SpreadAngle = 120f;
+        burst.EmitRadius = 0.4f;
+        burst.Gravity = new Vector2(0f, -6f);
+        burst.StartSize = new FloatRange(0.15f, 0.28f);
+        burst.StartRotation = new FloatRange(0f, 360f);
+        burst.RotationSpeed = new FloatRange(-270f, 270f);
+        burst.EndColor = Rgba.White.WithAlpha(0f);
+        return burst;
+    }
+
+    /// <summary>A popped bubble's drops, all round; plays each time its object is switched on.</summary>
+    public static ParticleSystem BubblePop(GameObject go, Sprite drop)
+    {
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.Sprite = drop;
+        particles.SortingOrder = SortingOrders.BubblePop;
+        particles.BurstCount = 10;
+        particles.Duration = 0.1f;
+        particles.Lifetime = new FloatRange(0.3f, 0.55f);
+        particles.StartSpeed = new FloatRange(1.5f, 3f);
+        particles.SpreadAngle = 360f;
+        particles.EmitRadius = 0.3f;
+        particles.Gravity = new Vector2(0f, -5f);
+        particles.StartSize = new FloatRange(0.1f, 0.18f);
+        particles.EndSizeScale = 0.4f;
+        particles.EndColor = Rgba.White.WithAlpha(0f);
+        return particles;
+    }
+
+    /// <summary>A one-shot burst that waits to be played.</summary>
+    private static ParticleSystem Burst(GameObject go, Sprite sprite, int order, int count, float duration)
+    {
+        var burst = go.AddComponent<ParticleSystem>();
+        burst.PlayOnAwake = false;
+        burst.Sprite = sprite;
+        burst.SortingOrder = order;
+        burst.BurstCount = count;
+        burst.Duration = duration;
+        return burst;
+    }
+}
