@@ -1,5 +1,6 @@
 using Tubtime.Desktop.Cli;
 using Tubtime.Desktop.Rendering;
+using Tubtime.Desktop.Services;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
@@ -39,7 +40,9 @@ public static class Launcher
             ScreenshotDirectory = launch.ScreenshotDirectory is null ? null : Path.GetFullPath(launch.ScreenshotDirectory),
             Script = script,
             Autoplay = launch.Autoplay,
+            Simulate = launch.Simulate,
             LogToConsole = true,
+            PictureDownload = config => new WebPictureDownload(config.PictureMaxBytes, TimeSpan.FromSeconds(config.PictureTimeoutSeconds)),
         };
         var session = new GameSession(options);
         Task<ArtAtlas>? firstBake = null;

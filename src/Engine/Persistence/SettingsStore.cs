@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tubtime.Engine.Logging;
@@ -207,27 +206,5 @@ public sealed class SettingsStore
         }
     }
 
-    /// <summary>Keeps the bad file for whoever wants to look at it: moved when nothing of it could be read, else copied.</summary>
-    private void KeepAside(string reason, bool move)
-    {
-        var stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        var aside = $"{path}.corrupt-{stamp}";
-        try
-        {
-            if (move)
-            {
-                File.Move(path!, aside, overwrite: true);
-                log.Warning($"settings file was unreadable ({reason}); kept it as {Path.GetFileName(aside)} and started from defaults");
-            }
-            else
-            {
-                File.Copy(path!, aside, overwrite: true);
-                log.Warning($"settings file had {reason}; those use their defaults, the rest is kept; the file as it was is {Path.GetFileName(aside)}");
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"settings file was unreadable ({reason}) and could not be moved aside ({ex.Message}); started from defaults");
-        }
-    }
+    private void KeepAside(string reason, bool move) => CorruptFile.KeepAside(path!, "settings file", reason, move, clock, log);
 }

@@ -42,6 +42,18 @@ public sealed record RunReport
     [JsonPropertyName("gamePart")]
     public int? GamePart { get; init; }
 
+    /// <summary>Analytics lines this run wrote to analytics.jsonl.</summary>
+    [JsonPropertyName("analyticsEvents")]
+    public int AnalyticsEvents { get; init; }
+
+    /// <summary>"fetched", "defaults" (no source, or never asked) or "failed".</summary>
+    [JsonPropertyName("remoteConfig")]
+    public string RemoteConfig { get; init; } = "defaults";
+
+    /// <summary>The cross-promotion picture's address once it is shown, else "DEFAULT".</summary>
+    [JsonPropertyName("crossPromoPicture")]
+    public string CrossPromoPicture { get; init; } = "DEFAULT";
+
     public void Write(string path)
     {
         var full = Path.GetFullPath(path);

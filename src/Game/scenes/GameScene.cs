@@ -31,6 +31,7 @@ public static class GameScene
         bank.FillCatalogue(game);
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
         new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+        ServiceManagers.Build(runtime, art);
 
         var musicObject = new GameObject(runtime, "BackgroundMusic");
         var music = musicObject.AddComponent<AudioSource>();

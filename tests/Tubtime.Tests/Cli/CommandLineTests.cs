@@ -46,6 +46,9 @@ public sealed class CommandLineTests
     [InlineData("line 2", "--headless", "--input", "INPUT")]
     [InlineData("1280x720", "--headless", "--window", "big")]
     [InlineData("--bogus", "--headless", "--bogus")]
+    [InlineData("NOTICE@SECONDS", "--headless", "--simulate", "low-memory")]
+    [InlineData("\"flood\" is no notice", "--headless", "--simulate", "flood@3")]
+    [InlineData("not a number of seconds", "--headless", "--simulate", "minimised@soon")]
     public void A_command_line_that_cannot_run_says_why_and_exits_with_code_2(string mentions, params string[] args)
     {
         var dir = TempDirectory.Create();

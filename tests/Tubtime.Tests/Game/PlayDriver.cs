@@ -1,6 +1,7 @@
 using Tubtime.Engine.Core;
 using Tubtime.Game.Background;
 using Tubtime.Game.Flow;
+using Tubtime.Game.Hosting;
 using Tubtime.Game.Menu;
 using Tubtime.Tests.Harness;
 
@@ -12,7 +13,8 @@ namespace Tubtime.Tests.Game;
 /// </summary>
 public sealed class PlayDriver : IDisposable
 {
-    public PlayDriver(ulong seed = 1) => Game = new GameHarness("GameScene", seed);
+    public PlayDriver(ulong seed = 1, string? dataDirectory = null, Func<SessionOptions, SessionOptions>? options = null) =>
+        Game = new GameHarness("GameScene", seed, dataDirectory, options: options);
 
     public GameHarness Game { get; }
 
