@@ -34,6 +34,10 @@ public sealed record RunReport
     [JsonPropertyName("baths")]
     public int Baths { get; init; }
 
+    /// <summary>Finished baths in which a drop from the clothes tray put at least one accessory on.</summary>
+    [JsonPropertyName("dressedBaths")]
+    public int DressedBaths { get; init; }
+
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]
     public IReadOnlyList<int> PartsVisited { get; init; } = [];
