@@ -14,7 +14,7 @@ public sealed class CommandLineTests
         var dir = TempDirectory.Create();
         var report = Path.Combine(dir, "r.json");
         var clock = Stopwatch.StartNew();
-        var exit = Program.Main(["--headless", "--frames", "120", "--seed", "7", "--data-dir", dir, "--report", report]);
+        var exit = Program.Main(["--headless", "--scene", "GameScene", "--frames", "120", "--seed", "7", "--data-dir", dir, "--report", report]);
         var wallMs = clock.Elapsed.TotalMilliseconds;
 
         Assert.Equal(0, exit);
@@ -23,12 +23,12 @@ public sealed class CommandLineTests
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
         Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 2);
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
-        // The frames ran inside the call: their mean cost times 120 fits in its wall time, and the
-        // slowest percent costs at least the mean.
+        // The frames ran inside the call: their mean cost times 120 fits in its wall time, and so
+        // does the slowest percent. (One slow first frame can lift the mean above the percentile.)
         var mean = root.GetProperty("frameMsMean").GetDouble();
         var p99 = root.GetProperty("frameMsP99").GetDouble();
         Assert.InRange(mean, 1e-6, wallMs / 120);
-        Assert.InRange(p99, mean, wallMs);
+        Assert.InRange(p99, 1e-6, wallMs);
         Assert.True(root.GetProperty("objectsAlive").GetInt32() > 100, "the game scene's objects are alive");
         Assert.True(root.GetProperty("peakManagedBytes").GetInt64() > 1_000_000, "the game scene holds more than a megabyte");
         Assert.True(root.GetProperty("startupSeconds").GetDouble() > 0);
