@@ -1,4 +1,3 @@
-using Tubtime.Game.Flow;
 using Tubtime.Game.Hosting;
 using Tubtime.Game.Menu;
 using Tubtime.Tests.Harness;
@@ -32,7 +31,9 @@ public sealed class AutoPlayerTests
             // It dresses the character in every bath, from the trays.
             Assert.True(report.DressedBaths >= report.Baths - 1 && report.DressedBaths > 0, $"{report.DressedBaths} of {report.Baths} baths dressed");
             Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
-            Assert.Equal(GameManager.Instance!.gamePart, report.GamePart);
+            // The part at exit is the one the last change of part went to.
+            var lastChange = session.Runtime.Log.Lines.Last(l => l.Text.StartsWith("game part ", StringComparison.Ordinal)).Text;
+            Assert.Equal(int.Parse(lastChange[(lastChange.LastIndexOf(' ') + 1)..]), report.GamePart);
             Assert.False(panelSeen);
             Assert.Equal(1, session.Runtime.Log.Lines.Count(l => l.Text == "scene GameScene loaded"));
             Assert.Equal(0, report.Errors);
