@@ -96,6 +96,65 @@ public static class Effects
         return particles;
     }
 
+    /// <summary>Water drops wrung out by the towel, flung to one side and falling; plays when made.</summary>
+    public static ParticleSystem TowelDrops(GameObject go, Sprite drop, float side)
+    {
+        var drops = go.AddComponent<ParticleSystem>();
+        drops.Sprite = drop;
+        drops.SortingOrder = SortingOrders.Grooming;
+        drops.BurstCount = 7;
+        drops.Duration = 0.1f;
+        drops.Lifetime = new FloatRange(0.3f, 0.5f);
+        drops.StartSpeed = new FloatRange(2f, 3.6f);
+        drops.Direction = new Vector2(side, 0.8f);
+        drops.SpreadAngle = 50f;
+        drops.EmitRadius = 0.15f;
+        drops.Gravity = new Vector2(0f, -10f);
+        drops.StartSize = new FloatRange(0.1f, 0.2f);
+        drops.EndSizeScale = 0.7f;
+        drops.EndColor = Rgba.White.WithAlpha(0f);
+        return drops;
+    }
+
+    /// <summary>Tufts of hair pulled out by the comb, puffing out and drifting down; plays when made.</summary>
+    public static ParticleSystem HairTufts(GameObject go, Sprite tuft)
+    {
+        var tufts = go.AddComponent<ParticleSystem>();
+        tufts.Sprite = tuft;
+        tufts.SortingOrder = SortingOrders.Grooming;
+        tufts.BurstCount = 4;
+        tufts.Duration = 0.1f;
+        tufts.Lifetime = new FloatRange(0.35f, 0.5f);
+        tufts.StartSpeed = new FloatRange(0.8f, 1.8f);
+        tufts.SpreadAngle = 360f;
+        tufts.EmitRadius = 0.1f;
+        tufts.Gravity = new Vector2(0f, -3f);
+        tufts.StartSize = new FloatRange(0.22f, 0.36f);
+        tufts.StartRotation = new FloatRange(0f, 360f);
+        tufts.RotationSpeed = new FloatRange(-200f, 200f);
+        tufts.EndColor = Rgba.White.WithAlpha(0f);
+        return tufts;
+    }
+
+    /// <summary>One puff of perfume: pastel sparkles that drift out of the nozzle and melt away; waits to be played.</summary>
+    public static ParticleSystem PerfumeSpray(GameObject go, Sprite sparkle)
+    {
+        var spray = Burst(go, sparkle, SortingOrders.PerfumeSpray, 14, 0.25f);
+        spray.RatePerSecond = 24f;
+        spray.MaxParticles = 96;
+        spray.Lifetime = new FloatRange(0.7f, 1.1f);
+        spray.StartSpeed = new FloatRange(0.8f, 1.8f);
+        spray.SpreadAngle = 55f;
+        spray.EmitRadius = 0.05f;
+        spray.Gravity = new Vector2(0f, 0.4f);
+        spray.StartSize = new FloatRange(0.1f, 0.26f);
+        spray.EndSizeScale = 0.5f;
+        spray.StartRotation = new FloatRange(0f, 360f);
+        spray.RotationSpeed = new FloatRange(-160f, 160f);
+        spray.EndColor = new Rgba(0.75f, 1f, 0.9f, 0f);
+        return spray;
+    }
+
     /// <summary>A one-shot burst that waits to be played.</summary>
     private static ParticleSystem Burst(GameObject go, Sprite sprite, int order, int count, float duration)
     {

@@ -14,7 +14,7 @@ namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up, the menu's buttons and the grown-ups' panel.
+/// celebration's bubbles, the bath water, the line-up with its towel and comb, the menu's buttons and the grown-ups' panel.
 /// Play starts at the character choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
@@ -44,7 +44,7 @@ public static class GameScene
         landscape.bubbleSystem = BubbleShower.Build(runtime, art).GameObject;
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
 
-        LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art));
+        Grooming.Build(art, LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art)));
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();
         var buttons = MenuButtons.Build(runtime, art, menu, landscape);

@@ -218,6 +218,11 @@ public sealed class GameManager : Behaviour
             if (part == GameParts.Dressing && value == GameParts.LineUp)
             {
                 Baths++;
+                Groomed += combedSmoothThisBath ? 1 : 0;
+            }
+            if (value == GameParts.LineUp)
+            {
+                combedSmoothThisBath = false;
             }
             part = value;
             partsVisited.Add(value);
@@ -226,6 +231,14 @@ public sealed class GameManager : Behaviour
 
     /// <summary>Baths of the run: celebrations that brought play back to the character choice.</summary>
     public int Baths { get; private set; }
+
+    /// <summary>Baths of the run in which the fur was puffed up and then combed smooth.</summary>
+    public int Groomed { get; private set; }
+
+    private bool combedSmoothThisBath;
+
+    /// <summary>The comb has laid the selected character's hairy fur smooth; it counts when this bath ends.</summary>
+    public void NoteCombedSmooth() => combedSmoothThisBath = true;
 
     /// <summary>The distinct game parts of the run so far, in order.</summary>
     public IReadOnlyCollection<int> PartsVisited => partsVisited;

@@ -38,11 +38,17 @@ public static class SortingOrders
     /// <summary>The bath water's splash.</summary>
     public const int Splash = 46;
 
+    /// <summary>Drops and hair tufts flung off the selected character by the towel and the comb.</summary>
+    public const int Grooming = 47;
+
     /// <summary>The celebration's bubbles, over the characters and under the buttons.</summary>
     public const int Bubbles = 60;
 
     /// <summary>A popped bubble's drops.</summary>
     public const int BubblePop = Bubbles + 1;
+
+    /// <summary>The perfume's sparkles, over the tools.</summary>
+    public const int PerfumeSpray = 85;
 
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;

@@ -1,0 +1,59 @@
+using Tubtime.Engine.Art;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Rendering;
+using Tubtime.Game.Bath;
+using Tubtime.Game.Characters;
+using Tubtime.Game.Flow;
+
+namespace Tubtime.Game.Scenes;
+
+/// <summary>
+/// The grooming after the bath: each character's towel and comb in the drying corner, with the
+/// drops the towel wrings out and the tufts the comb pulls, in the character's own colour; and the
+/// perfume's spray of pastel sparkles in the dressing corner, at the nozzle of the bottle.
+/// </summary>
+public static class Grooming
+{
+    /// <summary>Gives every character its drying and combing; the tuft templates are shared, one per character's colour.</summary>
+    public static void Build(ArtLibrary art, IReadOnlyList<CharacterController> characters)
+    {
+        var drop = art.Get("effects/water_drop");
+        var left = Flung("Towel drops left", drop, -1f);
+        var right = Flung("Towel drops right", drop, 1f);
+        var tufts = CharacterFigure.Names.Select(name => Tufts(art.Get($"effects/hair_tuft_{name.ToLowerInvariant()}"))).ToArray();
+        foreach (var character in characters)
+        {
+            var dry = character.GameObject.AddComponent<DryController>();
+            dry.gamePart = GameParts.Drying;
+            dry.characterController = character;
+            dry.characterAnimationController = character.characterAnimationController;
+            dry.hairParticles = tufts;
+            dry.waterParticlesLeft = left;
+            dry.waterParticlesRight = right;
+        }
+    }
+
+    /// <summary>The perfume's spray on the given holder (the bottle's nozzle), bursting while the perfume is held in the dressing corner.</summary>
+    public static PerfumacoController Perfume(Runtime runtime, ArtLibrary art, Transform nozzle)
+    {
+        var go = new GameObject(runtime, "Perfume spray", nozzle);
+        var perfume = go.AddComponent<PerfumacoController>();
+        perfume.gamePart = GameParts.Dressing;
+        perfume.perfumacoParticles = Effects.PerfumeSpray(go, art.Get("effects/perfume_sparkle"));
+        return perfume;
+    }
+
+    private static Template Flung(string name, Sprite drop, float side) => new(name, rt =>
+    {
+        var go = new GameObject(rt, name);
+        Effects.TowelDrops(go, drop, side);
+        return go;
+    });
+
+    private static Template Tufts(Sprite tuft) => new("Hair tufts", rt =>
+    {
+        var go = new GameObject(rt, "Hair tufts");
+        Effects.HairTufts(go, tuft);
+        return go;
+    });
+}
