@@ -38,16 +38,19 @@ public static class Effects
         return mud;
     }
 
-    /// <summary>A clean character's sparkles: a burst and then a steady twinkle, playing as soon as the object is on.</summary>
+    /// <summary>
+    /// The twinkles about a clean character's sparkle: a burst and then a steady twinkle, playing as
+    /// soon as the object is on, and over within the 0.8 s the sparkle shows.
+    /// </summary>
     public static ParticleSystem Sparkles(GameObject go, Sprite sparkle)
     {
         var sparkles = go.AddComponent<ParticleSystem>();
         sparkles.Sprite = sparkle;
         sparkles.SortingOrder = SortingOrders.Sparkles;
-        sparkles.Duration = 1.5f;
-        sparkles.RatePerSecond = 10f;
-        sparkles.BurstCount = 4;
-        sparkles.Lifetime = new FloatRange(0.5f, 0.9f);
+        sparkles.Duration = 0.45f;
+        sparkles.RatePerSecond = 14f;
+        sparkles.BurstCount = 5;
+        sparkles.Lifetime = new FloatRange(0.25f, 0.35f);
         sparkles.StartSpeed = new FloatRange(0.2f, 0.6f);
         sparkles.SpreadAngle = 360f;
         sparkles.EmitRadius = 0.6f;

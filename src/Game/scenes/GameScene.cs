@@ -14,7 +14,8 @@ namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up with its towel and comb, the menu's buttons and the grown-ups' panel.
+/// celebration's bubbles, the bath water, the line-up with its towel and comb, the tool bars with the
+/// perfume's spray, the menu's buttons and the grown-ups' panel.
 /// Play starts at the character choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
@@ -45,6 +46,8 @@ public static class GameScene
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
 
         Grooming.Build(art, LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art)));
+
+        Grooming.Perfume(runtime, art, ToolBars.Build(runtime, art));
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();
         var buttons = MenuButtons.Build(runtime, art, menu, landscape);

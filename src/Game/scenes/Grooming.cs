@@ -1,9 +1,11 @@
+using System.Numerics;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
+using Tubtime.Game.Tools;
 
 namespace Tubtime.Game.Scenes;
 
@@ -33,13 +35,20 @@ public static class Grooming
         }
     }
 
-    /// <summary>The perfume's spray on the given holder (the bottle's nozzle), bursting while the perfume is held in the dressing corner.</summary>
-    public static PerfumacoController Perfume(Runtime runtime, ArtLibrary art, Transform nozzle)
+    /// <summary>The perfume's spray at the nozzle of the perfume bottle of the tool bars, bursting while the bottle is held in the dressing corner.</summary>
+    public static PerfumacoController Perfume(Runtime runtime, ArtLibrary art, IEnumerable<CanvasToolsAppear> bars)
     {
-        var go = new GameObject(runtime, "Perfume spray", nozzle);
+        var bottle = bars.SelectMany(b => b.children)
+            .Select(c => c.GetComponent<ToolButton>())
+            .Single(t => t is { toolType: ToolButton.ToolType.PERFUME })!.element!;
+        var go = new GameObject(runtime, "Perfume spray", bottle);
+        // The nozzle: the right of the bottle's cap, spraying up and away from the pump's bulb.
+        var size = art.Get($"tools/{ToolBars.ArtName(ToolButton.ToolType.PERFUME)}").Size;
+        go.Transform.LocalPosition = new Vector3(0.12f * size.X, 0.2f * size.Y, 0f);
         var perfume = go.AddComponent<PerfumacoController>();
         perfume.gamePart = GameParts.Dressing;
         perfume.perfumacoParticles = Effects.PerfumeSpray(go, art.Get("effects/perfume_sparkle"));
+        perfume.perfumacoParticles.Direction = new Vector2(1f, 0.7f);
         return perfume;
     }
 

@@ -38,6 +38,9 @@ public static class LineUp
         new(3.1f, -1.7f, 0f),
     ];
 
+    /// <summary>Full size of a clean character's sparkle in its local scale: about 0.8 world units in play.</summary>
+    private const float SparkleScale = 3.6f;
+
     private static readonly (string Bone, Vector2 At, float Angle)[] dirtSpots =
     [
         ("body", new(-0.75f, 1.9f), 10f),
@@ -227,11 +230,17 @@ public static class LineUp
         return Effects.Mud(go, art.Get("effects/mud_drop"));
     }
 
+    /// <summary>A clean character's sparkle: a big star that grows, holds and vanishes, with little twinkles about it.</summary>
     private static GameObject Sparkles(Runtime runtime, ArtLibrary art, GameObject root, string name, Vector3 at)
     {
         var go = new GameObject(runtime, name, root.Transform);
         go.Transform.LocalPosition = at;
-        Effects.Sparkles(go, art.Get("effects/sparkle"));
+        var sprite = art.Get("effects/sparkle");
+        var star = go.AddComponent<SpriteRenderer>();
+        star.Sprite = sprite;
+        star.SortingOrder = SortingOrders.Sparkles;
+        go.AddComponent<BrilliBrilli>().scaleEnd = SparkleScale;
+        Effects.Sparkles(go, sprite);
         go.SetActive(false);
         return go;
     }

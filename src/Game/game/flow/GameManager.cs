@@ -232,6 +232,12 @@ public sealed class GameManager : Behaviour
     /// <summary>Baths of the run: celebrations that brought play back to the character choice.</summary>
     public int Baths { get; private set; }
 
+    /// <summary>Clean celebrations of the run: characters washed of every spot and cloud.</summary>
+    public int CleanCelebrations { get; set; }
+
+    /// <summary>Tools dragged out of a tool bar in the run.</summary>
+    public int ToolDrags { get; set; }
+
     /// <summary>Baths of the run in which the fur was puffed up and then combed smooth.</summary>
     public int Groomed { get; private set; }
 

@@ -47,6 +47,9 @@ public static class SortingOrders
     /// <summary>A popped bubble's drops.</summary>
     public const int BubblePop = Bubbles + 1;
 
+    /// <summary>The tool bars' canvas: a tool in hand draws over the play and the bubbles, under the menu's buttons.</summary>
+    public const int ToolBar = 80;
+
     /// <summary>The perfume's sparkles, over the tools.</summary>
     public const int PerfumeSpray = 85;
 
