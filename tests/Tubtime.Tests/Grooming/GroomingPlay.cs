@@ -5,6 +5,7 @@ using Tubtime.Engine.Input;
 using Tubtime.Engine.Particles;
 using Tubtime.Engine.Physics;
 using Tubtime.Game.Audio;
+using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Tools;
@@ -20,16 +21,16 @@ namespace Tubtime.Tests.Grooming;
 /// </summary>
 public sealed class GroomingPlay : IDisposable
 {
-    public GroomingPlay(int character = 0, ulong seed = 1)
+    public GroomingPlay(int character = 0, ulong seed = 1, int part = GameParts.Drying)
     {
         Characters = new CharacterPlay(seed);
         Characters.Play.WaitForChoice();
         Characters.Choose(character);
-        while (Characters.Play.Part < GameParts.Drying)
+        while (Characters.Play.Part < part)
         {
             Characters.Play.Right();
         }
-        // The jump into the corner lands.
+        // The jump into the corner lands and the corner's tool bar comes in.
         Game.RunSeconds(1f);
         Character = Characters.Character(character);
     }
@@ -56,6 +57,27 @@ public sealed class GroomingPlay : IDisposable
     /// <summary>A short stroke across the middle of the body.</summary>
     public (Vector2 From, Vector2 To) AcrossBody => (Bone("body") - new Vector2(0.15f, 0f), Bone("body") + new Vector2(0.15f, 0f));
 
+    /// <summary>The perfume's spray.</summary>
+    public ParticleSystem Spray => Game.Find<PerfumacoController>()!.perfumacoParticles!;
+
+    /// <summary>Where a finger picks the tool up from its bar.</summary>
+    public Vector2 Slot(ToolButton.ToolType tool)
+    {
+        var p = Game.Runtime.FindObjectsOfType<ToolButton>().Single(b => b.toolType == tool).Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Drags a tool out of its bar along a path, and lets it go at the end.</summary>
+    public Strokes Carry(ToolButton.ToolType tool, IReadOnlyList<Vector2> path, float seconds) =>
+        Play(ScriptedAction.Drag(Game.Next, [Slot(tool), .. path], seconds));
+
+    /// <summary>Starts carrying a tool out of its bar along a path and runs only some frames of it, the finger still down.</summary>
+    public Strokes Lift(ToolButton.ToolType tool, IReadOnlyList<Vector2> path, float seconds, float runFor)
+    {
+        Game.Session.Input.Enqueue(ScriptedAction.Drag(Game.Next, [Slot(tool), .. path], seconds));
+        return Watch(runFor);
+    }
+
     /// <summary>Takes a tool into the hand (none puts it down), as a drag out of its bar does.</summary>
     public void Hand(ToolButton.ToolType tool)
     {
@@ -67,6 +89,20 @@ public sealed class GroomingPlay : IDisposable
         var button = new GameObject(Game.Runtime, $"{tool} in hand").AddComponent<ToolButton>();
         button.toolType = tool;
         ToolButton.selectedToolButton = button;
+    }
+
+    /// <summary>On through the dressing corner and the celebration, back to the character choice.</summary>
+    public void FinishBath()
+    {
+        while (Manager.gamePart != GameParts.LineUp)
+        {
+            Characters.Play.Right();
+        }
+        Game.RunFrames(1);
+        while (Manager.gameEnding)
+        {
+            Game.RunFrames(1);
+        }
     }
 
     /// <summary>Nothing at all lies under the point.</summary>
@@ -117,6 +153,11 @@ public sealed class GroomingPlay : IDisposable
 
         public List<(AudioClip? Clip, float Time)> Sounds { get; } = [];
 
+        /// <summary>Puffs of the perfume's spray begun.</summary>
+        public int Puffs { get; private set; }
+
+        private bool spraying;
+
         public List<(string Name, Vector2 At, float Time, ParticleSystem? Effect)> Drops => Made.Where(m => m.Name.StartsWith("Towel drops", StringComparison.Ordinal)).ToList();
 
         public List<(string Name, Vector2 At, float Time, ParticleSystem? Effect)> Tufts => Made.Where(m => m.Name == "Hair tufts").ToList();
@@ -130,6 +171,7 @@ public sealed class GroomingPlay : IDisposable
         {
             Made.AddRange(later.Made);
             Sounds.AddRange(later.Sounds);
+            Puffs += later.Puffs;
         }
 
         internal void Note()
@@ -142,6 +184,9 @@ public sealed class GroomingPlay : IDisposable
                     Made.Add((o.Name, new Vector2(p.X, p.Y), play.Game.Time, o.GetComponent<ParticleSystem>()));
                 }
             }
+            var emitting = play.Game.Find<PerfumacoController>()?.perfumacoParticles?.IsEmitting ?? false;
+            Puffs += emitting && !spraying ? 1 : 0;
+            spraying = emitting;
             foreach (var source in play.Game.Find<AudioManager>()!.fxSources_)
             {
                 if (heard.Add(source))
