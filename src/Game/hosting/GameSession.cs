@@ -94,6 +94,8 @@ public sealed class GameSession : IDisposable
             FrameMsP99 = Stats.P99Ms,
             StartupSeconds = StartupSeconds,
             Baths = game?.Baths ?? 0,
+            CleanCelebrations = game?.CleanCelebrations ?? 0,
+            ToolDrags = game?.ToolDrags ?? 0,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
         };

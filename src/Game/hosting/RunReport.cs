@@ -34,6 +34,14 @@ public sealed record RunReport
     [JsonPropertyName("baths")]
     public int Baths { get; init; }
 
+    /// <summary>Clean celebrations: characters washed of every spot and cloud.</summary>
+    [JsonPropertyName("cleanCelebrations")]
+    public int CleanCelebrations { get; init; }
+
+    /// <summary>Tools dragged out of a tool bar.</summary>
+    [JsonPropertyName("toolDrags")]
+    public int ToolDrags { get; init; }
+
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]
     public IReadOnlyList<int> PartsVisited { get; init; } = [];

@@ -14,8 +14,8 @@ namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up with its towel and comb, the tool bars with the
-/// perfume's spray, the menu's buttons and the grown-ups' panel.
+/// celebration's bubbles, the bath water, the line-up with their washing, towel and comb, the tool
+/// bars with the perfume's spray, the menu's buttons and the grown-ups' panel.
 /// Play starts at the character choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
@@ -45,7 +45,9 @@ public static class GameScene
         landscape.bubbleSystem = BubbleShower.Build(runtime, art).GameObject;
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
 
-        Grooming.Build(art, LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art)));
+        var characters = LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape));
+        Washing.Build(runtime, art, landscape, characters);
+        Grooming.Build(art, characters);
 
         Grooming.Perfume(runtime, art, ToolBars.Build(runtime, art));
 

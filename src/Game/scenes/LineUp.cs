@@ -257,6 +257,9 @@ public static class LineUp
         return go;
     }
 
+    /// <summary>The puff's pictures: it swells, sparkles (the clothes change behind the fifth) and pops.</summary>
+    private const int PuffFrames = 6;
+
     /// <summary>A puff of smoke over the character that swaps its clothes behind it.</summary>
     private static GameObject Puff(Runtime runtime, ArtLibrary art, GameObject root, CharacterAnimationController looks, string name)
     {
@@ -267,7 +270,7 @@ public static class LineUp
         picture.SortingOrder = SortingOrders.Puff;
         var puff = go.AddComponent<SmokeAnimation>();
         puff.spriteRenderer = picture;
-        puff.spriteList = [.. Enumerable.Repeat(art.Get("effects/smoke_puff"), 7)];
+        puff.spriteList = [.. Enumerable.Range(0, PuffFrames).Select(i => art.Get($"effects/puff_{i}"))];
         puff.spriteChangeTime = 0.12f;
         puff.characteAnimationController = looks;
         go.AddComponent<boingAnim>();

@@ -5,6 +5,7 @@ using Tubtime.Engine.Randomness;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
+using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.UI;
@@ -13,11 +14,13 @@ namespace Tubtime.Game.Autoplay;
 
 /// <summary>
 /// Plays the game as a small child would, through the pointer alone: waits for the entrances, taps
-/// a character (another one than last time), taps about a little at each stage and presses the
-/// right arrow on through the bath (now and then the left arrow), pops a few bubbles in the
-/// celebration, and starts again, for as long as the run lasts. It never touches the parental,
-/// settings, more-games or home buttons. Its choices come from a generator of its own, so the
-/// game's own draws are the same as in a run without it.
+/// a character (another one than last time), taps about a little at each stage, washes the
+/// character (soap over the body, the sponge until the dirt is gone, the shower until the soap is
+/// rinsed, then the right arrow once it bounces) and presses the right arrow on through the bath
+/// (now and then the left arrow), pops a few bubbles in the celebration, and starts again, for as
+/// long as the run lasts. It never touches the parental, settings, more-games or home buttons. Its
+/// choices come from a generator of its own, so the game's own draws are the same as in a run
+/// without it.
 /// </summary>
 public sealed class AutoPlayer(Rng random) : IInputSource
 {
@@ -33,9 +36,29 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private int bubblesToPop;
     private bool wentBackThisBath;
     private GameObject? lastChosen;
+    private ScriptedAction? stroke;
+    private int soapStrokes;
+    private bool washed;
+
+    /// <summary>Seconds of washing after which the child moves on even if the character is not clean.</summary>
+    private const float WashingPatience = 45f;
 
     public void Poll(Runtime runtime, InputState state)
     {
+        if (stroke is { } drag)
+        {
+            var t = (runtime.Clock.Time - drag.Time) / drag.Seconds;
+            if (t >= 1f)
+            {
+                state.SetPointerWorld(drag.To, held: false);
+                stroke = null;
+            }
+            else
+            {
+                state.SetPointerWorld(drag.PointAt(t), held: true);
+            }
+            return;
+        }
         if (releaseNext)
         {
             releaseNext = false;
@@ -70,6 +93,8 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             stageSince = now;
             tapsAbout = random.Range(1, 4);
             bubblesToPop = random.Range(3, 7);
+            soapStrokes = random.Range(1, 3);
+            washed = false;
         }
         if (game.gameEnding)
         {
@@ -88,6 +113,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         {
             return Wait(now, 0.2f);
         }
+        if (stage == GameParts.Washing && Washing(runtime, now, menu))
+        {
+            return null;
+        }
         if (tapsAbout > 0)
         {
             tapsAbout--;
@@ -101,6 +130,30 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             return ButtonPoint(menu.leftButtonContainer);
         }
         return ButtonPoint(menu.rightButtonContainer);
+    }
+
+    /// <summary>
+    /// The washing: a stroke with a tool while the character is not clean, then nothing until the
+    /// right arrow bounces. False once it is time to move on (or patience has run out).
+    /// </summary>
+    private bool Washing(Runtime runtime, float now, MenuController menu)
+    {
+        if (washed || CharacterController.selectedCharacterController is not { soapController: { } soap } character
+            || now - stageSince > WashingPatience)
+        {
+            return false;
+        }
+        nextDecision = now + 0.2f;
+        if (soap.nextGamePartCall)
+        {
+            washed = menu.rightButtonBoing is { doBoing: true };
+            return !washed;
+        }
+        if (now - stageSince >= 1.2f)
+        {
+            stroke = WashingStrokes.Next(runtime, random, character, now, ref soapStrokes);
+        }
+        return true;
     }
 
     private Vector2? Wait(float now, float seconds)

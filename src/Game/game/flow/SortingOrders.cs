@@ -27,7 +27,19 @@ public static class SortingOrders
     /// <summary>Worn accessories.</summary>
     public const int Cloth = 28;
 
+    /// <summary>Soap clouds, over the selected character's dirt and accessories.</summary>
+    public const int SoapCloud = 30;
+
+    /// <summary>The foam that follows the soap.</summary>
+    public const int SoapFoam = 31;
+
+    /// <summary>The shower's stream, pouring over the character.</summary>
+    public const int Shower = 32;
+
     public const int BathWater = 40;
+
+    /// <summary>The splash of a tap on the water or the mud.</summary>
+    public const int TapSplash = 47;
 
     /// <summary>The sparkles of a clean character.</summary>
     public const int Sparkles = 40;
