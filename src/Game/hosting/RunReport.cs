@@ -42,6 +42,14 @@ public sealed record RunReport
     [JsonPropertyName("toolDrags")]
     public int ToolDrags { get; init; }
 
+    /// <summary>Baths in which the fur was puffed up by the towel and then combed smooth.</summary>
+    [JsonPropertyName("groomed")]
+    public int Groomed { get; init; }
+
+    /// <summary>Objects alive at the end of the frame in which the first bath came back to the character choice; none before.</summary>
+    [JsonPropertyName("objectsAfterFirstBath")]
+    public int? ObjectsAfterFirstBath { get; init; }
+
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]
     public IReadOnlyList<int> PartsVisited { get; init; } = [];

@@ -16,8 +16,8 @@ namespace Tubtime.Game.Autoplay;
 /// Plays the game as a small child would, through the pointer alone: waits for the entrances, taps
 /// a character (another one than last time), taps about a little at each stage, washes the
 /// character (soap over the body, the sponge until the dirt is gone, the shower until the soap is
-/// rinsed, then the right arrow once it bounces) and presses the right arrow on through the bath
-/// (now and then the left arrow), pops a few bubbles in the celebration, and starts again, for as
+/// rinsed, then the right arrow once it bounces), dries it with the towel and combs it, sprays the
+/// perfume, and presses the right arrow on through the bath (now and then the left arrow), pops a few bubbles in the celebration, and starts again, for as
 /// long as the run lasts. It never touches the parental, settings, more-games or home buttons. Its
 /// choices come from a generator of its own, so the game's own draws are the same as in a run
 /// without it.
@@ -39,6 +39,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private ScriptedAction? stroke;
     private int soapStrokes;
     private bool washed;
+    private int groomingStep;
 
     /// <summary>Seconds of washing after which the child moves on even if the character is not clean.</summary>
     private const float WashingPatience = 45f;
@@ -95,6 +96,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             bubblesToPop = random.Range(3, 7);
             soapStrokes = random.Range(1, 3);
             washed = false;
+            groomingStep = 0;
         }
         if (game.gameEnding)
         {
@@ -114,6 +116,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             return Wait(now, 0.2f);
         }
         if (stage == GameParts.Washing && Washing(runtime, now, menu))
+        {
+            return null;
+        }
+        if (stage is GameParts.Drying or GameParts.Dressing && Grooming(runtime, now))
         {
             return null;
         }
@@ -152,6 +158,23 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         if (now - stageSince >= 1.2f)
         {
             stroke = WashingStrokes.Next(runtime, random, character, now, ref soapStrokes);
+        }
+        return true;
+    }
+
+    /// <summary>The corner's grooming strokes, one after the other once its tool bar is in; false when they are done.</summary>
+    private bool Grooming(Runtime runtime, float now)
+    {
+        if (CharacterController.selectedCharacterController is not { } character
+            || GroomingStrokes.Next(runtime, random, character, stage, groomingStep, now) is not { } next)
+        {
+            return false;
+        }
+        nextDecision = now + 0.2f;
+        if (now - stageSince >= 1.2f)
+        {
+            stroke = next;
+            groomingStep++;
         }
         return true;
     }
