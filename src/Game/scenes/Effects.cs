@@ -162,7 +162,7 @@ public static class Effects
         var drops = go.AddComponent<ParticleSystem>();
         drops.Sprite = drop;
         drops.SortingOrder = SortingOrders.Grooming;
-        drops.BurstCount = 7;
+        drops.BurstCount = 9;
         drops.Duration = 0.1f;
         drops.Lifetime = new FloatRange(0.3f, 0.5f);
         drops.StartSpeed = new FloatRange(2f, 3.6f);
@@ -170,7 +170,7 @@ public static class Effects
         drops.SpreadAngle = 50f;
         drops.EmitRadius = 0.15f;
         drops.Gravity = new Vector2(0f, -10f);
-        drops.StartSize = new FloatRange(0.1f, 0.2f);
+        drops.StartSize = new FloatRange(0.15f, 0.28f);
         drops.EndSizeScale = 0.7f;
         drops.EndColor = Rgba.White.WithAlpha(0f);
         return drops;
@@ -182,14 +182,14 @@ public static class Effects
         var tufts = go.AddComponent<ParticleSystem>();
         tufts.Sprite = tuft;
         tufts.SortingOrder = SortingOrders.Grooming;
-        tufts.BurstCount = 4;
+        tufts.BurstCount = 5;
         tufts.Duration = 0.1f;
         tufts.Lifetime = new FloatRange(0.35f, 0.5f);
         tufts.StartSpeed = new FloatRange(0.8f, 1.8f);
         tufts.SpreadAngle = 360f;
         tufts.EmitRadius = 0.1f;
         tufts.Gravity = new Vector2(0f, -3f);
-        tufts.StartSize = new FloatRange(0.22f, 0.36f);
+        tufts.StartSize = new FloatRange(0.3f, 0.46f);
         tufts.StartRotation = new FloatRange(0f, 360f);
         tufts.RotationSpeed = new FloatRange(-200f, 200f);
         tufts.EndColor = Rgba.White.WithAlpha(0f);
@@ -207,7 +207,7 @@ public static class Effects
         spray.SpreadAngle = 55f;
         spray.EmitRadius = 0.05f;
         spray.Gravity = new Vector2(0f, 0.4f);
-        spray.StartSize = new FloatRange(0.1f, 0.26f);
+        spray.StartSize = new FloatRange(0.12f, 0.3f);
         spray.EndSizeScale = 0.5f;
         spray.StartRotation = new FloatRange(0f, 360f);
         spray.RotationSpeed = new FloatRange(-160f, 160f);
