@@ -159,11 +159,7 @@ public static class Effects
     /// <summary>Water drops wrung out by the towel, flung to one side and falling; plays when made.</summary>
     public static ParticleSystem TowelDrops(GameObject go, Sprite drop, float side)
     {
-        var drops = go.AddComponent<ParticleSystem>();
-        drops.Sprite = drop;
-        drops.SortingOrder = SortingOrders.Grooming;
-        drops.BurstCount = 9;
-        drops.Duration = 0.1f;
+        var drops = Flung(go, drop, 9);
         drops.Lifetime = new FloatRange(0.3f, 0.5f);
         drops.StartSpeed = new FloatRange(2f, 3.6f);
         drops.Direction = new Vector2(side, 0.8f);
@@ -179,11 +175,7 @@ public static class Effects
     /// <summary>Tufts of hair pulled out by the comb, puffing out and drifting down; plays when made.</summary>
     public static ParticleSystem HairTufts(GameObject go, Sprite tuft)
     {
-        var tufts = go.AddComponent<ParticleSystem>();
-        tufts.Sprite = tuft;
-        tufts.SortingOrder = SortingOrders.Grooming;
-        tufts.BurstCount = 5;
-        tufts.Duration = 0.1f;
+        var tufts = Flung(go, tuft, 5);
         tufts.Lifetime = new FloatRange(0.35f, 0.5f);
         tufts.StartSpeed = new FloatRange(0.8f, 1.8f);
         tufts.SpreadAngle = 360f;
@@ -213,6 +205,14 @@ public static class Effects
         spray.RotationSpeed = new FloatRange(-160f, 160f);
         spray.EndColor = new Rgba(0.75f, 1f, 0.9f, 0f);
         return spray;
+    }
+
+    /// <summary>A one-shot burst off the character being groomed, playing as soon as it is made.</summary>
+    private static ParticleSystem Flung(GameObject go, Sprite sprite, int count)
+    {
+        var burst = Burst(go, sprite, SortingOrders.Grooming, count, 0.1f);
+        burst.PlayOnAwake = true;
+        return burst;
     }
 
     /// <summary>A one-shot burst that waits to be played.</summary>
