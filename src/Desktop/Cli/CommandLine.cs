@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Tubtime.Game.Sdk;
 
 namespace Tubtime.Desktop.Cli;
 
@@ -19,13 +20,14 @@ public static class CommandLine
     private static readonly Option<string?> Report = new("--report") { Description = "Write a JSON report of the run to this file at exit." };
     private static readonly Option<string?> ScreenshotDir = new("--screenshot-dir") { Description = "Write screenshots (PNG) into this directory." };
     private static readonly Option<int> ScreenshotEvery = new("--screenshot-every") { Description = "A screenshot every K frames (default 0: only at exit)." };
+    private static readonly Option<string[]> Simulate = new("--simulate") { Description = "Make the system raise a notice at a game time: NOTICE@SECONDS, repeatable (low-memory, focus-lost, focus-back, minimised, restored).", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };
     private static readonly Option<string?> CaptureAudio = new("--capture-audio") { Description = "Record the mixed sound of the run into this WAV file." };
 
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
         var root = new RootCommand("Tubtime: a bath-time game for small children.")
         {
-            Headless, Frames, Seed, DataDir, Window, Scene, Autoplay, Input, Report, ScreenshotDir, ScreenshotEvery, CaptureAudio,
+            Headless, Frames, Seed, DataDir, Window, Scene, Autoplay, Input, Report, ScreenshotDir, ScreenshotEvery, CaptureAudio, Simulate,
         };
         root.SetAction(parse => run(Read(parse)));
         return root;
@@ -46,6 +48,7 @@ public static class CommandLine
             ScreenshotDirectory = parse.GetValue(ScreenshotDir),
             ScreenshotEvery = parse.GetValue(ScreenshotEvery),
             CaptureAudio = parse.GetValue(CaptureAudio),
+            Simulate = ParseNotices(parse.GetValue(Simulate) ?? []),
         };
         if (parse.GetValue(Window) is { } size)
         {
@@ -65,6 +68,18 @@ public static class CommandLine
             throw new UsageException("--screenshot-every must not be negative");
         }
         return options;
+    }
+
+    private static List<SimulatedNotice> ParseNotices(string[] texts)
+    {
+        try
+        {
+            return [.. texts.Select(SimulatedNotice.Parse)];
+        }
+        catch (FormatException ex)
+        {
+            throw new UsageException($"--simulate {ex.Message}");
+        }
     }
 
     private static ulong? ParseSeed(string? text)

@@ -1,3 +1,5 @@
+using Tubtime.Game.Sdk;
+
 namespace Tubtime.Desktop.Cli;
 
 /// <summary>The command line, parsed and checked.</summary>
@@ -28,4 +30,7 @@ public sealed record LaunchOptions
     public int ScreenshotEvery { get; init; }
 
     public string? CaptureAudio { get; init; }
+
+    /// <summary>Notices the native stand-in raises at game times (--simulate).</summary>
+    public IReadOnlyList<SimulatedNotice> Simulate { get; init; } = [];
 }

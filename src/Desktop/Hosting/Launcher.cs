@@ -1,5 +1,6 @@
 using Tubtime.Desktop.Cli;
 using Tubtime.Desktop.Rendering;
+using Tubtime.Desktop.Services;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
@@ -23,6 +24,9 @@ public static class Launcher
             throw new UsageException($"unknown scene \"{scene}\"; known scenes: {string.Join(", ", known)}");
         }
         var script = ReadScript(launch.InputFile);
+        OutputPaths.RequireFile("--report", launch.ReportFile);
+        OutputPaths.RequireFile("--capture-audio", launch.CaptureAudio);
+        OutputPaths.RequireDirectory("--screenshot-dir", launch.ScreenshotDirectory);
         if (!launch.Headless && !DisplayCheck.HasDisplay(out var why))
         {
             Console.Error.WriteLine($"Tubtime needs a display to open its window ({why}). Run with --headless to play without one.");
@@ -39,7 +43,9 @@ public static class Launcher
             ScreenshotDirectory = launch.ScreenshotDirectory is null ? null : Path.GetFullPath(launch.ScreenshotDirectory),
             Script = script,
             Autoplay = launch.Autoplay,
+            Simulate = launch.Simulate,
             LogToConsole = true,
+            PictureDownload = config => new WebPictureDownload(config.PictureMaxBytes, TimeSpan.FromSeconds(config.PictureTimeoutSeconds)),
         };
         var session = new GameSession(options);
         Task<ArtAtlas>? firstBake = null;

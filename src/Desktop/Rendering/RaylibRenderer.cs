@@ -26,6 +26,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly CancellationTokenSource cancel = new();
     private readonly uint solidTexture;
     private Texture2D[] pages = [];
+    private readonly List<Texture2D> loose = [];
     private Task<ArtAtlas>? rebake;
     private float rebakeDensity;
     private BlendMode? blend;
@@ -70,6 +71,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Render(DrawList list)
     {
         var started = Stopwatch.GetTimestamp();
+        UploadLoosePictures();
         var camera = runtime.Camera;
         origin = camera.WorldToScreen(Vector2.Zero);
         pixelsPerUnit = camera.PixelsPerUnit;
@@ -130,11 +132,12 @@ public sealed class RaylibRenderer : IDisposable
         {
             // Cancelled or failed: nothing of it is kept.
         }
-        foreach (var page in pages)
+        foreach (var texture in pages.Concat(loose))
         {
-            Raylib.UnloadTexture(page);
+            Raylib.UnloadTexture(texture);
         }
         pages = [];
+        loose.Clear();
         text.Dispose();
         cancel.Dispose();
     }
@@ -145,6 +148,9 @@ public sealed class RaylibRenderer : IDisposable
         {
             case DrawKind.Quad when item.Texture >= 0 && item.Texture < pages.Length:
                 DrawQuad(in item, pages[item.Texture].Id, item.Color);
+                break;
+            case DrawKind.Quad when item.Texture >= LoosePictures.FirstTexture && item.Texture - LoosePictures.FirstTexture < loose.Count:
+                DrawQuad(in item, loose[item.Texture - LoosePictures.FirstTexture].Id, item.Color);
                 break;
             case DrawKind.Quad when rebake is null:
                 // A sprite that was never baked: show it as missing art.
@@ -248,24 +254,13 @@ public sealed class RaylibRenderer : IDisposable
     }
 
     /// <summary>Uploads the atlas's pages, points the sprites at them and frees the old pages.</summary>
-    private unsafe void Swap(ArtAtlas atlas, bool mipmaps)
+    private void Swap(ArtAtlas atlas, bool mipmaps)
     {
         var uploaded = new Texture2D[atlas.Pages.Count];
         for (var p = 0; p < uploaded.Length; p++)
         {
             var page = atlas.Pages[p];
-            fixed (byte* data = page.Pixels)
-            {
-                var id = Rlgl.LoadTexture(data, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, 1);
-                uploaded[p] = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            }
-            // Mipmaps keep art drawn well below its baked size smooth instead of jagged.
-            if (mipmaps)
-            {
-                Raylib.GenTextureMipmaps(ref uploaded[p]);
-            }
-            Raylib.SetTextureFilter(uploaded[p], mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(uploaded[p], TextureWrap.Clamp);
+            uploaded[p] = Upload(page.Pixels, page.Width, page.Height, mipmaps);
         }
         var old = pages;
         pages = uploaded;
@@ -274,6 +269,35 @@ public sealed class RaylibRenderer : IDisposable
         foreach (var page in old)
         {
             Raylib.UnloadTexture(page);
+        }
+    }
+
+    /// <summary>Premultiplied RGBA pixels as a texture; mipmaps keep a picture drawn well below its size smooth instead of jagged.</summary>
+    private static unsafe Texture2D Upload(byte[] pixels, int width, int height, bool mipmaps)
+    {
+        Texture2D texture;
+        fixed (byte* data = pixels)
+        {
+            var id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+            texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        }
+        if (mipmaps)
+        {
+            Raylib.GenTextureMipmaps(ref texture);
+        }
+        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>Pictures the game made since the last frame (a download) get their textures.</summary>
+    private void UploadLoosePictures()
+    {
+        var pictures = LoosePictures.For(runtime);
+        while (loose.Count < pictures.Count)
+        {
+            var image = pictures.Image(LoosePictures.FirstTexture + loose.Count);
+            loose.Add(Upload(image.Pixels, image.Width, image.Height, mipmaps: true));
         }
     }
 

@@ -15,7 +15,7 @@ namespace Tubtime.Game.Bath;
 /// it grows back with a pop-in after a pause while the leaf budget lasts; told to fall, it flutters
 /// down behind the character and fades, then goes back to its anchor, hidden and opaque again.
 /// </summary>
-public sealed class Leave : Behaviour, ITouchHandler
+public sealed class Leave : Behaviour, ITouchHandler, ITouchPassThrough
 {
     /// <summary>The game part in which the leaf grows back.</summary>
     public int gamePart = GameParts.Never;
@@ -66,13 +66,17 @@ public sealed class Leave : Behaviour, ITouchHandler
         }
     }
 
+    /// <summary>Outside its own game part the leaf is only dress: a tap on it is a tap on the character.</summary>
+    public bool LetsTouchThrough => GameManager.Instance is not { } game || game.gamePart != gamePart || forceFall;
+
     /// <summary>Tapped off in its own game part: the rustle, and it grows back later while the budget lasts.</summary>
     public void OnTouchDown()
     {
-        if (GameManager.Instance is not { } game || game.gamePart != gamePart || forceFall)
+        if (LetsTouchThrough)
         {
             return;
         }
+        var game = GameManager.Instance!;
         GameSound.Play(game.leaveClip, game.leaveClipVolume);
         LeavesController.crushedLeaves++;
         StartRoutine(Regrow(3f, 7f));

@@ -4,8 +4,13 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Autoplay;
+using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
+using Tubtime.Game.Sdk;
+using Tubtime.Game.Services;
+using Tubtime.Game.Sdk.Desktop;
+using Tubtime.Game.Sdk.Settings;
 
 namespace Tubtime.Game.Hosting;
 
@@ -16,6 +21,8 @@ namespace Tubtime.Game.Hosting;
 public sealed class GameSession : IDisposable
 {
     public const float HeadlessStep = 1f / 60f;
+
+    private readonly OutsideServices desktopServices;
 
     public GameSession(SessionOptions options)
     {
@@ -34,6 +41,10 @@ public sealed class GameSession : IDisposable
         Input = new ScriptedInput(options.Script);
         Runtime.InputSource = options.Autoplay ? new AutoPlayer(Runtime.Random.Derive("autoplay")) : Input;
         EngineSystems.Install(Runtime);
+        var config = options.ServicesConfig ?? ServicesConfigFile.Read(options.DataDirectory, Runtime.WallClock, Runtime.Log);
+        desktopServices = DesktopServices.Create(Runtime, config, options.DataDirectory, options.PictureDownload?.Invoke(config), options.Simulate);
+        Services = options.Services?.Invoke(desktopServices) ?? desktopServices;
+        Services.Install();
         SceneCatalog.RegisterAll(Runtime);
         foreach (var extra in options.ExtraScenes)
         {
@@ -43,6 +54,9 @@ public sealed class GameSession : IDisposable
     }
 
     public SessionOptions Options { get; }
+
+    /// <summary>The outside services this run speaks to, chosen here and only here.</summary>
+    public OutsideServices Services { get; }
 
     public Runtime Runtime { get; }
 
@@ -90,6 +104,7 @@ public sealed class GameSession : IDisposable
     {
         Runtime.MakeCurrent();
         var game = GameManager.Instance.Exists() ? GameManager.Instance : null;
+        var remote = RemoteConfigManager.Instance.Exists() ? RemoteConfigManager.Instance : null;
         return new()
         {
             Frames = Stats.Frames,
@@ -105,10 +120,24 @@ public sealed class GameSession : IDisposable
             ToolDrags = game?.ToolDrags ?? 0,
             Groomed = game?.Groomed ?? 0,
             ObjectsAfterFirstBath = ObjectsAfterFirstBath,
+            DressedBaths = DressingTally.DressedBaths,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
+            AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,
+            RemoteConfig = Services.RemoteConfig.LastFetch switch
+            {
+                RemoteFetchState.Fetched => "fetched",
+                RemoteFetchState.Failed => "failed",
+                _ => "defaults",
+            },
+            CrossPromoPicture = remote is { m_crossPromoInfoLoaded: true } ? remote.m_cross_promo_imgURL : RemoteConfigManager.Default,
         };
     }
 
-    public void Dispose() => Runtime.Dispose();
+    public void Dispose()
+    {
+        Services.Dispose();
+        desktopServices.Dispose();
+        Runtime.Dispose();
+    }
 }

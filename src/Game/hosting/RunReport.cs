@@ -50,6 +50,10 @@ public sealed record RunReport
     [JsonPropertyName("objectsAfterFirstBath")]
     public int? ObjectsAfterFirstBath { get; init; }
 
+    /// <summary>Finished baths in which a drop from the clothes tray put at least one accessory on.</summary>
+    [JsonPropertyName("dressedBaths")]
+    public int DressedBaths { get; init; }
+
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]
     public IReadOnlyList<int> PartsVisited { get; init; } = [];
@@ -57,6 +61,18 @@ public sealed record RunReport
     /// <summary>The game part at exit; none when the scene has no game manager.</summary>
     [JsonPropertyName("gamePart")]
     public int? GamePart { get; init; }
+
+    /// <summary>Analytics lines this run wrote to analytics.jsonl.</summary>
+    [JsonPropertyName("analyticsEvents")]
+    public int AnalyticsEvents { get; init; }
+
+    /// <summary>"fetched", "defaults" (no source, or never asked) or "failed".</summary>
+    [JsonPropertyName("remoteConfig")]
+    public string RemoteConfig { get; init; } = "defaults";
+
+    /// <summary>The cross-promotion picture's address once it is shown, else "DEFAULT".</summary>
+    [JsonPropertyName("crossPromoPicture")]
+    public string CrossPromoPicture { get; init; } = "DEFAULT";
 
     public void Write(string path)
     {

@@ -1,6 +1,8 @@
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Scenes;
 using Tubtime.Engine.Timing;
+using Tubtime.Game.Sdk;
+using Tubtime.Game.Sdk.Settings;
 
 namespace Tubtime.Game.Hosting;
 
@@ -33,4 +35,16 @@ public sealed record SessionOptions
     public bool Autoplay { get; init; }
 
     public IWallClock? WallClock { get; init; }
+
+    /// <summary>The services' configuration; none reads services.json from the data directory.</summary>
+    public ServicesConfig? ServicesConfig { get; init; }
+
+    /// <summary>The host's picture download, made from the services' limits (the window's side decodes pictures); none fails every download.</summary>
+    public Func<ServicesConfig, IPictureDownload>? PictureDownload { get; init; }
+
+    /// <summary>Notices the native stand-in raises at game times (--simulate).</summary>
+    public IReadOnlyList<SimulatedNotice> Simulate { get; init; } = [];
+
+    /// <summary>A test's choice of outside services, given the desktop's; none keeps the desktop's.</summary>
+    public Func<OutsideServices, OutsideServices>? Services { get; init; }
 }

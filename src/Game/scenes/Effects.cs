@@ -60,6 +60,20 @@ public static class Effects
         return sparkles;
     }
 
+    /// <summary>A quick twinkle of a few sparkles that wait to be played: the mirror's, when something is put on.</summary>
+    public static ParticleSystem Twinkle(GameObject go, Sprite sparkle)
+    {
+        var twinkle = Burst(go, sparkle, SortingOrders.Sparkles, 7, 0.1f);
+        twinkle.Lifetime = new FloatRange(0.45f, 0.8f);
+        twinkle.StartSpeed = new FloatRange(0.1f, 0.4f);
+        twinkle.SpreadAngle = 360f;
+        twinkle.EmitRadius = 0.45f;
+        twinkle.StartSize = new FloatRange(0.18f, 0.34f);
+        twinkle.EndSizeScale = 0.2f;
+        twinkle.RotationSpeed = new FloatRange(-200f, 200f);
+        return twinkle;
+    }
+
     /// <summary>The little leaves of the entrance from below, tumbling as they fall; plays when made.</summary>
     public static ParticleSystem LeavesBurst(GameObject go, Sprite leaf)
     {

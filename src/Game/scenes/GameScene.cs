@@ -15,7 +15,7 @@ namespace Tubtime.Game.Scenes;
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
 /// celebration's bubbles, the bath water, the line-up with their washing, towel and comb, the tool
-/// bars with the perfume's spray, the menu's buttons and the grown-ups' panel.
+/// bars with the perfume's spray, the clothes trays, the menu's buttons and the grown-ups' panel.
 /// Play starts at the character choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
@@ -32,6 +32,7 @@ public static class GameScene
         bank.FillCatalogue(game);
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
         new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+        ServiceManagers.Build(runtime, art);
 
         var musicObject = new GameObject(runtime, "BackgroundMusic");
         var music = musicObject.AddComponent<AudioSource>();
@@ -48,6 +49,7 @@ public static class GameScene
         var characters = LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape));
         Washing.Build(runtime, art, landscape, characters);
         Grooming.Build(art, characters);
+        ClothTrays.Build(runtime, art, landscape);
 
         Grooming.Perfume(runtime, art, ToolBars.Build(runtime, art));
 

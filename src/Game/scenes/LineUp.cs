@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tubtime.Engine.Animation;
 using Tubtime.Engine.Art;
@@ -9,6 +8,7 @@ using Tubtime.Engine.Rendering;
 using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
+using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.UI;
 
@@ -25,18 +25,6 @@ public static class LineUp
 {
     /// <summary>Uniform scale of a character in the line-up.</summary>
     public const float Scale = 0.35f;
-
-    /// <summary>
-    /// Where the line-up's four characters stand, by character number, on the stage of the first
-    /// half. Tazu stands leftmost so that its long walk in starts out of view.
-    /// </summary>
-    public static readonly Vector3[] Places =
-    [
-        new(-1.05f, -1.7f, 0f),
-        new(1.05f, -1.7f, 0f),
-        new(-3.1f, -1.7f, 0f),
-        new(3.1f, -1.7f, 0f),
-    ];
 
     /// <summary>Full size of a clean character's sparkle in its local scale: about 0.8 world units in play.</summary>
     private const float SparkleScale = 3.6f;
@@ -67,12 +55,13 @@ public static class LineUp
         var leavesBurst = LeavesBurst(art);
         var count = CharacterFigure.Names.Length;
         var controllers = new CharacterController[count];
+        var places = LineUpPlaces.For(runtime.Camera.HalfWidth);
         var clothesOut = new GameObject?[count];
         var clothesIn = new GameObject?[count];
         for (var n = 0; n < count; n++)
         {
             var root = new GameObject(runtime, CharacterFigure.Names[n], lineUp.Transform);
-            root.Transform.LocalPosition = Places[n];
+            root.Transform.LocalPosition = places[n];
             root.Transform.LocalScale = new Vector3(Scale);
             var controller = root.AddComponent<CharacterController>();
             var animation = root.AddComponent<CharacterAnimationController>();
@@ -87,6 +76,9 @@ public static class LineUp
             controller.clothesOut = [.. clothesOut];
             controller.clothesIn = [.. clothesIn];
         }
+        var framing = lineUp.AddComponent<LineUpFraming>();
+        framing.characters = controllers;
+        framing.places = places;
         return controllers;
     }
 
@@ -198,22 +190,23 @@ public static class LineUp
         }
     }
 
-    /// <summary>Every accessory of the art on its anchor, by cloth number, all off until worn.</summary>
+    /// <summary>
+    /// Every accessory of the art on its anchor, by cloth number, all off until worn; each can be
+    /// dragged off by its box, which counts as the character for a drop from the tray.
+    /// </summary>
     private static void Clothes(Runtime runtime, ArtLibrary art, CharacterController controller)
     {
-        var numbered = AccessoryRack.All(art)
-            .Select(a => (a.Sprite, a.Bone, Number: int.Parse(a.Sprite[(a.Sprite.LastIndexOf('_') + 1)..], CultureInfo.InvariantCulture)))
-            .OrderBy(a => a.Number)
-            .ToList();
-        foreach (var (sprite, bone, _) in numbered)
+        foreach (var (sprite, bone, number) in AccessoryRack.Numbered(art))
         {
             var worn = AccessoryRack.Wear(controller.skeleton!, art, sprite, bone);
             var cloth = worn?.GameObject ?? new GameObject(runtime, sprite, controller.Transform);
             if (worn is not null)
             {
                 worn.SortingOrder = SortingOrders.Cloth;
+                cloth.Tag = Cloth.WearerTag;
                 var box = cloth.AddComponent<BoxCollider2D>();
                 (box.Offset, box.Size) = Box(worn.Sprite!);
+                cloth.AddComponent<ClothInCharacter>().clothIndex = number;
             }
             cloth.SetActive(false);
             controller.clothes.Add(cloth);

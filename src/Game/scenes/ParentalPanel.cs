@@ -5,6 +5,7 @@ using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
+using Tubtime.Game.Services;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Scenes;
@@ -57,6 +58,8 @@ public static class ParentalPanel
         text.Color = Rgba.FromHex("#5B3A9A");
         text.RaycastTarget = false;
 
+        CrossPromotion(runtime, card);
+
         var buttonSprite = art.Get("ui/button");
         var close = new GameObject(runtime, "Close", card.Transform);
         var closeRect = close.AddComponent<UiRect>();
@@ -80,6 +83,26 @@ public static class ParentalPanel
 
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The studio's other games: a picture from the remote settings that opens its link, here where no child's tap reaches.</summary>
+    private static void CrossPromotion(Runtime runtime, GameObject card)
+    {
+        var promo = new GameObject(runtime, "CrossPromotion", card.Transform);
+        var rect = promo.AddComponent<UiRect>();
+        // Below the title, clear of the card's lower edge.
+        rect.SizeDelta = new Vector2(260f, 130f);
+        rect.AnchoredPosition = new Vector2(0f, -128f);
+        var picture = promo.AddComponent<Image>();
+        picture.PreserveAspect = true;
+        var remote = promo.AddComponent<RemoteButton>();
+        remote.img = picture;
+        promo.AddComponent<Button>().Clicked += () =>
+        {
+            GameSound.Button();
+            remote.PressButton();
+        };
+        promo.AddComponent<ButtonAnim>();
     }
 
     private static void Stretch(UiRect rect)

@@ -23,6 +23,8 @@ public sealed class AutoPlayerTests
             var report = session.Report();
 
             Assert.True(report.Baths >= 2, $"{report.Baths} baths");
+            // It dresses the character in every bath, from the trays.
+            Assert.True(report.DressedBaths >= report.Baths - 1 && report.DressedBaths > 0, $"{report.DressedBaths} of {report.Baths} baths dressed");
             Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
             Assert.Equal(GameManager.Instance!.gamePart, report.GamePart);
             Assert.False(panelSeen);

@@ -1,6 +1,7 @@
 using Tubtime.Engine.Core;
 using Tubtime.Game.Background;
 using Tubtime.Game.Flow;
+using Tubtime.Game.Hosting;
 using Tubtime.Game.Menu;
 using Tubtime.Tests.Harness;
 
@@ -12,7 +13,12 @@ namespace Tubtime.Tests.Game;
 /// </summary>
 public sealed class PlayDriver : IDisposable
 {
-    public PlayDriver(ulong seed = 1) => Game = new GameHarness("GameScene", seed);
+    public PlayDriver(ulong seed = 1, string? dataDirectory = null, Func<SessionOptions, SessionOptions>? options = null) =>
+        Game = new GameHarness("GameScene", seed, dataDirectory, options: options);
+
+    /// <summary>The game on a screen of this size in pixels.</summary>
+    public PlayDriver(int screenWidth, int screenHeight) =>
+        Game = new GameHarness("GameScene", options: o => o with { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
 
     public GameHarness Game { get; }
 

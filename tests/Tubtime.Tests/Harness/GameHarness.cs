@@ -5,6 +5,7 @@ using Tubtime.Engine.Logging;
 using Tubtime.Engine.Persistence;
 using Tubtime.Engine.Scenes;
 using Tubtime.Game.Hosting;
+using Tubtime.Game.Sdk.Settings;
 
 namespace Tubtime.Tests.Harness;
 
@@ -16,26 +17,31 @@ public sealed class GameHarness : IDisposable
 {
     private readonly bool ownsDataDirectory;
 
-    public GameHarness(string scene = Tubtime.Game.Scenes.SceneCatalog.Default, ulong seed = 1, string? dataDirectory = null, IReadOnlyList<ScriptedAction>? script = null, params SceneDefinition[] extraScenes)
+    public GameHarness(string scene = Tubtime.Game.Scenes.SceneCatalog.Default, ulong seed = 1, string? dataDirectory = null, IReadOnlyList<ScriptedAction>? script = null, Func<SessionOptions, SessionOptions>? options = null, params SceneDefinition[] extraScenes)
     {
         ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? TempDirectory.Create();
-        Session = new GameSession(new SessionOptions
+        var chosen = new SessionOptions
         {
             Scene = scene,
             Seed = seed,
             DataDirectory = DataDirectory,
             Script = script ?? [],
             ExtraScenes = extraScenes,
-        });
+        };
+        Session = new GameSession(options?.Invoke(chosen) ?? chosen);
     }
 
     /// <summary>A harness on a scene built by the test itself.</summary>
-    public static GameHarness WithScene(Action<Runtime> build, ulong seed = 1, string? dataDirectory = null)
+    /// <summary>A harness on a scene built by the test itself; <paramref name="options"/> adjusts the session (its services, say).</summary>
+    public static GameHarness WithScene(Action<Runtime> build, ulong seed = 1, string? dataDirectory = null, Func<SessionOptions, SessionOptions>? options = null)
     {
         const string name = "test-fixture";
-        return new GameHarness(name, seed, dataDirectory, null, new SceneDefinition(name, build));
+        return new GameHarness(name, seed, dataDirectory, options: options, extraScenes: new SceneDefinition(name, build));
     }
+
+    /// <summary>An empty scene whose outside services are the desktop's, set up as given.</summary>
+    public static GameHarness WithServices(ServicesConfig config) => new("empty", options: o => o with { ServicesConfig = config });
 
     public string DataDirectory { get; }
 

@@ -6,6 +6,7 @@ using Tubtime.Engine.UI;
 using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
+using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.UI;
@@ -17,15 +18,20 @@ namespace Tubtime.Game.Autoplay;
 /// a character (another one than last time), taps about a little at each stage, washes the
 /// character (soap over the body, the sponge until the dirt is gone, the shower until the soap is
 /// rinsed, then the right arrow once it bounces), dries it with the towel and combs it, sprays the
-/// perfume, and presses the right arrow on through the bath (now and then the left arrow), pops a few bubbles in the celebration, and starts again, for as
-/// long as the run lasts. It never touches the parental, settings, more-games or home buttons. Its
-/// choices come from a generator of its own, so the game's own draws are the same as in a run
-/// without it.
+/// perfume, dresses it in the dressing corner (one accessory of each kind from the trays, now and
+/// then a tap for another one first or a second drop that swaps one), presses the right arrow on
+/// through the bath (now and then the left arrow), pops a few bubbles in the celebration, and
+/// starts again, for as long as the run lasts. It never touches the parental, settings,
+/// more-games or home buttons. Its choices come from a generator of its own, so the game's own
+/// draws are the same as in a run without it.
 /// </summary>
 public sealed class AutoPlayer(Rng random) : IInputSource
 {
     /// <summary>Where taps about land: the play area above the tool bar, within the narrowest view.</summary>
     private static readonly (Vector2 Min, Vector2 Max) PlayArea = (new Vector2(-3.6f, -2f), new Vector2(3.6f, 2.2f));
+
+    /// <summary>The kinds of accessory, each by its first cloth number.</summary>
+    private static int[] Kinds => [ClothUI.hatStartIndex, ClothUI.necklaceStartIndex, ClothUI.glassesStartIndex];
 
     private Vector2 pointer;
     private bool releaseNext;
@@ -36,6 +42,9 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private int bubblesToPop;
     private bool wentBackThisBath;
     private GameObject? lastChosen;
+    private readonly Queue<(int Kind, bool Drop)> dressing = new();
+
+    /// <summary>The drag being played: a press carried along a path over some seconds, then let go.</summary>
     private ScriptedAction? stroke;
     private int soapStrokes;
     private bool washed;
@@ -46,18 +55,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
 
     public void Poll(Runtime runtime, InputState state)
     {
-        if (stroke is { } drag)
+        var now = runtime.Clock.Time;
+        if (stroke is not null)
         {
-            var t = (runtime.Clock.Time - drag.Time) / drag.Seconds;
-            if (t >= 1f)
-            {
-                state.SetPointerWorld(drag.To, held: false);
-                stroke = null;
-            }
-            else
-            {
-                state.SetPointerWorld(drag.PointAt(t), held: true);
-            }
+            Stroke(state, now);
             return;
         }
         if (releaseNext)
@@ -66,7 +67,6 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             state.SetPointerWorld(pointer, held: false);
             return;
         }
-        var now = runtime.Clock.Time;
         if (now < nextDecision)
         {
             return;
@@ -77,6 +77,26 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             releaseNext = true;
             state.SetPointerWorld(pointer, held: true);
         }
+        else if (stroke is not null)
+        {
+            Stroke(state, now);
+        }
+    }
+
+    /// <summary>Presses at the stroke's start, moves along it, and at its end holds once more before letting go there.</summary>
+    private void Stroke(InputState state, float now)
+    {
+        var drag = stroke!;
+        var t = (now - drag.Time) / drag.Seconds;
+        if (t < 1f)
+        {
+            state.SetPointerWorld(drag.PointAt(t), held: true);
+            return;
+        }
+        stroke = null;
+        pointer = drag.To;
+        releaseNext = true;
+        state.SetPointerWorld(pointer, held: true);
     }
 
     private Vector2? Decide(Runtime runtime, float now)
@@ -97,6 +117,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             soapStrokes = random.Range(1, 3);
             washed = false;
             groomingStep = 0;
+            PlanDressing();
         }
         if (game.gameEnding)
         {
@@ -128,6 +149,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             tapsAbout--;
             nextDecision = now + random.Range(0.5f, 1.5f);
             return TapAbout(runtime);
+        }
+        if (dressing.Count > 0)
+        {
+            return Dress(runtime, now);
         }
         nextDecision = now + 1.5f;
         if (stage >= GameParts.Washing && !wentBackThisBath && random.Value < 0.2f && Settled(menu.leftButtonContainer))
@@ -177,6 +202,62 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             groomingStep++;
         }
         return true;
+    }
+
+    /// <summary>In the dressing part: each kind once in a random order, sometimes with a tap for another one first, sometimes a second drop that swaps one.</summary>
+    private void PlanDressing()
+    {
+        dressing.Clear();
+        if (stage != GameParts.Dressing)
+        {
+            return;
+        }
+        var kinds = Kinds.ToList();
+        while (kinds.Count > 0)
+        {
+            var kind = random.Pick(kinds);
+            kinds.Remove(kind);
+            if (random.Value < 0.3f)
+            {
+                dressing.Enqueue((kind, false));
+            }
+            dressing.Enqueue((kind, true));
+        }
+        if (random.Value < 0.35f)
+        {
+            dressing.Enqueue((random.Pick(Kinds), true));
+        }
+    }
+
+    /// <summary>The next dressing step once the trays have come in: a tap on a tray, or a drag from it to where its accessory goes on the character.</summary>
+    private Vector2? Dress(Runtime runtime, float now)
+    {
+        nextDecision = now + random.Range(0.6f, 1.2f);
+        if (!Settled(runtime.FindObjectOfType<ClothTrayAppear>()?.slide?.buttonContainer))
+        {
+            return Wait(now, 0.2f);
+        }
+        var (kind, drop) = dressing.Dequeue();
+        var shown = runtime.FindObjectsOfType<Cloth>()
+            .FirstOrDefault(c => c.GameObject.ActiveInHierarchy && ClothUI.KindRange(c.clothIndex, int.MaxValue).First == kind);
+        if (shown is null)
+        {
+            return null;
+        }
+        var from = Flat(shown.Transform.Position);
+        if (!drop)
+        {
+            return from;
+        }
+        var wearer = CharacterController.selectedCharacterController;
+        if (wearer is null || shown.clothIndex >= wearer.clothes.Count || wearer.clothes[shown.clothIndex].Transform.Parent is not { } anchor)
+        {
+            return null;
+        }
+        // A little above where it goes on: the drop's ray finds the character below.
+        var to = Flat(anchor.Position) + new Vector2(random.Range(-0.15f, 0.15f), random.Range(0.1f, 0.4f));
+        stroke = ScriptedAction.Drag(now, from, to, random.Range(0.5f, 0.9f));
+        return null;
     }
 
     private Vector2? Wait(float now, float seconds)

@@ -59,6 +59,15 @@ public static class SortingOrders
     /// <summary>A popped bubble's drops.</summary>
     public const int BubblePop = Bubbles + 1;
 
+    /// <summary>The clothes trays of the dressing corner, over the characters and their puffs.</summary>
+    public const int ClothTrays = 50;
+
+    /// <summary>The accessories shown on the trays.</summary>
+    public const int ClothTrayEntries = ClothTrays + 1;
+
+    /// <summary>An accessory being dragged, from a tray or off a character: over everything but the buttons.</summary>
+    public const int DraggedCloth = 80;
+
     /// <summary>The tool bars' canvas: a tool in hand draws over the play and the bubbles, under the menu's buttons.</summary>
     public const int ToolBar = 80;
 

@@ -1,0 +1,9 @@
+namespace Tubtime.Game.Sdk;
+
+public enum FullScreenAdKind
+{
+    Interstitial,
+    Rewarded,
+    RewardedInterstitial,
+    AppOpen,
+}

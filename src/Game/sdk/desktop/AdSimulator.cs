@@ -1,0 +1,41 @@
+using Tubtime.Engine.Randomness;
+using Tubtime.Game.Sdk.Settings;
+
+namespace Tubtime.Game.Sdk.Desktop;
+
+/// <summary>
+/// What both simulated ad networks share: loads that take their latency and fill by the fill rate,
+/// shows that fail by the show-fail rate, an ad that stays up for a while and earns a small value.
+/// Every draw is made on the main thread when the call is made, so a seeded run fills the same ads.
+/// </summary>
+public sealed class AdSimulator(AdNetworkSimulation settings, Rng rng, ServiceClock clock, bool callsBackOnWorker)
+{
+    /// <summary>How long a simulated full-screen ad stays up before it closes itself.</summary>
+    public const float ShowSeconds = 3f;
+
+    public const float StartSeconds = 0.5f;
+
+    public void Start(Action initialized) => clock.After(StartSeconds, initialized, callsBackOnWorker);
+
+    /// <summary><paramref name="done"/> hears whether an ad came.</summary>
+    public void Load(Action<bool> done)
+    {
+        var filled = rng.NextDouble() < settings.FillRate;
+        clock.After(settings.LatencySeconds, () => done(filled), callsBackOnWorker);
+    }
+
+    /// <summary>Opened (with the value it earned) at once and closed after <see cref="ShowSeconds"/>, or failed.</summary>
+    public void Show(Action<string> failed, Action<AdValue> opened, Action closed)
+    {
+        if (rng.NextDouble() < settings.ShowFailRate)
+        {
+            clock.After(0f, () => failed("the ad could not be shown"), callsBackOnWorker);
+            return;
+        }
+        var value = new AdValue(rng.Range(1_000, 20_000), "USD");
+        clock.After(0f, () => opened(value), callsBackOnWorker);
+        clock.After(ShowSeconds, closed, callsBackOnWorker);
+    }
+
+    public void Soon(Action work) => clock.After(0f, work, callsBackOnWorker);
+}

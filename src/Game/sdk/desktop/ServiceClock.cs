@@ -1,0 +1,64 @@
+using Tubtime.Engine.Core;
+
+namespace Tubtime.Game.Sdk.Desktop;
+
+/// <summary>
+/// When the desktop stand-ins answer. Delays run on game time, so a seeded run answers in the same
+/// frames every time. Due work runs early in a frame, on the main thread or, for a service whose
+/// real counterpart calls back from its own threads, on a worker that the frame waits for: what
+/// that worker hands to the main thread is then in the queue by the next frame, as it would be.
+/// </summary>
+public sealed class ServiceClock : IFrameSystem
+{
+    private static readonly TimeSpan WorkerPatience = TimeSpan.FromSeconds(2);
+
+    // Game time adds up frame steps in single precision: 120 steps of 1/60 s fall just short of 2 s.
+    private const double Slack = 1e-4;
+    private readonly object gate = new();
+    private readonly List<(double Due, long Order, bool OnWorker, Action Work)> pending = [];
+    private double now;
+    private long order;
+
+    public FrameStage Stage => FrameStage.Pointer;
+
+    /// <summary>Runs <paramref name="work"/> once <paramref name="seconds"/> of game time have passed; callable from any thread.</summary>
+    public void After(float seconds, Action work, bool onWorker = false)
+    {
+        lock (gate)
+        {
+            pending.Add((now + Math.Max(0f, seconds), order++, onWorker, work));
+        }
+    }
+
+    public void Run(Runtime runtime)
+    {
+        List<(double Due, long Order, bool OnWorker, Action Work)> due;
+        lock (gate)
+        {
+            now = runtime.Clock.Time;
+            due = [.. pending.Where(p => p.Due <= now + Slack).OrderBy(p => p.Due).ThenBy(p => p.Order)];
+            pending.RemoveAll(p => p.Due <= now + Slack);
+        }
+        foreach (var (_, _, onWorker, work) in due)
+        {
+            try
+            {
+                if (onWorker)
+                {
+                    if (!Task.Run(work).Wait(WorkerPatience))
+                    {
+                        runtime.Log.Warning("a service's callback is still running on its worker; the game goes on without waiting");
+                    }
+                }
+                else
+                {
+                    work();
+                }
+            }
+            catch (Exception ex)
+            {
+                runtime.ReportException(null, "service callback", ex is AggregateException { InnerException: { } inner } ? inner : ex);
+            }
+        }
+    }
+}

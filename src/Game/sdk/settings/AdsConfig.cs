@@ -1,0 +1,44 @@
+namespace Tubtime.Game.Sdk.Settings;
+
+/// <summary>The ads' part of services.json: units and keys, formats in use, switches, and the simulated networks.</summary>
+public sealed record AdsConfig
+{
+    public bool DebugPanel { get; init; }
+
+    public bool ChildDirected { get; init; } = true;
+
+    public bool TestAds { get; init; } = true;
+
+    public AdNetworkSimulation Admob { get; init; } = new();
+
+    public AdNetworkSimulation LevelPlay { get; init; } = new();
+
+    public ConsentSimulation Consent { get; init; } = new();
+
+    public string LevelPlayAppKey { get; init; } = "desktop-levelplay-key";
+
+    private static readonly IReadOnlyDictionary<string, string> DefaultUnits = new Dictionary<string, string>
+    {
+        ["banner"] = "desktop-banner",
+        ["interstitial"] = "desktop-interstitial",
+        ["rewarded"] = "desktop-rewarded",
+        ["rewardedInterstitial"] = "desktop-rewarded-interstitial",
+        ["appOpen"] = "desktop-app-open",
+    };
+
+    // The game gives no rewards, so the rewarded formats are off.
+    private static readonly IReadOnlyDictionary<string, bool> DefaultFormats = new Dictionary<string, bool>
+    {
+        ["banner"] = true,
+        ["interstitial"] = true,
+        ["rewarded"] = false,
+        ["rewardedInterstitial"] = false,
+        ["appOpen"] = true,
+    };
+
+    /// <summary>Ad unit by format name (banner, interstitial, rewarded, rewardedInterstitial, appOpen).</summary>
+    public IReadOnlyDictionary<string, string> Units { get; init; } = DefaultUnits;
+
+    /// <summary>Whether each format is in use, by the same names.</summary>
+    public IReadOnlyDictionary<string, bool> Formats { get; init; } = DefaultFormats;
+}
