@@ -205,7 +205,7 @@ public static class Effects
     /// <summary>One puff of perfume: pastel sparkles that drift out of the nozzle and melt away; waits to be played.</summary>
     public static ParticleSystem PerfumeSpray(GameObject go, Sprite sparkle)
     {
-        var spray = Burst(go, sparkle, SortingOrders.PerfumeSpray, 14, 0.25f);
+        var spray = Burst(go, sparkle, SortingOrders.PerfumeSpray, 18, 0.25f);
         spray.RatePerSecond = 24f;
         spray.MaxParticles = 96;
         spray.Lifetime = new FloatRange(0.7f, 1.1f);
