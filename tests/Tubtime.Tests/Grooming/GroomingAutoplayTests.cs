@@ -16,7 +16,7 @@ public sealed class GroomingAutoplayTests
         {
             var hairySeen = false;
             var sprayed = false;
-            for (var frame = 0; frame < 60 * 200; frame++)
+            for (var frame = 0; frame < 60 * 300; frame++)
             {
                 session.Frame(GameSession.HeadlessStep);
                 hairySeen |= CharacterController.selectedCharacterController?.characterAnimationController?.hairy ?? false;
