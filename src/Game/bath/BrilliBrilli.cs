@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 
 namespace Tubtime.Game.Bath;
 
@@ -22,13 +21,7 @@ public sealed class BrilliBrilli : Behaviour
 
     private IEnumerator Show()
     {
-        var start = GameTime.Time;
-        while (GameTime.Time - start < GrowSeconds)
-        {
-            Transform.LocalScale = new Vector3(Math.Clamp((GameTime.Time - start) / GrowSeconds, 0f, 1f) * scaleEnd);
-            yield return null;
-        }
-        Transform.LocalScale = new Vector3(scaleEnd);
+        yield return Tween.Run(GrowSeconds, t => Transform.LocalScale = new Vector3(t * scaleEnd));
         yield return new WaitForSeconds(HoldSeconds);
         Transform.LocalScale = Vector3.Zero;
         GameObject.SetActive(false);

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
+using Tubtime.Engine.Logging;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.Randomness;
 using Tubtime.Engine.Routines;
@@ -172,6 +173,7 @@ public sealed class SoapController : Behaviour
     {
         nextGamePartCall = true;
         game.CleanCelebrations++;
+        Log.Info($"{GameObject.Name} is clean");
         if (CharacterController.selectedCharacterController is { } selected)
         {
             SwitchOn(selected.brillibrilli);

@@ -230,7 +230,7 @@ public static class Effects
         stream.SortingOrder = SortingOrders.Shower;
         stream.Loop = true;
         stream.RatePerSecond = 70f;
-        stream.Lifetime = new FloatRange(0.75f, 0.95f);
+        stream.Lifetime = new FloatRange(0.62f, 0.72f);
         stream.Direction = -Vector2.UnitY;
         stream.StartSpeed = new FloatRange(3.5f, 5f);
         stream.SpreadAngle = 14f;
@@ -300,6 +300,14 @@ public static class Effects
         burst.PlayOnAwake = true;
         return burst;
     }
+
+    /// <summary>A template whose every copy is one object named after it, carrying a preset.</summary>
+    public static Template Template(string name, Action<GameObject> preset) => new(name, rt =>
+    {
+        var go = new GameObject(rt, name);
+        preset(go);
+        return go;
+    });
 
     /// <summary>A one-shot burst that waits to be played.</summary>
     private static ParticleSystem Burst(GameObject go, Sprite sprite, int order, int count, float duration)

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
-using Tubtime.Engine.Rendering;
 using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
@@ -20,9 +19,12 @@ public static class Grooming
     public static void Build(ArtLibrary art, IReadOnlyList<CharacterController> characters)
     {
         var drop = art.Get("effects/water_drop");
-        var left = Flung("Towel drops left", drop, -1f);
-        var right = Flung("Towel drops right", drop, 1f);
-        var tufts = CharacterFigure.Names.Select(name => Tufts(art.Get($"effects/hair_tuft_{name.ToLowerInvariant()}"))).ToArray();
+        var left = Effects.Template("Towel drops left", go => Effects.TowelDrops(go, drop, -1f));
+        var right = Effects.Template("Towel drops right", go => Effects.TowelDrops(go, drop, 1f));
+        var tufts = CharacterFigure.Names
+            .Select(name => art.Get($"effects/hair_tuft_{name.ToLowerInvariant()}"))
+            .Select(tuft => Effects.Template("Hair tufts", go => Effects.HairTufts(go, tuft)))
+            .ToArray();
         foreach (var character in characters)
         {
             var dry = character.GameObject.AddComponent<DryController>();
@@ -51,18 +53,4 @@ public static class Grooming
         perfume.perfumacoParticles.Direction = new Vector2(1f, 0.7f);
         return perfume;
     }
-
-    private static Template Flung(string name, Sprite drop, float side) => new(name, rt =>
-    {
-        var go = new GameObject(rt, name);
-        Effects.TowelDrops(go, drop, side);
-        return go;
-    });
-
-    private static Template Tufts(Sprite tuft) => new("Hair tufts", rt =>
-    {
-        var go = new GameObject(rt, "Hair tufts");
-        Effects.HairTufts(go, tuft);
-        return go;
-    });
 }

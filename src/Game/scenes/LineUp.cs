@@ -26,8 +26,8 @@ public static class LineUp
     /// <summary>Uniform scale of a character in the line-up.</summary>
     public const float Scale = 0.35f;
 
-    /// <summary>Full size of a clean character's sparkle in its local scale: about 0.8 world units in play.</summary>
-    private const float SparkleScale = 3.6f;
+    /// <summary>Full size of a clean character's sparkle in its local scale: about 1.1 world units in play.</summary>
+    private const float SparkleScale = 5f;
 
     private static readonly (string Bone, Vector2 At, float Angle)[] dirtSpots =
     [
@@ -115,8 +115,8 @@ public static class LineUp
         Leaves(runtime, art, controller, leaves, leafTapBurst);
         Clothes(runtime, art, controller);
 
-        controller.brillibrilli = Sparkles(runtime, art, root, "Sparkles", new Vector3(-0.6f, 4.5f, 0f));
-        controller.brillibrilli2 = Sparkles(runtime, art, root, "Sparkles 2", new Vector3(0.7f, 3f, 0f));
+        controller.brillibrilli = Sparkles(runtime, art, root, "Sparkles", new Vector3(-1.3f, 6.4f, 0f));
+        controller.brillibrilli2 = Sparkles(runtime, art, root, "Sparkles 2", new Vector3(1.3f, 3.2f, 0f));
 
         animation.skeleton = skeleton;
         animation.animator = figure.GetComponent<Animator>();

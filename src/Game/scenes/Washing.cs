@@ -36,11 +36,11 @@ public static class Washing
         var effects = new GameObject(runtime, "Washing effects").Transform;
         var cloud = Cloud(art.Get("effects/foam"));
         var foamBubble = art.Get("effects/bubble");
-        var foam = new Template("Soap foam", rt => Made(rt, "Soap foam", go => Effects.SoapFoam(go, foamBubble)));
+        var foam = Effects.Template("Soap foam", go => Effects.SoapFoam(go, foamBubble));
         var drop = art.Get("effects/water_drop");
-        var water = new Template("Water splash", rt => Made(rt, "Water splash", go => Effects.TapSplash(go, drop)));
+        var water = Effects.Template("Water splash", go => Effects.TapSplash(go, drop));
         var mudDrop = art.Get("effects/mud_drop");
-        var mud = new Template("Mud splash", rt => Made(rt, "Mud splash", go => Effects.Mud(go, mudDrop)));
+        var mud = Effects.Template("Mud splash", go => Effects.Mud(go, mudDrop));
         foreach (var character in characters)
         {
             var soap = character.soapController!;
@@ -76,13 +76,6 @@ public static class Washing
         go.AddComponent<boingAnim>();
         return go;
     });
-
-    private static GameObject Made(Runtime runtime, string name, Action<GameObject> effect)
-    {
-        var go = new GameObject(runtime, name);
-        effect(go);
-        return go;
-    }
 
     private static void Shower(Runtime runtime, Sprite drop, AudioClip running)
     {

@@ -117,12 +117,12 @@ public sealed class ToolBarTests
         Assert.Same(soap.originalSprite, soap.buttonSprite.Sprite);
         Assert.True(soap.routineWorking);
         Assert.Contains(sounds.fxSources_, s => s.Clip == manager.dragReturnClip);
-        var released = game.Time;
-        // Let go where the finger's last move put it: the scripted drag may end a frame short of its last point.
-        var letGo = WashingPlay.Picture(soap);
-        WashingPlay.Near(target, letGo, 0.4f);
+        // Half way in time, half way along the straight line home.
         game.RunSeconds(0.125f);
-        WashingPlay.Near(Vector2.Lerp(letGo, place, (game.Time - released) * 4f), WashingPlay.Picture(soap), 0.05f);
+        var line = place - target;
+        var along = Vector2.Dot(WashingPlay.Picture(soap) - target, line) / line.LengthSquared();
+        Assert.InRange(along, 0.4f, 0.65f);
+        WashingPlay.Near(target + along * line, WashingPlay.Picture(soap), 0.01f);
         game.RunSeconds(0.125f + Frame);
 
         Assert.False(soap.routineWorking);

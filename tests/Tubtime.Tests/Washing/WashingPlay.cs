@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tubtime.Engine.Input;
+using Tubtime.Game.Bath;
+using Tubtime.Game.Characters;
 using Tubtime.Game.Tools;
 using Tubtime.Tests.Characters;
 using Tubtime.Tests.Harness;
@@ -22,6 +24,23 @@ public sealed class WashingPlay : IDisposable
     public CharacterPlay Characters { get; }
 
     public GameHarness Game => Characters.Game;
+
+    public CharacterController Character => CharacterController.selectedCharacterController!;
+
+    public SoapController Soap => Character.soapController!;
+
+    /// <summary>A point on the middle of the character's body.</summary>
+    public Vector2 BodyPoint => CharacterPlay.Body(Character);
+
+    /// <summary>One soap cloud pressed onto the body, stuck there; no tool in hand afterwards.</summary>
+    public SoapCloud OneCloud()
+    {
+        ToolButton.selectedToolButton = Tool(ToolButton.ToolType.JABON);
+        Game.Tap(BodyPoint);
+        ToolButton.selectedToolButton = null;
+        Game.RunSeconds(0.6f);
+        return Soap.soapList.Single();
+    }
 
     public ToolButton Tool(ToolButton.ToolType type) =>
         Game.Runtime.FindObjectsOfType<ToolButton>(includeInactive: true).Single(b => b.toolType == type);

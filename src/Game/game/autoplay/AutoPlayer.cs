@@ -46,9 +46,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private bool wentBackThisBath;
     private GameObject? lastChosen;
     private readonly Queue<(int Kind, bool Drop)> dressing = new();
-
-    /// <summary>The drag being played: a press carried along a path over some seconds, then let go.</summary>
-    private ScriptedAction? stroke;
+    private Drag? drag;
     private int soapStrokes;
     private bool washed;
     private int groomingStep;
@@ -56,18 +54,24 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     /// <summary>Seconds of washing after which the child moves on even if the character is not clean.</summary>
     private const float WashingPatience = 45f;
 
+    /// <summary>A press carried along a path (its time unused) over its seconds, then let go.</summary>
+    private sealed record Drag(ScriptedAction Path)
+    {
+        public float Start { get; set; } = float.NaN;
+    }
+
     public void Poll(Runtime runtime, InputState state)
     {
-        var now = runtime.Clock.Time;
-        if (stroke is not null)
-        {
-            Stroke(state, now);
-            return;
-        }
         if (releaseNext)
         {
             releaseNext = false;
             state.SetPointerWorld(pointer, held: false);
+            return;
+        }
+        var now = runtime.Clock.Time;
+        if (drag is { } carried)
+        {
+            Carry(state, carried, now);
             return;
         }
         if (now < nextDecision)
@@ -80,24 +84,27 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             releaseNext = true;
             state.SetPointerWorld(pointer, held: true);
         }
-        else if (stroke is not null)
+        else if (drag is { } started)
         {
-            Stroke(state, now);
+            Carry(state, started, now);
         }
     }
 
-    /// <summary>Presses at the stroke's start, moves along it, and at its end holds once more before letting go there.</summary>
-    private void Stroke(InputState state, float now)
+    /// <summary>Presses at the drag's start, moves along it, and at its end holds once more before letting go.</summary>
+    private void Carry(InputState state, Drag carried, float now)
     {
-        var drag = stroke!;
-        var t = (now - drag.Time) / drag.Seconds;
+        if (float.IsNaN(carried.Start))
+        {
+            carried.Start = now;
+        }
+        var t = (now - carried.Start) / carried.Path.Seconds;
         if (t < 1f)
         {
-            state.SetPointerWorld(drag.PointAt(t), held: true);
+            state.SetPointerWorld(carried.Path.PointAt(t), held: true);
             return;
         }
-        stroke = null;
-        pointer = drag.To;
+        drag = null;
+        pointer = carried.Path.To;
         releaseNext = true;
         state.SetPointerWorld(pointer, held: true);
     }
@@ -170,47 +177,6 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         return ButtonPoint(menu.rightButtonContainer);
     }
 
-    /// <summary>
-    /// The washing: a stroke with a tool while the character is not clean, then nothing until the
-    /// right arrow bounces. False once it is time to move on (or patience has run out).
-    /// </summary>
-    private bool Washing(Runtime runtime, float now, MenuController menu)
-    {
-        if (washed || CharacterController.selectedCharacterController is not { soapController: { } soap } character
-            || now - stageSince > WashingPatience)
-        {
-            return false;
-        }
-        nextDecision = now + 0.2f;
-        if (soap.nextGamePartCall)
-        {
-            washed = menu.rightButtonBoing is { doBoing: true };
-            return !washed;
-        }
-        if (now - stageSince >= 1.2f)
-        {
-            stroke = WashingStrokes.Next(runtime, random, character, now, ref soapStrokes);
-        }
-        return true;
-    }
-
-    /// <summary>The corner's grooming strokes, one after the other once its tool bar is in; false when they are done.</summary>
-    private bool Grooming(Runtime runtime, float now)
-    {
-        if (CharacterController.selectedCharacterController is not { } character
-            || GroomingStrokes.Next(runtime, random, character, stage, groomingStep, now) is not { } next)
-        {
-            return false;
-        }
-        nextDecision = now + 0.2f;
-        if (now - stageSince >= 1.2f)
-        {
-            stroke = next;
-            groomingStep++;
-        }
-        return true;
-    }
-
     /// <summary>A tap on a leaf or a bug; when none is out, a short wait for the next.</summary>
     private Vector2? ClearGarden(Runtime runtime, float now)
     {
@@ -271,8 +237,49 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         }
         // A little above where it goes on: the drop's ray finds the character below.
         var to = Flat(anchor.Position) + new Vector2(random.Range(-0.15f, 0.15f), random.Range(0.1f, 0.4f));
-        stroke = ScriptedAction.Drag(now, from, to, random.Range(0.5f, 0.9f));
+        drag = new Drag(ScriptedAction.Drag(now, from, to, random.Range(0.5f, 0.9f)));
         return null;
+    }
+
+    /// <summary>
+    /// The washing: a stroke with a tool while the character is not clean, then nothing until the
+    /// right arrow bounces. False once it is time to move on (or patience has run out).
+    /// </summary>
+    private bool Washing(Runtime runtime, float now, MenuController menu)
+    {
+        if (washed || CharacterController.selectedCharacterController is not { soapController: { } soap } character
+            || now - stageSince > WashingPatience)
+        {
+            return false;
+        }
+        nextDecision = now + 0.2f;
+        if (soap.nextGamePartCall)
+        {
+            washed = menu.rightButtonBoing is { doBoing: true };
+            return !washed;
+        }
+        if (now - stageSince >= 1.2f && WashingStrokes.Next(runtime, random, character, now, ref soapStrokes) is { } stroke)
+        {
+            drag = new Drag(stroke);
+        }
+        return true;
+    }
+
+    /// <summary>The corner's grooming strokes, one after the other once its tool bar is in; false when they are done.</summary>
+    private bool Grooming(Runtime runtime, float now)
+    {
+        if (CharacterController.selectedCharacterController is not { } character
+            || GroomingStrokes.Next(runtime, random, character, stage, groomingStep, now) is not { } stroke)
+        {
+            return false;
+        }
+        nextDecision = now + 0.2f;
+        if (now - stageSince >= 1.2f)
+        {
+            drag = new Drag(stroke);
+            groomingStep++;
+        }
+        return true;
     }
 
     private Vector2? Wait(float now, float seconds)

@@ -1,7 +1,6 @@
 using System.Collections;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Tools;
@@ -81,14 +80,7 @@ public sealed class CanvasToolsAppear : Behaviour
         yield return waitTime > 0f ? new WaitForSeconds(waitTime) : null;
         var from = appear ? offScreenYPosition : onSceenYPosition;
         var to = appear ? onSceenYPosition : offScreenYPosition;
-        var start = GameTime.Time;
-        while (GameTime.Time - start < animTime)
-        {
-            var t = (GameTime.Time - start) / animTime;
-            SetY(from + (to - from) * Math.Clamp(t * t * (3f - 2f * t), 0f, 1f));
-            yield return null;
-        }
-        SetY(to);
+        yield return Tween.Run(animTime, t => SetY(Tween.Lerp(from, to, t)), Easing.SmoothStep);
         routineWorking = false;
     }
 

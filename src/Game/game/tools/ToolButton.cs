@@ -3,7 +3,6 @@ using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Flow;
 using Tubtime.Game.UI;
@@ -152,12 +151,7 @@ public sealed class ToolButton : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private IEnumerator HideShadow(Transform picture)
     {
         var scale = picture.LocalScale;
-        var start = GameTime.Time;
-        while (GameTime.Time - start < ShadowShrinkSeconds)
-        {
-            picture.LocalScale = scale * (1f - (GameTime.Time - start) / ShadowShrinkSeconds);
-            yield return null;
-        }
+        yield return Tween.Run(ShadowShrinkSeconds, t => picture.LocalScale = scale * (1f - t));
         // A tool back in the bar within the shrink keeps its shadow.
         picture.GameObject.SetActive(!held && !routineWorking);
         picture.LocalScale = scale;
@@ -169,14 +163,9 @@ public sealed class ToolButton : Behaviour, IBeginDragHandler, IDragHandler, IEn
         routineWorking = true;
         if (element.Exists())
         {
-            var from = element.Position;
-            var start = GameTime.Time;
-            while (GameTime.Time - start < ReturnSeconds)
-            {
-                var t = Math.Clamp((GameTime.Time - start) * 4f, 0f, 1f);
-                element.Position = Vector3.Lerp(from, Home(element), t);
-                yield return null;
-            }
+            var picture = element;
+            var from = picture.Position;
+            yield return Tween.Run(ReturnSeconds, t => picture.Position = Tween.Lerp(from, Home(picture), t));
         }
         Land();
         if (boing.Exists())
