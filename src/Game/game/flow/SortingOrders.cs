@@ -59,6 +59,9 @@ public static class SortingOrders
     /// <summary>The bath water's splash.</summary>
     public const int Splash = 46;
 
+    /// <summary>Drops and hair tufts flung off the selected character by the towel and the comb.</summary>
+    public const int Grooming = 47;
+
     /// <summary>The celebration's bubbles, over the characters and under the buttons.</summary>
     public const int Bubbles = 60;
 
@@ -76,6 +79,9 @@ public static class SortingOrders
 
     /// <summary>The tool bars' canvas: a tool in hand draws over the play and the bubbles, under the menu's buttons.</summary>
     public const int ToolBar = 80;
+
+    /// <summary>The perfume's sparkles, over the tools.</summary>
+    public const int PerfumeSpray = 85;
 
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;
