@@ -32,6 +32,12 @@ public sealed class PointerDispatch : IFrameSystem
     /// <summary>Screen pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = DefaultDragThreshold;
 
+    /// <summary>The last press went to an interface element.</summary>
+    public bool PressedInterface { get; private set; }
+
+    /// <summary>The object whose touch handler took the last press in the world; none when it met no handler.</summary>
+    public GameObject? PressedWorld { get; private set; }
+
     /// <summary>The interface element under a screen point that would take a press there, or none.</summary>
     public static Graphic? RaycastUi(Runtime runtime, Vector2 screenPoint) => GraphicRegistry.Of(runtime).Topmost(screenPoint);
 
@@ -42,9 +48,12 @@ public sealed class PointerDispatch : IFrameSystem
         {
             // A press whose release we never saw (the input source changed) ends first.
             Release(runtime, input);
-            if (!PressInterface(runtime, input))
+            PressedInterface = PressInterface(runtime, input);
+            PressedWorld = null;
+            if (!PressedInterface)
             {
                 TouchDown(runtime, input);
+                PressedWorld = touched;
             }
         }
         else if (input.Held)

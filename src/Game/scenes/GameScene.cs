@@ -69,6 +69,7 @@ public static class GameScene
         Grooming.Build(art, characters);
         Garden.Build(runtime, art, landscape);
         ClothTrays.Build(runtime, art, landscape);
+        LivingWorld.Build(runtime, art, landscape, characters);
 
         Grooming.Perfume(runtime, art, ToolBars.Build(runtime, art));
 

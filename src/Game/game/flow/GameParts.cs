@@ -25,4 +25,7 @@ public static class GameParts
 
     /// <summary>No stage: a behaviour bound to it never acts.</summary>
     public const int Never = 999;
+
+    /// <summary>A part of the bath itself, from the garden to the dressing corner.</summary>
+    public static bool IsPlay(int part) => part is >= Garden and <= Dressing;
 }

@@ -6,6 +6,9 @@ namespace Tubtime.Game.Flow;
 /// </summary>
 public static class SortingOrders
 {
+    /// <summary>What a prop lets fall (an apple, a drop from the tap): over the floor's things, behind the tub's front.</summary>
+    public const int PropDrop = -8;
+
     /// <summary>Roya's parachute, just behind her.</summary>
     public const int Parachute = Figure - 1;
 

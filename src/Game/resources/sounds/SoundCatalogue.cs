@@ -59,6 +59,18 @@ internal static class SoundCatalogue
         VoiceSounds.Roya,
         VoiceSounds.Tazu,
         VoiceSounds.Mumo,
+        PropSounds.SunTurn,
+        PropSounds.CloudPuff,
+        PropSounds.AppleBounce,
+        PropSounds.FlowersBob,
+        PropSounds.TapDrip,
+        PropSounds.PlantRustle,
+        PropSounds.DuckSqueak,
+        PropSounds.RailSwish,
+        PropSounds.BasketHop,
+        PropSounds.DoorsCreak,
+        PropSounds.MirrorTwinkle,
+        .. PropSounds.Giggles,
         MusicSounds.Brand,
     ];
 }

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Tubtime.Engine.Audio;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Particles;
+using Tubtime.Engine.Timing;
+using Tubtime.Game.Flow;
+
+namespace Tubtime.Game.Life;
+
+/// <summary>
+/// A thing of the stops that lives: it sways or turns gently all the time, and a tap on its area
+/// answers with its own sound, its motion and, if it has them, a burst and a falling thing. Its
+/// pose is worked out afresh each frame from its rest pose, so the idle and the tap add up.
+/// </summary>
+public sealed class Prop : Behaviour, ITapAnswer
+{
+    public AudioClip? clip;
+
+    public float volume = 1f;
+
+    public PropMotion motion;
+
+    public float motionSeconds = 0.7f;
+
+    /// <summary>Idle rocking to each side, in degrees; 0 keeps it still.</summary>
+    public float idleSwayDegrees;
+
+    /// <summary>Seconds of one idle rock there and back.</summary>
+    public float idleSwaySeconds = 4f;
+
+    /// <summary>Idle turning, in degrees a second.</summary>
+    public float idleSpinDegreesPerSecond;
+
+    /// <summary>Idle drifting to each side, in its parent's units (a cloud's).</summary>
+    public float idleDriftX;
+
+    /// <summary>Seconds of one idle drift there and back.</summary>
+    public float idleDriftSeconds = 40f;
+
+    /// <summary>Where it turns about, in its parent's units from its position (a plant's pot, a rail's hooks).</summary>
+    public Vector2 pivot;
+
+    public ParticleSystem? effect;
+
+    public Drop? drop;
+
+    private Vector3 restPosition;
+    private Vector3 restScale;
+    private float restAngle;
+    private float phase;
+    private float kickedAt = float.NegativeInfinity;
+
+    /// <summary>Seconds since the last answer; infinite before the first.</summary>
+    public float SinceAnswer => GameTime.Time - kickedAt;
+
+    public bool Answer()
+    {
+        GameSound.Play(clip, volume);
+        kickedAt = GameTime.Time - GameTime.DeltaTime;
+        effect?.Play();
+        drop?.Fall();
+        Pose();
+        return true;
+    }
+
+    protected override void Awake()
+    {
+        restPosition = Transform.LocalPosition;
+        restScale = Transform.LocalScale;
+        restAngle = Transform.LocalAngle;
+        // Neighbours of one kind must not rock in step.
+        phase = restPosition.X * 1.7f;
+    }
+
+    protected override void Update() => Pose();
+
+    private void Pose()
+    {
+        var now = GameTime.Time;
+        var angle = idleSwayDegrees * MathF.Sin(MathF.Tau * now / idleSwaySeconds + phase) + idleSpinDegreesPerSecond * now;
+        var lift = 0f;
+        var drift = idleDriftX * MathF.Sin(MathF.Tau * now / idleDriftSeconds + phase);
+        var squash = 0f;
+        var u = SinceAnswer / motionSeconds;
+        if (u is >= 0f and < 1f)
+        {
+            var fade = 1f - u;
+            switch (motion)
+            {
+                case PropMotion.Wobble:
+                    angle += 9f * MathF.Sin(MathF.Tau * 2.5f * u) * fade;
+                    break;
+                case PropMotion.Hop:
+                    lift = 0.35f * MathF.Abs(MathF.Sin(MathF.Tau * u)) * fade;
+                    break;
+                case PropMotion.Spin:
+                    angle += 360f * Envelope(u);
+                    break;
+                case PropMotion.Squash:
+                    squash = 0.12f * MathF.Sin(MathF.Tau * 2f * u) * fade;
+                    break;
+            }
+        }
+        var turn = (angle % 360f) * MathF.PI / 180f;
+        var (sin, cos) = MathF.SinCos(turn);
+        var swung = new Vector2(pivot.X * cos - pivot.Y * sin, pivot.X * sin + pivot.Y * cos);
+        Transform.LocalAngle = restAngle + angle % 360f;
+        Transform.LocalPosition = restPosition + new Vector3(pivot - swung, 0f) + new Vector3(drift, lift, 0f);
+        Transform.LocalScale = new Vector3(restScale.X * (1f + squash), restScale.Y * (1f - squash), restScale.Z);
+    }
+
+    private static float Envelope(float u) => u * u * (3f - 2f * u);
+}

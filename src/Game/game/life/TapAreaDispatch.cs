@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Input;
+using Tubtime.Engine.UI;
+using Tubtime.Game.Characters;
+using Tubtime.Game.Flow;
+using Tubtime.Game.Tools;
+
+namespace Tubtime.Game.Life;
+
+/// <summary>
+/// Hands a press to the tap area under it, but only a press that play left alone: none on a
+/// button or drawer, no tool in hand, and in the world either nothing took it or only the chosen
+/// character did, whose own touch means nothing once play has begun.
+/// </summary>
+public sealed class TapAreaDispatch : Behaviour
+{
+    private int partBeforePress = GameParts.Entrance;
+
+    protected override void Update()
+    {
+        if (GameInput.Pressed && IsFree())
+        {
+            Topmost(GameInput.PointerWorld)?.GameObject.GetComponent<ITapAnswer>()?.Answer();
+        }
+    }
+
+    /// <summary>The part as the press found it: a choice in the line-up moves play on within that press.</summary>
+    protected override void LateUpdate() => partBeforePress = GameManager.Instance?.gamePart ?? GameParts.Entrance;
+
+    private bool IsFree()
+    {
+        if (ToolButton.selectedToolButton is not null || Runtime.GetSystem<PointerDispatch>() is not { PressedInterface: false } pointer)
+        {
+            return false;
+        }
+        if (pointer.PressedWorld is not { } taken)
+        {
+            return true;
+        }
+        return GameParts.IsPlay(partBeforePress) && CharacterController.selectedCharacterController is { } chosen && taken == chosen.GameObject;
+    }
+
+    private static TapArea? Topmost(Vector2 point)
+    {
+        TapArea? best = null;
+        foreach (var area in TapArea.Live)
+        {
+            // Of equal reaches, the one made last lies on top, as drawing does.
+            if (area.Contains(point) && (best is null || area.priority >= best.priority))
+            {
+                best = area;
+            }
+        }
+        return best;
+    }
+}

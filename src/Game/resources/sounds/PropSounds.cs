@@ -1,0 +1,150 @@
+using Tubtime.Game.Audio.Synthesis;
+
+namespace Tubtime.Game.Resources.Sounds;
+
+/// <summary>
+/// The answers of the things around the stops that a child may tap: each its own small sound, short
+/// and soft, so that a row of taps stays a game and never a din.
+/// </summary>
+internal static class PropSounds
+{
+    public const string Sun = "sunClip";
+    public const string Cloud = "cloudClip";
+    public const string Apple = "appleClip";
+    public const string Flowers = "flowersClip";
+    public const string Drip = "dripClip";
+    public const string Plant = "plantClip";
+    public const string ShelfDuck = "shelfDuckClip";
+    public const string TowelRail = "towelRailClip";
+    public const string Basket = "basketClip";
+    public const string Wardrobe = "wardrobeClip";
+    public const string Mirror = "mirrorClip";
+    public const string Giggle = "giggleClip";
+
+    /// <summary>Giggles a poke may bring, so that two in a row can differ.</summary>
+    public const int GiggleCount = 4;
+
+    /// <summary>The sun: a warm bell arpeggio that climbs as it turns.</summary>
+    public static SoundRecipe SunTurn { get; } = SoundRecipe.One(Sun, 0.9f, rng =>
+    {
+        var s = new Signal(0.9f);
+        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
+        for (var k = 0; k < notes.Length; k++)
+        {
+            s.Add(0.09f * k, FmBell.Note(notes[k], 0.9f - 0.09f * k, decay: 0.35f, index: 0.3f, ratio: 2f), 0.6f);
+        }
+        return s;
+    });
+
+    /// <summary>A cloud: a soft airy "fff-oo" puff with a low round hum.</summary>
+    public static SoundRecipe CloudPuff { get; } = SoundRecipe.One(Cloud, 0.55f, rng =>
+    {
+        var s = new Signal(0.55f);
+        FilteredNoise.Add(s.Samples, 0f, 0.55f, rng, NoiseColor.Pink, FilterMode.BandPass, t => Wave.Glide(900f, 1700f, t / 0.4f), 1.3f, t => Envelope.Hump(t, 0.18f, 0.54f));
+        Chirp.Add(s.Samples, 0.03f, 0.45f, t => Wave.Glide(330f, 440f, t / 0.45f), t => Envelope.Hump(t, 0.15f, 0.45f), 0.25f, second: 0.2f);
+        return s;
+    });
+
+    /// <summary>An apple: a woody "tock" as it leaves the twig, then two smaller bounces on the grass.</summary>
+    public static SoundRecipe AppleBounce { get; } = SoundRecipe.One(Apple, 1.1f, rng =>
+    {
+        var s = new Signal(1.1f);
+        s.Add(0f, Marimba.Note(880f, 0.2f, decay: 0.05f, hardness: 0.3f), 0.5f);
+        float[] at = [0.45f, 0.75f, 0.93f];
+        for (var k = 0; k < at.Length; k++)
+        {
+            var from = 300f - 30f * k;
+            Chirp.Add(s.Samples, at[k], 0.12f, t => Wave.Glide(from, from * 0.6f, t / 0.08f), t => Envelope.Perc(t, 0.002f, 0.03f), 0.9f / (k + 1), second: 0.3f);
+        }
+        return s;
+    });
+
+    /// <summary>Flowers bobbing: a springy little "boing" topped with a bright pluck.</summary>
+    public static SoundRecipe FlowersBob { get; } = SoundRecipe.One(Flowers, 0.5f, rng =>
+    {
+        var s = InterfaceSounds.Spring(0.5f, 420f, 620f, 11f, 0.12f);
+        s.Add(0.02f, Pluck.Note(1318.5f, 0.45f, rng, ring: 0.8f, brightness: 0.4f), 0.5f);
+        return s;
+    });
+
+    /// <summary>The tub's tap: one fat drop, "plip", and its ring in the water.</summary>
+    public static SoundRecipe TapDrip { get; } = SoundRecipe.One(Drip, 0.6f, rng =>
+    {
+        var s = new Signal(0.6f);
+        Chirp.Droplet(s.Samples, 0.005f, 900f, 1.8f, 0.09f);
+        Chirp.Droplet(s.Samples, 0.12f, 1300f, 1.5f, 0.06f, 0.35f);
+        return s;
+    });
+
+    /// <summary>A potted plant: the rustle of its leaves, swelling and settling.</summary>
+    public static SoundRecipe PlantRustle { get; } = SoundRecipe.One(Plant, 0.6f, rng =>
+    {
+        var s = new Signal(0.6f);
+        FilteredNoise.Add(s.Samples, 0f, 0.6f, rng, NoiseColor.Pink, FilterMode.BandPass, t => 2200f + 600f * MathF.Sin(40f * t), 2.2f, t => Envelope.Hump(t, 0.12f, 0.58f) * (0.7f + 0.3f * MathF.Sin(70f * t)));
+        return s;
+    });
+
+    /// <summary>The shelf's rubber duck: one high, short squeak, brighter than the bath duck's.</summary>
+    public static SoundRecipe DuckSqueak { get; } = SoundRecipe.One(ShelfDuck, 0.32f, rng =>
+    {
+        var s = new Signal(0.32f);
+        Chirp.Add(s.Samples, 0.005f, 0.28f, t => t < 0.1f ? Wave.Glide(1100f, 1500f, t / 0.1f) : Wave.Glide(1500f, 1250f, (t - 0.1f) / 0.18f), t => Envelope.Hump(t, 0.04f, 0.27f), 0.8f, second: 0.35f, third: 0.15f);
+        return s;
+    });
+
+    /// <summary>The towel rail: a soft cloth swish, there and back.</summary>
+    public static SoundRecipe RailSwish { get; } = SoundRecipe.One(TowelRail, 0.6f, rng =>
+    {
+        var s = new Signal(0.6f);
+        FilteredNoise.Add(s.Samples, 0f, 0.6f, rng, NoiseColor.Pink, FilterMode.BandPass, t => Wave.Glide(700f, 2000f, t / 0.6f), 1.4f, t => Envelope.Hump(t, 0.1f, 0.28f) + 0.7f * Envelope.Hump(t - 0.3f, 0.1f, 0.28f));
+        return s;
+    });
+
+    /// <summary>The laundry basket: a wicker creak and a soft thump as it hops.</summary>
+    public static SoundRecipe BasketHop { get; } = SoundRecipe.One(Basket, 0.45f, rng =>
+    {
+        var s = new Signal(0.45f);
+        FilteredNoise.Add(s.Samples, 0f, 0.25f, rng, NoiseColor.White, FilterMode.BandPass, t => 1400f, 6f, t => Envelope.Perc(t, 0.005f, 0.05f) * (0.6f + 0.4f * MathF.Sin(380f * t)), 0.6f);
+        Chirp.Add(s.Samples, 0.22f, 0.15f, t => Wave.Glide(220f, 140f, t / 0.1f), t => Envelope.Perc(t, 0.002f, 0.04f), 0.8f, second: 0.3f);
+        return s;
+    });
+
+    /// <summary>The wardrobe's doors: a little creak open and a wooden "knock-knock" shut.</summary>
+    public static SoundRecipe DoorsCreak { get; } = SoundRecipe.One(Wardrobe, 0.8f, rng =>
+    {
+        var s = new Signal(0.8f);
+        Chirp.Add(s.Samples, 0f, 0.32f, t => Wave.Glide(520f, 760f, t / 0.32f) * (1f + 0.04f * MathF.Sin(150f * t)), t => Envelope.Hump(t, 0.1f, 0.32f), 0.35f, second: 0.4f, third: 0.2f);
+        s.Add(0.5f, Marimba.Note(392f, 0.2f, decay: 0.05f, hardness: 0.2f), 0.8f);
+        s.Add(0.62f, Marimba.Note(330f, 0.18f, decay: 0.05f, hardness: 0.2f), 0.7f);
+        return s;
+    });
+
+    /// <summary>The mirror: a glassy twinkle of high bells falling like light.</summary>
+    public static SoundRecipe MirrorTwinkle { get; } = SoundRecipe.One(Mirror, 0.8f, rng =>
+    {
+        var s = new Signal(0.8f);
+        float[] notes = [2093f, 1760f, 2349.3f, 1975.5f];
+        for (var k = 0; k < notes.Length; k++)
+        {
+            s.Add(0.07f * k, FmBell.Note(notes[k], 0.8f - 0.07f * k, decay: 0.25f, index: 0.2f, ratio: 1.5f), 0.35f);
+        }
+        return s;
+    });
+
+    /// <summary>
+    /// A poked character's giggle: a few quick "hee" chirps, each giggle with its own count, pitch
+    /// and lilt, so that one never sounds just like the one before.
+    /// </summary>
+    public static IEnumerable<SoundRecipe> Giggles { get; } = SoundRecipe.Variants(Giggle, GiggleCount, 0.7f, (rng, i) =>
+    {
+        var s = new Signal(0.7f);
+        var count = 3 + i % 2;
+        var baseHz = 560f + 70f * i;
+        for (var k = 0; k < count; k++)
+        {
+            var from = baseHz * (1f + (i % 2 == 0 ? 0.06f : -0.05f) * k);
+            Chirp.Add(s.Samples, 0.13f * k, 0.12f, t => Wave.Glide(from * 1.25f, from, t / 0.1f), t => Envelope.Hump(t, 0.02f, 0.11f), 0.8f, second: 0.45f, third: 0.2f);
+        }
+        return s;
+    }).ToArray();
+}

@@ -1,0 +1,157 @@
+using System.Numerics;
+using Tubtime.Engine.Art;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Rendering;
+using Tubtime.Game.Audio;
+using Tubtime.Game.Background;
+using Tubtime.Game.Bath;
+using Tubtime.Game.Characters;
+using Tubtime.Game.Flow;
+using Tubtime.Game.Life;
+using Tubtime.Game.Resources.Sounds;
+
+namespace Tubtime.Game.Scenes;
+
+/// <summary>
+/// The life around play: the things of every stop that sway, drift or turn and answer a tap with
+/// their own sound and motion, the characters' giggles, celebration dance and contact shadows, and
+/// the wider reach of their leaves. All of it answers only taps that play leaves alone.
+/// </summary>
+public static class LivingWorld
+{
+    /// <summary>Half the reach of a poke on a character in play, and its centre over the feet (world units).</summary>
+    public const float PokeRadius = 1f;
+
+    public const float PokeHeight = 1.2f;
+
+    public static void Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape, IReadOnlyList<CharacterController> characters)
+    {
+        new GameObject(runtime, "Tap areas").AddComponent<TapAreaDispatch>();
+        var bank = SoundBank.For(runtime);
+        foreach (var character in characters)
+        {
+            Character(runtime, art, bank, character);
+        }
+        Props(runtime, art, bank, landscape);
+    }
+
+    private static void Character(Runtime runtime, ArtLibrary art, SoundBank bank, CharacterController character)
+    {
+        var root = character.GameObject;
+        var reach = root.AddComponent<TapArea>();
+        reach.radius = PokeRadius;
+        reach.offset = new Vector2(0f, PokeHeight);
+        var poke = root.AddComponent<CharacterPoke>();
+        poke.character = character;
+        poke.giggles = [.. bank.Variants(PropSounds.Giggle)];
+        root.AddComponent<CelebrationDance>().character = character;
+        foreach (var leaf in root.GetComponentsInChildren<Leave>(includeInactive: true))
+        {
+            var leafReach = leaf.GameObject.AddComponent<TapArea>();
+            leafReach.priority = 1;
+            leaf.GameObject.AddComponent<LeafTap>().leaf = leaf;
+        }
+        var shadow = new GameObject(runtime, $"{root.Name} shadow");
+        var picture = shadow.AddComponent<SpriteRenderer>();
+        picture.Sprite = art.Get("effects/shadow");
+        var follow = shadow.AddComponent<ContactShadow>();
+        follow.feet = root.Transform;
+        follow.picture = picture;
+        follow.figure = character.skeleton;
+    }
+
+    private static void Props(Runtime runtime, ArtLibrary art, SoundBank bank, BackgroundMovement landscape)
+    {
+        if (landscape.bg1 is not { } bg1 || landscape.bg2 is not { } bg2)
+        {
+            return;
+        }
+        var sparkle = art.Get("effects/sparkle");
+        foreach (var half in new[] { bg1, bg2 })
+        {
+            foreach (var child in half.Children.ToArray())
+            {
+                Dress(child.GameObject, bank, sparkle);
+            }
+        }
+        Dropper(runtime, art, bank, bg1, "Left apple tree", new Vector2(5.15f, 0.7f), 1.2f, "effects/apple", new Vector2(0.35f, -0.35f), -2.05f, PropSounds.Apple);
+        Dropper(runtime, art, bank, bg1, "Right apple tree", new Vector2(11.1f, 0.9f), 1.2f, "effects/apple", new Vector2(-0.4f, -0.3f), -2.15f, PropSounds.Apple);
+        var drip = Dropper(runtime, art, bank, bg2, "Tub tap", new Vector2(15.8f, -0.72f), 0.45f, "effects/water_drop", new Vector2(0.2f, -0.05f), -1.65f, PropSounds.Drip);
+        drip.bounces = 0;
+    }
+
+    /// <summary>Life for a picture of the landscape, by the picture it shows; pictures that do not live are left as they are.</summary>
+    private static void Dress(GameObject picture, SoundBank bank, Sprite sparkle)
+    {
+        switch (picture.Name)
+        {
+            case "landscape/sun":
+                Prop(picture, bank, PropSounds.Sun, PropMotion.Spin, 0.9f).idleSpinDegreesPerSecond = 6f;
+                break;
+            case "landscape/cloud_left" or "landscape/cloud_right":
+                Prop(picture, bank, PropSounds.Cloud, PropMotion.Squash, 0.9f).idleDriftX = 0.5f;
+                break;
+            case "landscape/flowerbed":
+                Sway(Prop(picture, bank, PropSounds.Flowers, PropMotion.Squash, 0.8f), 1.5f, new Vector2(0f, -0.3f));
+                break;
+            case "landscape/plant_pot":
+                Sway(Prop(picture, bank, PropSounds.Plant, PropMotion.Wobble, 0.6f), 2f, new Vector2(0f, -0.45f));
+                break;
+            case "landscape/plant_tall":
+                Sway(Prop(picture, bank, PropSounds.Plant, PropMotion.Wobble, 0.8f, new Vector2(0f, 0.2f)), 2.5f, new Vector2(0f, -0.8f));
+                break;
+            case "landscape/shelf_bath":
+                Prop(picture, bank, PropSounds.ShelfDuck, PropMotion.Hop, 0.5f, new Vector2(0.55f, 0.1f));
+                break;
+            case "landscape/towel_rail":
+                Prop(picture, bank, PropSounds.TowelRail, PropMotion.Wobble, 0.8f).pivot = new Vector2(0f, 0.55f);
+                break;
+            case "landscape/basket":
+                Prop(picture, bank, PropSounds.Basket, PropMotion.Hop, 0.7f);
+                break;
+            case "landscape/wardrobe":
+                Prop(picture, bank, PropSounds.Wardrobe, PropMotion.Squash, 1.2f);
+                break;
+            case "landscape/mirror":
+                var mirror = Prop(picture, bank, PropSounds.Mirror, PropMotion.Wobble, 0.8f);
+                mirror.pivot = new Vector2(0f, -1.1f);
+                mirror.effect = Effects.Twinkle(picture, sparkle);
+                break;
+        }
+    }
+
+    private static Prop Prop(GameObject picture, SoundBank bank, string clip, PropMotion motion, float radius, Vector2 offset = default)
+    {
+        var reach = picture.AddComponent<TapArea>();
+        reach.radius = radius;
+        reach.offset = offset;
+        var prop = picture.AddComponent<Prop>();
+        prop.clip = bank.Clip(clip);
+        prop.motion = motion;
+        return prop;
+    }
+
+    private static void Sway(Prop prop, float degrees, Vector2 pivot)
+    {
+        prop.idleSwayDegrees = degrees;
+        prop.pivot = pivot;
+    }
+
+    /// <summary>A spot that lets something fall when tapped: a tree's crown its apple, the tap its drop.</summary>
+    private static Drop Dropper(Runtime runtime, ArtLibrary art, SoundBank bank, Transform half, string name, Vector2 at, float radius, string sprite, Vector2 from, float floorY, string clip)
+    {
+        var spot = new GameObject(runtime, name, half);
+        spot.Transform.LocalPosition = new Vector3(at, 0f);
+        var prop = Prop(spot, bank, clip, PropMotion.Squash, radius);
+        var falling = new GameObject(runtime, $"{name} drop", spot.Transform);
+        falling.Transform.LocalPosition = new Vector3(from, 0f);
+        var picture = falling.AddComponent<SpriteRenderer>();
+        picture.Sprite = art.Get(sprite);
+        picture.SortingOrder = SortingOrders.PropDrop;
+        var drop = falling.AddComponent<Drop>();
+        drop.picture = picture;
+        drop.floorY = floorY - at.Y;
+        prop.drop = drop;
+        return drop;
+    }
+}

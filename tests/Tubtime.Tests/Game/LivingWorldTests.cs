@@ -1,0 +1,83 @@
+using System.Numerics;
+using Tubtime.Engine.Audio;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Physics;
+using Tubtime.Engine.Rendering;
+using Tubtime.Game.Audio;
+using Tubtime.Game.Characters;
+using Tubtime.Game.Life;
+using Tubtime.Game.Scenes;
+
+namespace Tubtime.Tests.Game;
+
+/// <summary>The things around play and the chosen character answer a free tap within its frame.</summary>
+public sealed class LivingWorldTests
+{
+    [Fact]
+    public void Every_tappable_thing_in_view_and_a_poke_answer_with_a_sound_and_a_motion_in_the_frame_of_the_tap()
+    {
+        using var play = new PlayDriver();
+        play.WaitForChoice();
+        var chosen = play.Game.Runtime.FindObjectsOfType<CharacterController>()[0];
+        chosen.SelectCharacter();
+        var answered = new HashSet<string>();
+        for (var part = 1; part <= 5; part++)
+        {
+            play.Game.RunSeconds(2f);
+            Assert.Equal(part, play.Part);
+            var props = TapArea.Live.Where(a => a.GameObject.GetComponent<Prop>() is not null && play.Game.Runtime.Camera.IsVisible(a.Centre)).ToList();
+            Assert.True(props.Count >= 2, $"part {part} shows {props.Count} tappable things");
+            foreach (var area in props)
+            {
+                var prop = area.GameObject.GetComponent<Prop>()!;
+                var heard = Sources(play);
+                Assert.True(Moves(play, area.Centre, area.Transform, prop.drop?.picture?.GameObject.Transform), $"{area.GameObject.Name} in part {part} did not move");
+                Assert.True(StartedIn(play, heard, c => c == prop.clip), $"{area.GameObject.Name} in part {part} made no sound");
+                answered.Add(area.GameObject.Name);
+                play.Game.RunSeconds(1.5f);
+            }
+            var feet = chosen.Transform.Position;
+            var poke = new Vector2(feet.X, feet.Y + LivingWorld.PokeHeight);
+            // The garden's bugs fly over the character and take the taps they are under: wait for a clear moment.
+            for (var i = 0; i < 120 && Physics2D.Of(play.Game.Runtime).OverlapPoint(poke) is { } hit && hit.GameObject.GetComponentInParent<CharacterController>() != chosen; i++)
+            {
+                play.Game.RunFrames(1);
+            }
+            if (TapArea.Live.Where(a => a.Contains(poke)).MaxBy(a => a.priority)?.GameObject == chosen.GameObject)
+            {
+                var heard = Sources(play);
+                Assert.True(Moves(play, poke, chosen.Transform, null), $"the poke in part {part} did not move the character");
+                var giggles = chosen.GameObject.GetComponent<CharacterPoke>()!.giggles;
+                Assert.True(StartedIn(play, heard, giggles.Contains), $"the poke in part {part} made no giggle");
+                play.Game.RunSeconds(1f);
+            }
+            if (part < 5)
+            {
+                play.Right();
+            }
+        }
+        Assert.Contains("landscape/wardrobe", answered);
+        Assert.Contains("Tub tap", answered);
+    }
+
+    /// <summary>Taps the point and tells whether the thing's pose changed in that frame more than its idle alone moves it.</summary>
+    private static bool Moves(PlayDriver play, Vector2 at, Transform thing, Transform? falling)
+    {
+        var before = Pose(thing, falling);
+        play.Game.RunFrames(1);
+        var idle = Pose(thing, falling);
+        var drift = Vector4.Distance(before, idle);
+        play.Game.Tap(at);
+        play.Game.RunFrames(1);
+        return Vector4.Distance(idle, Pose(thing, falling)) > 3f * drift + 1e-3f;
+    }
+
+    private static Vector4 Pose(Transform thing, Transform? falling) =>
+        new(thing.LocalPosition.Y, thing.LocalAngle / 10f, thing.LocalScale.Y, falling is null ? 0f : falling.GameObject.GetComponent<SpriteRenderer>()!.Color.A);
+
+    private static HashSet<AudioSource> Sources(PlayDriver play) => [.. play.Game.Find<AudioManager>()!.fxSources_];
+
+    /// <summary>A sound of the kind began since the sources were noted (two frames: the idle one and the tap's).</summary>
+    private static bool StartedIn(PlayDriver play, HashSet<AudioSource> before, Func<AudioClip, bool> kind) =>
+        play.Game.Find<AudioManager>()!.fxSources_.Any(s => !before.Contains(s) && s.Clip is { } c && kind(c));
+}
