@@ -9,9 +9,10 @@ using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk;
-using Tubtime.Game.Services;
 using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.Sdk.Settings;
+using Tubtime.Game.Services;
+using Tubtime.Game.Toys;
 
 namespace Tubtime.Game.Hosting;
 
@@ -113,6 +114,7 @@ public sealed class GameSession : IDisposable
             GardenCleared = GardenClearUp.GardensCleared,
             BugsSquashed = GardenClearUp.BugsSquashed,
             DressedBaths = DressingTally.DressedBaths,
+            ToysDropped = ToyTally.ToysDropped,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
             AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,

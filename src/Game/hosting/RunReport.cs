@@ -45,6 +45,10 @@ public sealed record RunReport
     [JsonPropertyName("dressedBaths")]
     public int DressedBaths { get; init; }
 
+    /// <summary>Toys taken from the shelf into the bath water; a toy picked up and let go again is not counted again.</summary>
+    [JsonPropertyName("toysDropped")]
+    public int ToysDropped { get; init; }
+
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]
     public IReadOnlyList<int> PartsVisited { get; init; } = [];

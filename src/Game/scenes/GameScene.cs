@@ -48,6 +48,8 @@ public static class GameScene
 
         LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art));
         Garden.Build(runtime, art, landscape);
+        BathToys.Build(runtime, art);
+        SkyClouds.Build(runtime, art, landscape);
         ClothTrays.Build(runtime, art, landscape);
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();

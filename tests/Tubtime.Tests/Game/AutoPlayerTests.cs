@@ -29,6 +29,8 @@ public sealed class AutoPlayerTests
             Assert.True(report.BugsSquashed >= 15 * report.GardenCleared, $"{report.BugsSquashed} bugs squashed");
             // It dresses the character in every bath, from the trays.
             Assert.True(report.DressedBaths >= report.Baths - 1 && report.DressedBaths > 0, $"{report.DressedBaths} of {report.Baths} baths dressed");
+            // It takes toys from the shelf into the tub in every bath.
+            Assert.True(report.ToysDropped >= report.Baths, $"{report.ToysDropped} toys dropped in {report.Baths} baths");
             Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
             Assert.Equal(GameManager.Instance!.gamePart, report.GamePart);
             Assert.False(panelSeen);

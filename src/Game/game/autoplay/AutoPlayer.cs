@@ -17,7 +17,8 @@ namespace Tubtime.Game.Autoplay;
 /// Plays the game as a small child would, through the pointer alone: waits for the entrances, taps
 /// a character (another one than last time), taps about a little at each stage, clears the garden
 /// of its leaves and bugs until the arrow bounces, presses the right arrow on through the bath
-/// (now and then the left arrow), dresses the character in the dressing corner (one accessory of
+/// (now and then the left arrow), plays with the bath's toys (takes them from the shelf, moves
+/// them about in the water, now and then puts one away), dresses the character in the dressing corner (one accessory of
 /// each kind from the trays, now and then a tap for another one first or a second drop that swaps
 /// one), pops a few bubbles in the celebration, and starts again, for as long as the run lasts. It never touches the parental,
 /// settings, more-games or home buttons. Its choices come from a generator of its own, so the
@@ -41,6 +42,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private float stageSince;
     private int tapsAbout;
     private int bubblesToPop;
+    private int toyTurns;
     private bool wentBackThisBath;
     private GameObject? lastChosen;
     private readonly Queue<(int Kind, bool Drop)> dressing = new();
@@ -116,6 +118,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             stageSince = now;
             tapsAbout = random.Range(1, 4);
             bubblesToPop = random.Range(3, 7);
+            toyTurns = stage == GameParts.Bath ? random.Range(3, 7) : 0;
             PlanDressing();
         }
         if (game.gameEnding)
@@ -145,6 +148,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         {
             return ClearGarden(runtime, now);
         }
+        if (toyTurns > 0)
+        {
+            return PlayWithToys(runtime, now);
+        }
         if (dressing.Count > 0)
         {
             return Dress(runtime, now);
@@ -164,6 +171,27 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         nextDecision = now + random.Range(0.35f, 0.8f);
         var targets = GardenTargets.Find(runtime);
         return targets.Count > 0 ? random.Pick(targets) : null;
+    }
+
+    /// <summary>A turn with the bath's toys once the shelf has come in.</summary>
+    private Vector2? PlayWithToys(Runtime runtime, float now)
+    {
+        nextDecision = now + random.Range(0.9f, 1.8f);
+        if (!TraysIn(runtime))
+        {
+            return Wait(now, 0.2f);
+        }
+        toyTurns--;
+        if (ToyPlay.Turn(runtime, random) is not var (from, to))
+        {
+            return null;
+        }
+        if (to is not { } end)
+        {
+            return from;
+        }
+        drag = new Drag(from, end, random.Range(0.5f, 0.9f));
+        return null;
     }
 
     /// <summary>In the dressing part: each kind once in a random order, sometimes with a tap for another one first, sometimes a second drop that swaps one.</summary>
@@ -195,7 +223,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private Vector2? Dress(Runtime runtime, float now)
     {
         nextDecision = now + random.Range(0.6f, 1.2f);
-        if (!Settled(runtime.FindObjectOfType<ClothTrayAppear>()?.slide?.buttonContainer))
+        if (!TraysIn(runtime))
         {
             return Wait(now, 0.2f);
         }
@@ -275,6 +303,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         }
         return null;
     }
+
+    /// <summary>The trays or the shelf of the part on screen have slid into their place.</summary>
+    private bool TraysIn(Runtime runtime) =>
+        Settled(runtime.FindObjectsOfType<ClothTrayAppear>().FirstOrDefault(a => a.gamePart == stage)?.slide?.buttonContainer);
 
     /// <summary>The holder's button has slid into its place.</summary>
     private static bool Settled(GameObject? holder) =>

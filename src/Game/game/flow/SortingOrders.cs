@@ -38,6 +38,12 @@ public static class SortingOrders
 
     public const int BathWater = 40;
 
+    /// <summary>Toys floating in the bath, over the water and behind the tub's front.</summary>
+    public const int Toys = 42;
+
+    /// <summary>The beach ball and the water toys' sprays, over the toys.</summary>
+    public const int ToyExtras = 43;
+
     /// <summary>The sparkles of a clean character.</summary>
     public const int Sparkles = 40;
 
@@ -58,6 +64,15 @@ public static class SortingOrders
 
     /// <summary>The accessories shown on the trays.</summary>
     public const int ClothTrayEntries = ClothTrays + 1;
+
+    /// <summary>The toy shelf of the bath, over the characters and the tub.</summary>
+    public const int ToyShelf = 50;
+
+    /// <summary>The toy button shown on the shelf.</summary>
+    public const int ToyShelfEntries = ToyShelf + 1;
+
+    /// <summary>A toy button being dragged off the shelf: over everything but the buttons.</summary>
+    public const int DraggedToyButton = 80;
 
     /// <summary>An accessory being dragged, from a tray or off a character: over everything but the buttons.</summary>
     public const int DraggedCloth = 80;
