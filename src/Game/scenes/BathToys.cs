@@ -76,21 +76,8 @@ public static class BathToys
         root.AddComponent<Canvas>().SortingOrder = SortingOrders.ToyShelf;
         var shelf = root.AddComponent<ActiveNextUIElement>();
 
-        var holder = new GameObject(runtime, "ToyShelfHolder", root.Transform);
-        var place = holder.AddComponent<UiRect>();
-        place.AnchorMin = new Vector2(0f, 0.5f);
-        place.AnchorMax = new Vector2(0f, 0.5f);
-        place.AnchoredPosition = new Vector2(Inset, CenterY);
-        var column = new GameObject(runtime, "ToyShelfColumn", holder.Transform);
-        column.AddComponent<UiRect>();
-        var backdrop = art.Get("ui/toy_shelf");
-        var board = new GameObject(runtime, "Shelf", column.Transform);
-        var boardRect = board.AddComponent<UiRect>();
-        boardRect.SizeDelta = backdrop.Size;
-        boardRect.Pivot = backdrop.Pivot;
-        var image = board.AddComponent<Image>();
-        image.Sprite = backdrop;
-        image.RaycastTarget = false;
+        var (holder, column) = EdgeTray.Column(runtime, root.Transform, "ToyShelf", 0f, new Vector2(Inset, CenterY));
+        EdgeTray.Backdrop(runtime, column.Transform, "Shelf", art.Get("ui/toy_shelf"), Vector2.Zero);
         var spot = new GameObject(runtime, "Place", column.Transform);
         // Standing on the shelf's board.
         spot.AddComponent<UiRect>().AnchoredPosition = new Vector2(0f, 0.08f);
@@ -107,17 +94,7 @@ public static class BathToys
             later.SetActive(false);
         }
 
-        var slide = holder.AddComponent<ButtonEnableDisableAnim>();
-        slide.buttonContainer = holder;
-        slide.button = column;
-        slide.onEnableExtraStartPosition = new Vector3(-SlideDistance, 0f, 0f);
-        slide.onDisableExtraEndPosition = new Vector3(-SlideDistance, 0f, 0f);
-        slide.onEnableWaitTime = 0.35f;
-        slide.onEnableAnimTime = 0.35f;
-        slide.onDisableAnimTime = 0.15f;
-        var appear = root.AddComponent<ClothTrayAppear>();
-        appear.gamePart = GameParts.Bath;
-        appear.slide = slide;
+        EdgeTray.SlideIn(root, holder, column, -SlideDistance, GameParts.Bath);
 
         var ball = root.AddComponent<ShowDuringPart>();
         ball.gamePart = GameParts.Bath;
@@ -125,35 +102,16 @@ public static class BathToys
 
     }
 
-    /// <summary>
-    /// A toy button on the shelf: the entry (with a canvas of its own, so a dragged one draws over
-    /// the shelf) that the shelf shows and hides, the bounce under it, and the picture that takes
-    /// the touches.
-    /// </summary>
+    /// <summary>A toy button on the shelf: the entry the shelf shows and hides, with the flag that says whether it may, and its picture that drops the toy.</summary>
     private static GameObject Button(Runtime runtime, Sprite sprite, Transform spot, ToyType type, GameObject toy)
     {
-        var entry = new GameObject(runtime, $"Toy button {type}", spot);
-        var canvas = entry.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrders.ToyShelfEntries;
-        canvas.Size = new Vector2(ButtonSize);
+        var picture = EdgeTray.Entry(runtime, $"Toy button {type}", sprite, spot, ButtonSize, SortingOrders.ToyShelfEntries, SortingOrders.DraggedToyButton);
+        var entry = EdgeTray.EntryOf(picture);
         entry.AddComponent<CanBeEnabled>();
-
-        var bounce = new GameObject(runtime, "Bounce", entry.Transform);
-        bounce.AddComponent<UiRect>().SizeDelta = new Vector2(ButtonSize);
-        bounce.AddComponent<boingAnim>();
-
-        var picture = new GameObject(runtime, sprite.Name, bounce.Transform);
-        var rect = picture.AddComponent<UiRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        var image = picture.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.PreserveAspect = true;
         var button = picture.AddComponent<ToyUI>();
         button.toy = toy;
         button.toyButton = entry;
         button.toyType = type;
-        picture.AddComponent<DragLift>().liftedOrder = SortingOrders.DraggedToyButton;
         return entry;
     }
 
