@@ -2,7 +2,7 @@ using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Scenes;
-using Tubtime.Game.Ads;
+using Quillmoor;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Background;
 using Tubtime.Game.Characters;

@@ -47,6 +47,9 @@ public static class SortingOrders
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;
 
-    /// <summary>The menu buttons' canvas, over every other canvas.</summary>
+    /// <summary>The menu buttons' canvas, over every other canvas of the game.</summary>
     public const int MenuCanvas = 100;
+
+    /// <summary>The ads log panel, a developer's tool, over everything.</summary>
+    public const int AdsLogCanvas = 200;
 }
