@@ -118,9 +118,10 @@ public static class ParentalPanel
         var pill = art.Get("ui/pill_button");
         var button = new GameObject(runtime, "PrivacyOptionsButton", holder.Transform);
         var rect = button.AddComponent<UiRect>();
-        rect.SizeDelta = pill.Size * 90f;
+        // Beside the cross-promotion picture, inside the card's lower right.
+        rect.SizeDelta = pill.Size * 58f;
         rect.Pivot = pill.Pivot;
-        rect.AnchoredPosition = new Vector2(0f, -250f);
+        rect.AnchoredPosition = new Vector2(222f, -178f);
         var image = button.AddComponent<Image>();
         image.Sprite = pill;
         image.Color = Rgba.FromHex("#CDB8F0");
@@ -131,10 +132,12 @@ public static class ParentalPanel
         };
         button.AddComponent<ButtonAnim>();
         var caption = new GameObject(runtime, "Label", button.Transform);
-        Stretch(caption.AddComponent<UiRect>());
+        var captionRect = caption.AddComponent<UiRect>();
+        Stretch(captionRect);
+        captionRect.AnchoredPosition = Vector2.Zero;
         var text = caption.AddComponent<Text>();
         text.Content = PrivacyOptionsLabel;
-        text.FontSize = 22f;
+        text.FontSize = 16f;
         text.Color = Rgba.FromHex("#3C2A5E");
         text.RaycastTarget = false;
         consent._buttonObject = button;

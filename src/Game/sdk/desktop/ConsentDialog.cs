@@ -60,8 +60,9 @@ public sealed class ConsentDialog : Behaviour
         card.AddComponent<Image>().Sprite = cardSprite;
         card.AddComponent<boingAnim>();
 
-        Label(runtime, card, Title, new Vector2(0f, -30f), new Vector2(560f, 60f), 40f, Rgba.FromHex("#5B3A9A"));
-        Label(runtime, card, Body, new Vector2(0f, -150f), new Vector2(580f, 150f), 22f, Rgba.FromHex("#4A3470"));
+        // Below the card's band and its lock.
+        Label(runtime, card, Title, new Vector2(0f, -172f), new Vector2(560f, 48f), 34f, Rgba.FromHex("#5B3A9A"));
+        Label(runtime, card, Body, new Vector2(0f, -228f), new Vector2(580f, 100f), 20f, Rgba.FromHex("#4A3470"));
         dialog.Agree = Choice(runtime, art, card, AgreeLabel, -140f, Rgba.FromHex("#8FDB7F"), () => dialog.Answer(true));
         dialog.Disagree = Choice(runtime, art, card, DisagreeLabel, 140f, Rgba.FromHex("#CDB8F0"), () => dialog.Answer(false));
         return dialog;
@@ -101,7 +102,7 @@ public sealed class ConsentDialog : Behaviour
         var pill = art.Get("ui/pill_button");
         rect.SizeDelta = pill.Size * 100f;
         rect.Pivot = pill.Pivot;
-        rect.AnchoredPosition = new Vector2(x, 75f);
+        rect.AnchoredPosition = new Vector2(x, 62f);
         var image = go.AddComponent<Image>();
         image.Sprite = pill;
         image.Color = fill;
@@ -111,6 +112,7 @@ public sealed class ConsentDialog : Behaviour
         var captionRect = caption.AddComponent<UiRect>();
         captionRect.AnchorMin = Vector2.Zero;
         captionRect.AnchorMax = Vector2.One;
+        captionRect.AnchoredPosition = Vector2.Zero;
         var text = caption.AddComponent<Text>();
         text.Content = label;
         text.FontSize = 26f;
