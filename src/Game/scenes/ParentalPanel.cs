@@ -43,13 +43,7 @@ public static class ParentalPanel
         fade.go = root;
         fade.alphaMax = 140f;
 
-        var cardSprite = art.Get("ui/parents_card");
-        var card = new GameObject(runtime, "Card", root.Transform);
-        var cardRect = card.AddComponent<UiRect>();
-        cardRect.SizeDelta = cardSprite.Size * 100f;
-        cardRect.Pivot = cardSprite.Pivot;
-        card.AddComponent<Image>().Sprite = cardSprite;
-        card.AddComponent<boingAnim>();
+        var card = PanelCard.Build(runtime, art, root.Transform);
 
         var title = new GameObject(runtime, "Title", card.Transform);
         var titleRect = title.AddComponent<UiRect>();
@@ -115,32 +109,11 @@ public static class ParentalPanel
         var holder = new GameObject(runtime, "PrivacyOptions", card.Transform);
         holder.AddComponent<UiRect>();
         var consent = holder.AddComponent<ModifyConsentButton>();
-        var pill = art.Get("ui/pill_button");
-        var button = new GameObject(runtime, "PrivacyOptionsButton", holder.Transform);
-        var rect = button.AddComponent<UiRect>();
+        var button = CaptionedButton.Build(runtime, holder.Transform, PrivacyOptionsLabel, art.Get("ui/pill_button"), 58f, Rgba.FromHex("#CDB8F0"), 16f, Rgba.FromHex("#3C2A5E"), consent.OnClick);
         // Beside the cross-promotion picture, inside the card's lower right.
-        rect.SizeDelta = pill.Size * 58f;
-        rect.Pivot = pill.Pivot;
-        rect.AnchoredPosition = new Vector2(222f, -178f);
-        var image = button.AddComponent<Image>();
-        image.Sprite = pill;
-        image.Color = Rgba.FromHex("#CDB8F0");
-        button.AddComponent<Button>().Clicked += () =>
-        {
-            GameSound.Button();
-            consent.OnClick();
-        };
-        button.AddComponent<ButtonAnim>();
-        var caption = new GameObject(runtime, "Label", button.Transform);
-        var captionRect = caption.AddComponent<UiRect>();
-        Stretch(captionRect);
-        captionRect.AnchoredPosition = Vector2.Zero;
-        var text = caption.AddComponent<Text>();
-        text.Content = PrivacyOptionsLabel;
-        text.FontSize = 16f;
-        text.Color = Rgba.FromHex("#3C2A5E");
-        text.RaycastTarget = false;
-        consent._buttonObject = button;
+        button.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(222f, -178f);
+        button.GameObject.AddComponent<ButtonAnim>();
+        consent._buttonObject = button.GameObject;
     }
 
     private static void Stretch(UiRect rect)

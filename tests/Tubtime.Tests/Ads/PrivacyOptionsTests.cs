@@ -2,6 +2,7 @@ using Quillmoor;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Sdk.Desktop;
+using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk.Settings;
 using Tubtime.Tests.Game;
 
@@ -61,7 +62,7 @@ public sealed class PrivacyOptionsTests
     }
 
     private static GameObject PrivacyButton(PlayDriver play) =>
-        play.Menu.parental!.Transform.Find("Card")!.Find("PrivacyOptions")!.Find("PrivacyOptionsButton")!.GameObject;
+        play.Menu.parental!.Transform.Find("Card")!.Find("PrivacyOptions")!.Find(ParentalPanel.PrivacyOptionsLabel)!.GameObject;
 
     private static void TapUi(PlayDriver play, Button button) => play.Game.TapScreen(button.GetComponent<UiRect>()!.ScreenCenter);
 }

@@ -4,6 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Flow;
+using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Resources.Panels;
 
@@ -14,9 +15,6 @@ namespace Tubtime.Game.Resources.Panels;
 public static class AdsManagerDebugger
 {
     public const string Name = "AdsManagerDebugger";
-
-    /// <summary>The overlay's height in its own units; it scales with the window.</summary>
-    public const float ReferenceHeight = 720f;
 
     public const float FontSize = 12f;
 
@@ -41,11 +39,7 @@ public static class AdsManagerDebugger
 
     public static AdsDebugger Build(Runtime runtime)
     {
-        var root = new GameObject(runtime, Name);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.Overlay;
-        canvas.ReferenceHeight = ReferenceHeight;
-        canvas.SortingOrder = SortingOrders.AdsLogCanvas;
+        var root = OverlayCanvas.Build(runtime, Name, SortingOrders.AdsLogCanvas);
         var debugger = root.AddComponent<AdsDebugger>();
 
         var area = new GameObject(runtime, "Log", root.Transform);
@@ -81,29 +75,13 @@ public static class AdsManagerDebugger
 
     private static Button TestButton(Runtime runtime, GameObject root, string label, float x, Action pressed)
     {
-        var go = new GameObject(runtime, label, root.Transform);
-        var rect = go.AddComponent<UiRect>();
+        var button = CaptionedButton.Build(runtime, root.Transform, label, null, 1f, ButtonFill, 17f, Rgba.White, pressed);
+        var rect = button.GetComponent<UiRect>()!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 1f);
         rect.SizeDelta = new Vector2(180f, 40f);
         rect.AnchoredPosition = new Vector2(x, -(TopClearance + Margin + AreaHeight));
-        go.AddComponent<Image>().Color = ButtonFill;
-        var button = go.AddComponent<Button>();
-        button.Clicked += () =>
-        {
-            GameSound.Button();
-            pressed();
-        };
-        var caption = new GameObject(runtime, "Label", go.Transform);
-        var captionRect = caption.AddComponent<UiRect>();
-        captionRect.AnchorMin = Vector2.Zero;
-        captionRect.AnchorMax = Vector2.One;
-        captionRect.AnchoredPosition = Vector2.Zero;
-        var text = caption.AddComponent<Text>();
-        text.Content = label;
-        text.FontSize = 17f;
-        text.RaycastTarget = false;
         return button;
     }
 }

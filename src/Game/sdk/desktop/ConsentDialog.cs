@@ -24,9 +24,6 @@ public sealed class ConsentDialog : Behaviour
 
     public const string DisagreeLabel = "Do not agree";
 
-    /// <summary>The overlay's height in its own units; it scales with the window.</summary>
-    public const float ReferenceHeight = 720f;
-
     private Action<bool>? answered;
 
     public Button Agree { get; private set; } = null!;
@@ -37,11 +34,7 @@ public sealed class ConsentDialog : Behaviour
     public static ConsentDialog Show(Runtime runtime, Action<bool> answered)
     {
         var art = ArtLibrary.For(runtime);
-        var root = new GameObject(runtime, ObjectName);
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.Overlay;
-        canvas.ReferenceHeight = ReferenceHeight;
-        canvas.SortingOrder = SortingOrders.ConsentCanvas;
+        var root = OverlayCanvas.Build(runtime, ObjectName, SortingOrders.ConsentCanvas);
         var dialog = root.AddComponent<ConsentDialog>();
         dialog.answered = answered;
         runtime.KeepAcrossLoads(root);
@@ -52,13 +45,7 @@ public sealed class ConsentDialog : Behaviour
         dimRect.AnchorMax = Vector2.One;
         dim.AddComponent<Image>().Color = new Rgba(0.12f, 0.09f, 0.25f, 0.55f);
 
-        var cardSprite = art.Get("ui/parents_card");
-        var card = new GameObject(runtime, "Card", root.Transform);
-        var cardRect = card.AddComponent<UiRect>();
-        cardRect.SizeDelta = cardSprite.Size * 100f;
-        cardRect.Pivot = cardSprite.Pivot;
-        card.AddComponent<Image>().Sprite = cardSprite;
-        card.AddComponent<boingAnim>();
+        var card = PanelCard.Build(runtime, art, root.Transform);
 
         // Below the card's band and its lock.
         Label(runtime, card, Title, new Vector2(0f, -172f), new Vector2(560f, 48f), 34f, Rgba.FromHex("#5B3A9A"));
@@ -70,7 +57,6 @@ public sealed class ConsentDialog : Behaviour
 
     private void Answer(bool agreed)
     {
-        GameSound.Button();
         Destroy(GameObject);
         var done = answered;
         answered = null;
@@ -95,29 +81,11 @@ public sealed class ConsentDialog : Behaviour
 
     private static Button Choice(Runtime runtime, ArtLibrary art, GameObject card, string label, float x, Rgba fill, Action chosen)
     {
-        var go = new GameObject(runtime, label, card.Transform);
-        var rect = go.AddComponent<UiRect>();
+        var button = CaptionedButton.Build(runtime, card.Transform, label, art.Get("ui/pill_button"), 100f, fill, 26f, Rgba.FromHex("#2E3A2A"), chosen);
+        var rect = button.GetComponent<UiRect>()!;
         rect.AnchorMin = new Vector2(0.5f, 0f);
         rect.AnchorMax = new Vector2(0.5f, 0f);
-        var pill = art.Get("ui/pill_button");
-        rect.SizeDelta = pill.Size * 100f;
-        rect.Pivot = pill.Pivot;
         rect.AnchoredPosition = new Vector2(x, 62f);
-        var image = go.AddComponent<Image>();
-        image.Sprite = pill;
-        image.Color = fill;
-        var button = go.AddComponent<Button>();
-        button.Clicked += chosen;
-        var caption = new GameObject(runtime, "Label", go.Transform);
-        var captionRect = caption.AddComponent<UiRect>();
-        captionRect.AnchorMin = Vector2.Zero;
-        captionRect.AnchorMax = Vector2.One;
-        captionRect.AnchoredPosition = Vector2.Zero;
-        var text = caption.AddComponent<Text>();
-        text.Content = label;
-        text.FontSize = 26f;
-        text.Color = Rgba.FromHex("#2E3A2A");
-        text.RaycastTarget = false;
         return button;
     }
 }
