@@ -1,10 +1,11 @@
 using System.Numerics;
 using Quillmoor;
+using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Flow;
-using Tubtime.Game.UI;
+using Tubtime.Game.Scenes;
 
 namespace Tubtime.Game.Resources.Panels;
 
@@ -35,11 +36,9 @@ public static class AdsManagerDebugger
 
     private static readonly Rgba Shade = new(0.05f, 0.05f, 0.1f, 0.72f);
 
-    private static readonly Rgba ButtonFill = new(0.25f, 0.25f, 0.35f, 0.9f);
-
     public static AdsDebugger Build(Runtime runtime)
     {
-        var root = OverlayCanvas.Build(runtime, Name, SortingOrders.AdsLogCanvas);
+        var root = OverlayParts.Canvas(runtime, Name, SortingOrders.AdsLogCanvas);
         var debugger = root.AddComponent<AdsDebugger>();
 
         var area = new GameObject(runtime, "Log", root.Transform);
@@ -75,12 +74,11 @@ public static class AdsManagerDebugger
 
     private static Button TestButton(Runtime runtime, GameObject root, string label, float x, Action pressed)
     {
-        var button = CaptionedButton.Build(runtime, root.Transform, label, null, 1f, ButtonFill, 17f, Rgba.White, pressed);
+        var button = OverlayParts.PillButton(root.Transform, label, ArtLibrary.For(runtime).Get("ui/pill_button"), new Vector2(180f, 44f), Vector2.Zero, null, label, pressed);
         var rect = button.GetComponent<UiRect>()!;
         rect.AnchorMin = new Vector2(0f, 1f);
         rect.AnchorMax = new Vector2(0f, 1f);
         rect.Pivot = new Vector2(0f, 1f);
-        rect.SizeDelta = new Vector2(180f, 40f);
         rect.AnchoredPosition = new Vector2(x, -(TopClearance + Margin + AreaHeight));
         return button;
     }
