@@ -115,7 +115,7 @@ public static class ParentalPanel
         // Beside the cross-promotion picture, in the card's lower left.
         var holder = OverlayParts.Element(card, "PrivacyOptions", Vector2.Zero, Vector2.Zero);
         var consent = holder.GameObject.AddComponent<ModifyConsentButton>();
-        consent._buttonObject = OverlayParts.PillButton(holder.Transform, PrivacyOptionsName, pill, new Vector2(160f, 46f), new Vector2(-228f, -190f), "INFO_PRIVACY_OPTIONS", null, consent.OnClick).GameObject;
+        consent._buttonObject = OverlayParts.PillButton(holder.Transform, PrivacyOptionsName, pill, new Vector2(160f, 46f), new Vector2(-212f, -190f), "INFO_PRIVACY_OPTIONS", null, consent.OnClick).GameObject;
     }
 
     /// <summary>The studio's other games: a picture from the remote settings that opens its link, here where no child's tap reaches.</summary>
