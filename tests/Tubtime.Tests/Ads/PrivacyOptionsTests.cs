@@ -11,9 +11,9 @@ namespace Tubtime.Tests.Ads;
 [Collection("GameState")]
 public sealed class PrivacyOptionsTests
 {
-    private static GrownUps Launch(string region) => new(o => o with
+    private static GrownUps Launch(string region, float latency = 0.2f) => new(o => o with
     {
-        ServicesConfig = new ServicesConfig { Ads = new AdsConfig { Consent = new ConsentSimulation { Region = region, LatencySeconds = 0.2f } } },
+        ServicesConfig = new ServicesConfig { Ads = new AdsConfig { Consent = new ConsentSimulation { Region = region, LatencySeconds = latency } } },
     });
 
     [Theory]
@@ -40,6 +40,26 @@ public sealed class PrivacyOptionsTests
         area.Game.RunSeconds(1f);
         Assert.True(area.Game.Log.Contains("Consent form loaded. Showing form..."));
         Assert.NotNull(area.Game.Find<ConsentDialog>());
+    }
+
+    [Fact]
+    public void A_parents_corner_opened_before_the_form_was_answered_shows_privacy_options_the_moment_it_is()
+    {
+        // A slow platform: the form comes after the corner is already open.
+        using var area = Launch("eea", latency: 8f);
+        OpenInformation(area);
+        Assert.Null(area.Game.Find<ConsentDialog>());
+        Assert.False(PrivacyButton(area).ActiveInHierarchy);
+
+        for (var i = 0; i < 60 * 40 && area.Game.Find<ConsentDialog>() is null; i++)
+        {
+            area.Game.RunFrames(1);
+        }
+        area.Tap(area.Game.Find<ConsentDialog>()!.Agree.Transform);
+        area.Game.RunSeconds(0.5f);
+
+        Assert.True(area.InfoShown);
+        Assert.True(PrivacyButton(area).ActiveInHierarchy);
     }
 
     [Fact]
