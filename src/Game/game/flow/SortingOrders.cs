@@ -96,9 +96,9 @@ public static class SortingOrders
 
     public const int IntroLogo = IntroBackground + 2;
 
-    /// <summary>The consent platform's form, over the whole game and its intro.</summary>
-    public const int ConsentCanvas = 250;
+    /// <summary>The ads log panel, a developer's tool, over the game and its intro.</summary>
+    public const int AdsLogCanvas = 250;
 
-    /// <summary>The ads log panel, a developer's tool, over everything.</summary>
-    public const int AdsLogCanvas = 300;
+    /// <summary>The consent platform's form, over everything: while it is open nothing else takes a tap.</summary>
+    public const int ConsentCanvas = 300;
 }
