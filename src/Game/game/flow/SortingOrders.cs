@@ -101,4 +101,10 @@ public static class SortingOrders
     public const int IntroBubbles = IntroBackground + 1;
 
     public const int IntroLogo = IntroBackground + 2;
+
+    /// <summary>The ads log panel, a developer's tool, over the game and its intro.</summary>
+    public const int AdsLogCanvas = 250;
+
+    /// <summary>The consent platform's form, over everything: while it is open nothing else takes a tap.</summary>
+    public const int ConsentCanvas = 300;
 }
