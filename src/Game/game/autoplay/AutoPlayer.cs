@@ -18,13 +18,13 @@ namespace Tubtime.Game.Autoplay;
 /// a character (another one than last time), taps about a little at each stage, clears the garden
 /// of its leaves and bugs until the arrow bounces, washes the character (soap over the body, the
 /// sponge until the dirt is gone, the shower until the soap is rinsed, then the right arrow once it
-/// bounces), presses the right arrow on through the bath (now and then the left arrow), plays with
-/// the bath's toys (takes them from the shelf, moves them about in the water, now and then puts one
-/// away), dresses the character in the dressing corner (one accessory of each kind from the trays,
-/// now and then a tap for another one first or a second drop that swaps one), pops a few bubbles in the celebration,
-/// and starts again, for as long as the run lasts. It never touches the parental, settings,
-/// more-games or home buttons. Its choices come from a generator of its own, so the game's own
-/// draws are the same as in a run without it.
+/// bounces), plays with the bath's toys (takes them from the shelf, moves them about in the water,
+/// now and then puts one away), dries it with the towel and combs it, sprays the perfume, dresses
+/// it in the dressing corner (one accessory of each kind from the trays, now and then a tap for another one first or
+/// a second drop that swaps one), presses the right arrow on through the bath (now and then the
+/// left arrow), pops a few bubbles in the celebration, and starts again, for as long as the run
+/// lasts. It never touches the parental, settings, more-games or home buttons. Its choices come
+/// from a generator of its own, so the game's own draws are the same as in a run without it.
 /// </summary>
 public sealed class AutoPlayer(Rng random) : IInputSource
 {
@@ -51,6 +51,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private Drag? drag;
     private int soapStrokes;
     private bool washed;
+    private int groomingStep;
 
     /// <summary>Seconds of washing after which the child moves on even if the character is not clean.</summary>
     private const float WashingPatience = 45f;
@@ -128,6 +129,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             toyTurns = stage == GameParts.Bath ? random.Range(3, 7) : 0;
             soapStrokes = random.Range(1, 3);
             washed = false;
+            groomingStep = 0;
             PlanDressing();
         }
         if (game.gameEnding)
@@ -148,6 +150,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             return Wait(now, 0.2f);
         }
         if (stage == GameParts.Washing && Washing(runtime, now, menu))
+        {
+            return null;
+        }
+        if (stage is GameParts.Drying or GameParts.Dressing && Grooming(runtime, now))
         {
             return null;
         }
@@ -283,6 +289,23 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         if (now - stageSince >= 1.2f && WashingStrokes.Next(runtime, random, character, now, ref soapStrokes) is { } stroke)
         {
             drag = new Drag(stroke);
+        }
+        return true;
+    }
+
+    /// <summary>The corner's grooming strokes, one after the other once its tool bar is in; false when they are done.</summary>
+    private bool Grooming(Runtime runtime, float now)
+    {
+        if (CharacterController.selectedCharacterController is not { } character
+            || GroomingStrokes.Next(runtime, random, character, stage, groomingStep, now) is not { } stroke)
+        {
+            return false;
+        }
+        nextDecision = now + 0.2f;
+        if (now - stageSince >= 1.2f)
+        {
+            drag = new Drag(stroke);
+            groomingStep++;
         }
         return true;
     }

@@ -65,6 +65,9 @@ public static class SortingOrders
     /// <summary>The bath water's splash.</summary>
     public const int Splash = 46;
 
+    /// <summary>Drops and hair tufts flung off the selected character by the towel and the comb.</summary>
+    public const int Grooming = 47;
+
     /// <summary>The celebration's bubbles, over the characters and under the buttons.</summary>
     public const int Bubbles = 60;
 
@@ -92,6 +95,9 @@ public static class SortingOrders
     /// <summary>The tool bars' canvas: a tool in hand draws over the play and the bubbles, under the menu's buttons.</summary>
     public const int ToolBar = 80;
 
+    /// <summary>The perfume's sparkles, over the tools.</summary>
+    public const int PerfumeSpray = 85;
+
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;
 
@@ -110,4 +116,10 @@ public static class SortingOrders
     public const int IntroBubbles = IntroBackground + 1;
 
     public const int IntroLogo = IntroBackground + 2;
+
+    /// <summary>The ads log panel, a developer's tool, over the game and its intro.</summary>
+    public const int AdsLogCanvas = 250;
+
+    /// <summary>The consent platform's form, over everything: while it is open nothing else takes a tap.</summary>
+    public const int ConsentCanvas = 300;
 }
