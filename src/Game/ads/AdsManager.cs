@@ -211,8 +211,7 @@ public sealed partial class AdsManager : AdsSystemEvents<AdsManager>
             yield return new WaitForEndOfFrame();
         }
         Log("Checking Firebase availability");
-        var since = GameTime.Time;
-        while (!RemoteReady() && GameTime.Time - since < MAX_WAIT_SECONDS)
+        for (var waited = 0f; !RemoteReady() && waited < MAX_WAIT_SECONDS; waited += WAIT_SECONDS_INTERVAL)
         {
             yield return new WaitForSeconds(WAIT_SECONDS_INTERVAL);
         }
