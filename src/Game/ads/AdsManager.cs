@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text.Json;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Resources.Panels;
 using Tubtime.Game.Sdk;
