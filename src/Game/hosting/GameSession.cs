@@ -4,6 +4,8 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Autoplay;
+using Tubtime.Game.Bath;
+using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk;
@@ -22,6 +24,7 @@ public sealed class GameSession : IDisposable
     public const float HeadlessStep = 1f / 60f;
 
     private readonly OutsideServices desktopServices;
+    private long lastPresented;
 
     public GameSession(SessionOptions options)
     {
@@ -36,7 +39,17 @@ public sealed class GameSession : IDisposable
             ScreenHeight = options.ScreenHeight,
             Headless = options.Headless,
             ScreenshotDirectory = options.ScreenshotDirectory,
+            InlineScenePreparation = options.Headless && !options.RealTimeSceneLoads,
         });
+        Runtime.Screen.SimulatedSafeArea = options.SafeArea;
+        Runtime.Scenes.Prepared += definition =>
+        {
+            if (definition.Name == GameScene.Name && SceneReadySeconds == 0)
+            {
+                SceneReadySeconds = SinceProcessStart();
+                Runtime.Log.Info($"game scene ready {SceneReadySeconds * 1000:0} ms after the process started");
+            }
+        };
         Input = new ScriptedInput(options.Script);
         Runtime.InputSource = options.Autoplay ? new AutoPlayer(Runtime.Random.Derive("autoplay")) : Input;
         EngineSystems.Install(Runtime);
@@ -69,15 +82,35 @@ public sealed class GameSession : IDisposable
     /// <summary>From the start of the process to the first frame: run headless, or presented in the window.</summary>
     public double StartupSeconds { get; private set; }
 
-    /// <summary>Notes the start-up time once; the window host calls it when its first frame is on screen.</summary>
-    public void MarkStartup()
+    /// <summary>From the start of the process until the game scene's background load had done its work (reached 0.9).</summary>
+    public double SceneReadySeconds { get; private set; }
+
+    /// <summary>The longest time between two frames on screen while the brand splash showed (the game scene loading behind it).</summary>
+    public double SplashFrameMsMax { get; private set; }
+
+    /// <summary>
+    /// The window host calls it each time a frame is on screen: the first notes the start-up time,
+    /// the others the splash's frame times.
+    /// </summary>
+    public void FramePresented()
     {
+        var now = Stopwatch.GetTimestamp();
         if (StartupSeconds == 0)
         {
-            using var process = Process.GetCurrentProcess();
-            StartupSeconds = (DateTime.Now - process.StartTime).TotalSeconds;
+            StartupSeconds = SinceProcessStart();
             Runtime.Log.Info($"first frame {StartupSeconds * 1000:0} ms after the process started");
         }
+        else if (Runtime.ActiveScene.Name == SplashScene.Name)
+        {
+            SplashFrameMsMax = Math.Max(SplashFrameMsMax, Stopwatch.GetElapsedTime(lastPresented, now).TotalMilliseconds);
+        }
+        lastPresented = now;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
     }
 
     /// <summary>Runs one frame and records its cost.</summary>
@@ -88,7 +121,7 @@ public sealed class GameSession : IDisposable
         Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         if (Stats.Frames == 1 && Options.Headless)
         {
-            MarkStartup();
+            FramePresented();
         }
     }
 
@@ -107,7 +140,12 @@ public sealed class GameSession : IDisposable
             FrameMsMean = Stats.MeanMs,
             FrameMsP99 = Stats.P99Ms,
             StartupSeconds = StartupSeconds,
+            SceneReadySeconds = SceneReadySeconds,
+            SplashFrameMsMax = SplashFrameMsMax,
             Baths = game?.Baths ?? 0,
+            GardenCleared = GardenClearUp.GardensCleared,
+            BugsSquashed = GardenClearUp.BugsSquashed,
+            DressedBaths = DressingTally.DressedBaths,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
             AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,

@@ -27,12 +27,32 @@ public sealed record RunReport
     [JsonPropertyName("frameMsP99")]
     public double FrameMsP99 { get; init; }
 
+    /// <summary>From the process's start to the first frame on screen (the splash's in a launch).</summary>
     [JsonPropertyName("startupSeconds")]
     public double StartupSeconds { get; init; }
+
+    /// <summary>From the process's start to the game scene's background load reaching 0.9; 0 when it never loaded so.</summary>
+    [JsonPropertyName("sceneReadySeconds")]
+    public double SceneReadySeconds { get; init; }
+
+    /// <summary>The longest time between two frames on screen while the splash showed, the game loading behind it (window only).</summary>
+    [JsonPropertyName("splashFrameMsMax")]
+    public double SplashFrameMsMax { get; init; }
 
     /// <summary>Celebrations that came back to the character choice.</summary>
     [JsonPropertyName("baths")]
     public int Baths { get; init; }
+
+    /// <summary>Stays in the garden that ended with every leaf and bug taken off.</summary>
+    [JsonPropertyName("gardenCleared")]
+    public int GardenCleared { get; init; }
+
+    [JsonPropertyName("bugsSquashed")]
+    public int BugsSquashed { get; init; }
+
+    /// <summary>Finished baths in which a drop from the clothes tray put at least one accessory on.</summary>
+    [JsonPropertyName("dressedBaths")]
+    public int DressedBaths { get; init; }
 
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]

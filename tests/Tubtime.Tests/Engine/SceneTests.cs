@@ -37,6 +37,27 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_scene_loaded_subscriber_that_throws_is_logged_once_and_the_game_goes_on()
+    {
+        var heard = new List<string>();
+        var journal = new List<string>();
+        var scene = new SceneDefinition("again", rt => Recorder.On(new GameObject(rt, "New"), "New", journal));
+        using var game = new GameHarness("again", extraScenes: [scene]);
+        game.Runtime.Scenes.SceneLoaded += _ => throw new InvalidOperationException("subscriber fault");
+        game.Runtime.Scenes.SceneLoaded += s => heard.Add(s.Name);
+
+        for (var load = 0; load < 3; load++)
+        {
+            game.Runtime.Scenes.LoadScene("again");
+            game.RunFrames(2);
+        }
+
+        Assert.Equal(["again", "again", "again"], heard);
+        Assert.Contains("New.Update", journal);
+        Assert.Single(game.Log.Lines, l => l.Level == Tubtime.Engine.Logging.LogLevel.Error && l.Text.Contains("subscriber fault"));
+    }
+
+    [Fact]
     public void A_background_load_prepares_off_the_main_thread_and_holds_activation_until_allowed()
     {
         var mainThread = Environment.CurrentManagedThreadId;
@@ -49,7 +70,7 @@ public sealed class SceneTests
             release.Wait();
             await Task.Yield();
         });
-        using var game = new GameHarness("empty", extraScenes: [target]);
+        using var game = new GameHarness("empty", options: o => o with { RealTimeSceneLoads = true }, extraScenes: [target]);
 
         var load = game.Runtime.Scenes.LoadSceneAsync("target");
         load.AllowSceneActivation = false;
@@ -70,6 +91,25 @@ public sealed class SceneTests
         Assert.Equal("target", game.Runtime.ActiveScene.Name);
         Assert.NotNull(game.Runtime.Find("Arrived"));
         Assert.NotEqual(mainThread, prepareThread);
+    }
+
+    [Fact]
+    public void Headless_a_background_load_is_prepared_within_the_call_so_runs_repeat_frame_for_frame()
+    {
+        var prepared = 0;
+        var target = new SceneDefinition("target", rt => _ = new GameObject(rt, "Arrived"), async ctx =>
+        {
+            await Task.Delay(50);
+            prepared++;
+        });
+        using var game = new GameHarness("empty", extraScenes: [target]);
+
+        var load = game.Runtime.Scenes.LoadSceneAsync("target");
+
+        Assert.Equal(1, prepared);
+        Assert.Equal(0.9f, load.Progress);
+        game.RunFrames(1);
+        Assert.Equal("target", game.Runtime.ActiveScene.Name);
     }
 
     [Fact]

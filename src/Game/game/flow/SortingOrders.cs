@@ -1,7 +1,7 @@
 namespace Tubtime.Game.Flow;
 
 /// <summary>
-/// The game scene's drawing orders in one table, back to front. The landscape's pictures carry
+/// The game scene's drawing orders in one table, back to front (world orders, then the overlay canvases' among themselves). The landscape's pictures carry
 /// their own orders in its layout file (-100 to 45, the front bushes over the characters).
 /// </summary>
 public static class SortingOrders
@@ -27,6 +27,15 @@ public static class SortingOrders
     /// <summary>Worn accessories.</summary>
     public const int Cloth = 28;
 
+    /// <summary>The garden's bugs, over the character they pester.</summary>
+    public const int Bugs = 32;
+
+    /// <summary>The little leaves a tapped leaf bursts into.</summary>
+    public const int LeafBurst = 34;
+
+    /// <summary>A squashed bug's splat.</summary>
+    public const int Splat = 36;
+
     public const int BathWater = 40;
 
     /// <summary>The sparkles of a clean character.</summary>
@@ -44,12 +53,34 @@ public static class SortingOrders
     /// <summary>A popped bubble's drops.</summary>
     public const int BubblePop = Bubbles + 1;
 
+    /// <summary>The clothes trays of the dressing corner, over the characters and their puffs.</summary>
+    public const int ClothTrays = 50;
+
+    /// <summary>The accessories shown on the trays.</summary>
+    public const int ClothTrayEntries = ClothTrays + 1;
+
+    /// <summary>An accessory being dragged, from a tray or off a character: over everything but the buttons.</summary>
+    public const int DraggedCloth = 80;
+
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;
 
-    /// <summary>The menu buttons' canvas, over every other canvas of the game.</summary>
+    /// <summary>The rate panel's canvas, over the grown-ups' panel.</summary>
+    public const int RateCanvas = 12;
+
+    /// <summary>The intro's covering fade, over every overlay.</summary>
+    public const int TransitionCanvas = 30;
+
+    /// <summary>The menu buttons' canvas, over every other canvas.</summary>
     public const int MenuCanvas = 100;
 
+    /// <summary>The intro's title background, over the whole game until the intro is taken down.</summary>
+    public const int IntroBackground = 200;
+
+    public const int IntroBubbles = IntroBackground + 1;
+
+    public const int IntroLogo = IntroBackground + 2;
+
     /// <summary>The ads log panel, a developer's tool, over everything.</summary>
-    public const int AdsLogCanvas = 200;
+    public const int AdsLogCanvas = 300;
 }
