@@ -58,8 +58,7 @@ public sealed partial class AdsManager
     private IAdsSystem? AddAdapter<T>() where T : Component, new() =>
         typeof(IAdsSystem).IsAssignableFrom(typeof(T)) ? (IAdsSystem)GameObject.AddComponent<T>() : null;
 
-    // The freeze tracker that remembers earlier runs' freezes is not part of this build yet.
-    private static bool HadANR() => false;
+    private static bool HadANR() => SystemControlQMR.Instance?.HadANR() ?? false;
 
     private static LocationInfo DetectLocation()
     {

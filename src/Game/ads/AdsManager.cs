@@ -179,8 +179,16 @@ public sealed partial class AdsManager : Behaviour
     /// <summary>Runs the low-memory report now, as the system's notice would.</summary>
     public void ForceLowMemoryEvent() => OnLowMemory();
 
-    /// <summary>The debug panel's freeze button: it can be pressed once.</summary>
-    public void ForceANR(Button button) => button.Interactable = false;
+    /// <summary>The debug panel's freeze button: it can be pressed once, and the freeze tracker provokes a freeze.</summary>
+    public void ForceANR(Button button)
+    {
+        if (SystemControlQMR.Instance is { } tracker)
+        {
+            tracker.CreateANR(button);
+            return;
+        }
+        button.Interactable = false;
+    }
 
     protected override void Awake() => instance.Claim(this);
 
@@ -208,6 +216,11 @@ public sealed partial class AdsManager : Behaviour
         if (m_enableDebugger)
         {
             AdsManagerDebugger.Build(Runtime);
+            yield return new WaitForEndOfFrame();
+        }
+        if (m_detectANR)
+        {
+            GameObject.AddComponent<SystemControlQMR>();
             yield return new WaitForEndOfFrame();
         }
         Log("Checking Firebase availability");

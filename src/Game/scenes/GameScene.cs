@@ -48,7 +48,9 @@ public static class GameScene
         bank.FillCatalogue(game);
         game.bugClipVolume = Garden.BuzzVolume;
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
-        new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+        var ads = new GameObject(runtime, "AdsManager");
+        ads.AddComponent<AdsManager>();
+        ads.AddComponent<SingularAdImpressionTracker>();
         ServiceManagers.Build(runtime, art);
 
         var musicObject = new GameObject(runtime, "BackgroundMusic");
