@@ -1,4 +1,6 @@
+using System.Collections;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Routines;
 using EngineLog = Tubtime.Engine.Logging.Log;
 
 namespace Quillmoor;
@@ -35,6 +37,29 @@ public sealed partial class AdsManager
             m_locationInfo._region = m_debugRegion;
         }
         SelectNetwork(m_locationInfo._region == Region.RUSSIA ? AdNetwork.LEVELPLAY : AdNetwork.ADMOB);
+    }
+
+    /// <summary>
+    /// Moves this run from its adapter to the second network's (a routine: start it on the
+    /// manager). The current phase is kept. Nothing in the game calls it; it is there for a
+    /// remote decision to leave the first network mid-run.
+    /// </summary>
+    public IEnumerator StopAdmobAndInitLevelPlay()
+    {
+        if (m_adsSystem?.NetworkName == AdNetwork.LEVELPLAY)
+        {
+            yield break;
+        }
+        ListenToAdapter(false);
+        if (m_adsSystem is Component adapter)
+        {
+            Destroy(adapter);
+        }
+        m_adsSystem = null;
+        SelectNetwork(AdNetwork.LEVELPLAY);
+        yield return new WaitForEndOfFrame();
+        TakeAdapterIn();
+        StartSdk();
     }
 
     /// <summary>Adds the network's adapter, when there is one, and announces the choice.</summary>

@@ -264,18 +264,30 @@ public sealed partial class AdsManager : Behaviour
             yield break;
         }
         yield return new WaitForEndOfFrame();
-        SetIdentifiers();
-        ListenToAdapter(true);
+        TakeAdapterIn();
         var memoryGb = Services.Native.DeviceMemoryMegabytes * (1f / 1024f);
         Log("Device memory: " + memoryGb.ToString(CultureInfo.InvariantCulture) + " GB");
         if (m_locationInfo!._region == Region.NON_RUSSIA)
         {
             ClassifyDevice(memoryGb);
         }
+        StartSdk();
+    }
+
+    /// <summary>The adapter's identifiers set and its events heard.</summary>
+    private void TakeAdapterIn()
+    {
+        SetIdentifiers();
+        ListenToAdapter(true);
+    }
+
+    /// <summary>The first interstitial may show at once: the last full-screen ad counts as one interval ago.</summary>
+    private void StartSdk()
+    {
         m_lastTimeFullScreenAdShown = -m_adsInfo.TimeBetweenFullScreenAds;
-        if (!m_adsSystem.IsSDKInitialized())
+        if (m_adsSystem is { } adapter && !adapter.IsSDKInitialized())
         {
-            m_adsSystem.Initialize();
+            adapter.Initialize();
         }
     }
 
