@@ -3,7 +3,7 @@ namespace Tubtime.Game.Sdk;
 /// <summary>
 /// The second ad network, a mediation SDK that keeps its ads itself (it loads rewarded ads on its
 /// own once started) and delivers every event on the main thread through its own dispatcher.
-/// Error arguments are the error's text.
+/// It speaks to one listener, the adapter.
 /// </summary>
 public interface ILevelPlaySdk
 {
@@ -38,48 +38,6 @@ public interface ILevelPlaySdk
 
     void ShowRewardedVideo();
 
-    event Action? InitCompleted;
-
-    event Action<ImpressionData>? ImpressionDataReady;
-
-    event Action? BannerLoaded;
-
-    event Action<string>? BannerLoadFailed;
-
-    event Action? BannerClicked;
-
-    event Action? BannerScreenPresented;
-
-    event Action? BannerScreenDismissed;
-
-    event Action? BannerLeftApplication;
-
-    event Action? InterstitialReady;
-
-    event Action<string>? InterstitialLoadFailed;
-
-    event Action? InterstitialOpened;
-
-    event Action? InterstitialClicked;
-
-    event Action? InterstitialShowSucceeded;
-
-    event Action<string>? InterstitialShowFailed;
-
-    event Action? InterstitialClosed;
-
-    event Action? RewardedOpened;
-
-    event Action? RewardedClosed;
-
-    event Action? RewardedAvailable;
-
-    event Action? RewardedUnavailable;
-
-    event Action<string>? RewardedShowFailed;
-
-    /// <summary>The reward was granted, with the placement it was shown for.</summary>
-    event Action<string>? Rewarded;
-
-    event Action? RewardedClicked;
+    /// <summary>Where every event of the SDK goes from now on; none drops them.</summary>
+    void SetListener(ILevelPlayListener? listener);
 }

@@ -32,7 +32,7 @@ public sealed class AdapterEventsTests
         { "admob", "OnAdStateChanged", "OnAdStateChangedReceived(INTERSTITIAL,True)" },
         { "levelplay", "OnSDKInitialized", "OnSDKInitializedReceived" },
         { "levelplay", "OnLogSent", "OnLogReceived(line,BANNER)" },
-        { "levelplay", "OnImpressionDataReady", "OnLevelPlayPaidEventReceived(unit)" },
+        { "levelplay", "OnImpressionDataReady", "OnLevelPlayPaidEventReceived(interstitial)" },
         { "levelplay", "OnBannerLoaded", "OnBannerLoadedReceived" },
         { "levelplay", "OnInterstitialClosed", "OnInterstitialClosedReceived" },
         { "levelplay", "OnRewardEarned", "OnRewardEarnedReceived" },

@@ -118,7 +118,7 @@ public sealed partial class LevelPlayAdsSystem
         RequestBanner();
     }
 
-    private void OnBannerLoadedEvent()
+    void ILevelPlayListener.OnBannerLoaded()
     {
         Log("[Banner.OnLoadedEvent]", AdLogContext.BANNER);
         m_isBannerSystemRunning = true;
@@ -135,7 +135,7 @@ public sealed partial class LevelPlayAdsSystem
         OnBannerShown.Raise();
     }
 
-    private void OnBannerLoadFailedEvent(string error)
+    void ILevelPlayListener.OnBannerLoadFailed(string error)
     {
         Log("[Banner.OnFailedToLoadEvent]: " + error, AdLogContext.BANNER);
         OnBannerFailedToLoad.Raise();
@@ -145,37 +145,15 @@ public sealed partial class LevelPlayAdsSystem
         }
     }
 
-    private void OnBannerClickedEvent()
+    void ILevelPlayListener.OnBannerClicked()
     {
         Log("[Banner.OnAdClickedEvent]", AdLogContext.BANNER);
         OnBannerClicked.Raise();
     }
 
-    private void OnBannerScreenPresentedEvent() => Log("[Banner.OnAdScreenPresentedEvent]", AdLogContext.BANNER);
+    void ILevelPlayListener.OnBannerScreenPresented() => Log("[Banner.OnAdScreenPresentedEvent]", AdLogContext.BANNER);
 
-    private void OnBannerScreenDismissedEvent() => Log("[Banner.OnAdScreenDismissedEvent]", AdLogContext.BANNER);
+    void ILevelPlayListener.OnBannerScreenDismissed() => Log("[Banner.OnAdScreenDismissedEvent]", AdLogContext.BANNER);
 
-    private void OnBannerLeftApplicationEvent() => Log("[Banner.OnAdLeftApplicationEvent]", AdLogContext.BANNER);
-
-    private void ListenToBanner(ILevelPlaySdk sdk, bool subscribed)
-    {
-        if (subscribed)
-        {
-            sdk.BannerLoaded += OnBannerLoadedEvent;
-            sdk.BannerLoadFailed += OnBannerLoadFailedEvent;
-            sdk.BannerClicked += OnBannerClickedEvent;
-            sdk.BannerScreenPresented += OnBannerScreenPresentedEvent;
-            sdk.BannerScreenDismissed += OnBannerScreenDismissedEvent;
-            sdk.BannerLeftApplication += OnBannerLeftApplicationEvent;
-        }
-        else
-        {
-            sdk.BannerLoaded -= OnBannerLoadedEvent;
-            sdk.BannerLoadFailed -= OnBannerLoadFailedEvent;
-            sdk.BannerClicked -= OnBannerClickedEvent;
-            sdk.BannerScreenPresented -= OnBannerScreenPresentedEvent;
-            sdk.BannerScreenDismissed -= OnBannerScreenDismissedEvent;
-            sdk.BannerLeftApplication -= OnBannerLeftApplicationEvent;
-        }
-    }
+    void ILevelPlayListener.OnBannerLeftApplication() => Log("[Banner.OnAdLeftApplicationEvent]", AdLogContext.BANNER);
 }

@@ -79,34 +79,34 @@ public sealed partial class LevelPlayAdsSystem
         Sdk.LoadInterstitial();
     }
 
-    private void OnInterstitialReadyEvent()
+    void ILevelPlayListener.OnInterstitialReady()
     {
         Log("[Interstitial.OnAdReadyEvent]", AdLogContext.INTERSTITIAL);
         OnAdStateChanged.Handlers?.Invoke(AdFormat.INTERSTITIAL, true);
         OnInterstitialLoaded.Raise();
     }
 
-    private void OnInterstitialLoadFailedEvent(string error)
+    void ILevelPlayListener.OnInterstitialLoadFailed(string error)
     {
         Log("[Interstitial.OnFailedToLoadEvent]: " + error, AdLogContext.INTERSTITIAL);
         OnAdStateChanged.Handlers?.Invoke(AdFormat.INTERSTITIAL, false);
     }
 
-    private void OnInterstitialOpenedEvent()
+    void ILevelPlayListener.OnInterstitialOpened()
     {
         Log("[Interstitial.OnAdOpenedEvent]", AdLogContext.INTERSTITIAL);
         OnAdStateChanged.Handlers?.Invoke(AdFormat.INTERSTITIAL, false);
     }
 
-    private void OnInterstitialShowFailedEvent(string error)
+    void ILevelPlayListener.OnInterstitialShowFailed(string error)
     {
         m_interstitialShowing = false;
         Log("[Interstitial.OnAdShowFailedEvent]: " + error, AdLogContext.INTERSTITIAL);
     }
 
-    private void OnInterstitialShowSucceededEvent() => Log("[Interstitial.OnAdShowSucceededEvent]", AdLogContext.INTERSTITIAL);
+    void ILevelPlayListener.OnInterstitialShowSucceeded() => Log("[Interstitial.OnAdShowSucceededEvent]", AdLogContext.INTERSTITIAL);
 
-    private void OnInterstitialClosedEvent()
+    void ILevelPlayListener.OnInterstitialClosed()
     {
         Log("[Interstitial.OnClosedEvent]", AdLogContext.INTERSTITIAL);
         Manager.m_lastTimeFullScreenAdShown = Now;
@@ -114,86 +114,48 @@ public sealed partial class LevelPlayAdsSystem
         OnInterstitialClosed.Raise();
     }
 
-    private void OnInterstitialClickedEvent()
+    void ILevelPlayListener.OnInterstitialClicked()
     {
         Log("[Interstitial.OnAdClickedEvent]", AdLogContext.INTERSTITIAL);
         OnInterstitialClicked.Raise();
     }
 
-    private void OnRewardedAvailableEvent()
+    void ILevelPlayListener.OnRewardedAvailable()
     {
         Log("[Rewarded.OnAdAvailable]", AdLogContext.REWARDED);
         OnAdStateChanged.Handlers?.Invoke(AdFormat.REWARDED, true);
         OnRewardedLoaded.Raise();
     }
 
-    private void OnRewardedUnavailableEvent()
+    void ILevelPlayListener.OnRewardedUnavailable()
     {
         Log("[Rewarded.OnAdUnavailable]", AdLogContext.REWARDED);
         OnAdStateChanged.Handlers?.Invoke(AdFormat.REWARDED, false);
     }
 
-    private void OnRewardedOpenedEvent()
+    void ILevelPlayListener.OnRewardedOpened()
     {
         Log("[Rewarded.OnAdOpenedEvent]", AdLogContext.REWARDED);
         OnAdStateChanged.Handlers?.Invoke(AdFormat.REWARDED, false);
     }
 
-    private void OnRewardedShowFailedEvent(string error) => Log("[Rewarded.OnAdShowFailedEvent]: " + error, AdLogContext.REWARDED);
+    void ILevelPlayListener.OnRewardedShowFailed(string error) => Log("[Rewarded.OnAdShowFailedEvent]: " + error, AdLogContext.REWARDED);
 
-    private void OnRewardedEvent(string placement)
+    void ILevelPlayListener.OnRewarded(string placement)
     {
         Log("[Rewarded.OnAdRewardedEvent]", AdLogContext.REWARDED);
         OnRewardEarned.Raise();
     }
 
-    private void OnRewardedClosedEvent()
+    void ILevelPlayListener.OnRewardedClosed()
     {
         Log("[Rewarded.OnAdClosedEvent]", AdLogContext.REWARDED);
         Manager.m_lastTimeFullScreenAdShown = Now;
     }
 
-    private void OnRewardedClickedEvent()
+    void ILevelPlayListener.OnRewardedClicked()
     {
         Log("[Rewarded.OnAdClickedEvent]", AdLogContext.REWARDED);
         OnRewardedClicked.Raise();
-    }
-
-    private void ListenToFullScreen(ILevelPlaySdk sdk, bool subscribed)
-    {
-        if (subscribed)
-        {
-            sdk.InterstitialReady += OnInterstitialReadyEvent;
-            sdk.InterstitialLoadFailed += OnInterstitialLoadFailedEvent;
-            sdk.InterstitialOpened += OnInterstitialOpenedEvent;
-            sdk.InterstitialShowFailed += OnInterstitialShowFailedEvent;
-            sdk.InterstitialShowSucceeded += OnInterstitialShowSucceededEvent;
-            sdk.InterstitialClosed += OnInterstitialClosedEvent;
-            sdk.InterstitialClicked += OnInterstitialClickedEvent;
-            sdk.RewardedAvailable += OnRewardedAvailableEvent;
-            sdk.RewardedUnavailable += OnRewardedUnavailableEvent;
-            sdk.RewardedOpened += OnRewardedOpenedEvent;
-            sdk.RewardedShowFailed += OnRewardedShowFailedEvent;
-            sdk.Rewarded += OnRewardedEvent;
-            sdk.RewardedClosed += OnRewardedClosedEvent;
-            sdk.RewardedClicked += OnRewardedClickedEvent;
-        }
-        else
-        {
-            sdk.InterstitialReady -= OnInterstitialReadyEvent;
-            sdk.InterstitialLoadFailed -= OnInterstitialLoadFailedEvent;
-            sdk.InterstitialOpened -= OnInterstitialOpenedEvent;
-            sdk.InterstitialShowFailed -= OnInterstitialShowFailedEvent;
-            sdk.InterstitialShowSucceeded -= OnInterstitialShowSucceededEvent;
-            sdk.InterstitialClosed -= OnInterstitialClosedEvent;
-            sdk.InterstitialClicked -= OnInterstitialClickedEvent;
-            sdk.RewardedAvailable -= OnRewardedAvailableEvent;
-            sdk.RewardedUnavailable -= OnRewardedUnavailableEvent;
-            sdk.RewardedOpened -= OnRewardedOpenedEvent;
-            sdk.RewardedShowFailed -= OnRewardedShowFailedEvent;
-            sdk.Rewarded -= OnRewardedEvent;
-            sdk.RewardedClosed -= OnRewardedClosedEvent;
-            sdk.RewardedClicked -= OnRewardedClickedEvent;
-        }
     }
 }

@@ -11,7 +11,7 @@ namespace Quillmoor;
 /// requests (there is no phase here), and rewarded ads the SDK loads on its own. Revenue arrives
 /// as the SDK's impression records.
 /// </summary>
-public sealed partial class LevelPlayAdsSystem : IAdsSystem
+public sealed partial class LevelPlayAdsSystem : IAdsSystem, ILevelPlayListener
 {
     /// <summary>The engine the SDK reports running on, named in its start-up line.</summary>
     public const string EngineName = "Tubtime.Engine";
@@ -27,7 +27,6 @@ public sealed partial class LevelPlayAdsSystem : IAdsSystem
     private bool m_interstitialShowing;
     private bool m_isSDKInitialized;
 
-    private bool listening;
     private INativeBridge? native;
 
     public AdNetwork NetworkName { get; } = AdNetwork.LEVELPLAY;
@@ -55,7 +54,7 @@ public sealed partial class LevelPlayAdsSystem : IAdsSystem
         }
         Log("Initializing LevelPlay SDK...", AdLogContext.GENERAL);
         Sdk.SetMetaData("is_child_directed", Manager.TagForChildDirectedTreatment ? "true" : "false");
-        ListenToSdk(true);
+        Sdk.SetListener(this);
         Sdk.ValidateIntegration();
         var appKey = Manager.LevelPlayAppKey.Trim();
         Log("[Init IronSource]: " + appKey, AdLogContext.GENERAL);
@@ -72,7 +71,7 @@ public sealed partial class LevelPlayAdsSystem : IAdsSystem
 
     protected override void OnDestroy()
     {
-        ListenToSdk(false);
+        Sdk.SetListener(null);
         if (native is not null)
         {
             native.Notice -= OnNotice;
@@ -92,7 +91,7 @@ public sealed partial class LevelPlayAdsSystem : IAdsSystem
         }
     }
 
-    private void OnInitCompleted()
+    void ILevelPlayListener.OnInitCompleted()
     {
         Log("[OnLevelPlayInitializedEvent]: plugin version: " + Sdk.PluginVersion + ", " + EngineName + " version: " + Sdk.EngineVersion, AdLogContext.GENERAL);
         m_isSDKInitialized = true;
@@ -103,29 +102,6 @@ public sealed partial class LevelPlayAdsSystem : IAdsSystem
         }
     }
 
-    private void ListenToSdk(bool subscribed)
-    {
-        if (listening == subscribed)
-        {
-            return;
-        }
-        listening = subscribed;
-        var sdk = Sdk;
-        if (subscribed)
-        {
-            sdk.InitCompleted += OnInitCompleted;
-            sdk.ImpressionDataReady += OnImpressionData;
-            ListenToBanner(sdk, true);
-            ListenToFullScreen(sdk, true);
-        }
-        else
-        {
-            sdk.InitCompleted -= OnInitCompleted;
-            sdk.ImpressionDataReady -= OnImpressionData;
-            ListenToBanner(sdk, false);
-            ListenToFullScreen(sdk, false);
-        }
-    }
-
-    private static void OnImpressionData(ImpressionData impression) => OnImpressionDataReady.Handlers?.Invoke(impression);
+    // Passed on unchanged, without a log line.
+    void ILevelPlayListener.OnImpressionDataReady(ImpressionData impression) => OnImpressionDataReady.Handlers?.Invoke(impression);
 }

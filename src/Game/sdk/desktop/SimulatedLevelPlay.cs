@@ -20,50 +20,7 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
     private bool rewardedAvailable;
     private int bannerGeneration;
     private int auctions;
-
-    public event Action? InitCompleted;
-
-    public event Action<ImpressionData>? ImpressionDataReady;
-
-    public event Action? BannerLoaded;
-
-    public event Action<string>? BannerLoadFailed;
-
-    public event Action? InterstitialReady;
-
-    public event Action<string>? InterstitialLoadFailed;
-
-    public event Action? InterstitialOpened;
-
-    public event Action? InterstitialShowSucceeded;
-
-    public event Action<string>? InterstitialShowFailed;
-
-    public event Action? InterstitialClosed;
-
-    public event Action? RewardedOpened;
-
-    public event Action? RewardedClosed;
-
-    public event Action? RewardedAvailable;
-
-    public event Action? RewardedUnavailable;
-
-    public event Action<string>? RewardedShowFailed;
-
-    public event Action<string>? Rewarded;
-
-    public event Action? BannerClicked { add { } remove { } }
-
-    public event Action? BannerScreenPresented { add { } remove { } }
-
-    public event Action? BannerScreenDismissed { add { } remove { } }
-
-    public event Action? BannerLeftApplication { add { } remove { } }
-
-    public event Action? InterstitialClicked { add { } remove { } }
-
-    public event Action? RewardedClicked { add { } remove { } }
+    private ILevelPlayListener? listener;
 
     public string PluginVersion => "desktop-simulation-1.0";
 
@@ -82,6 +39,8 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
 
     public LevelPlayBannerSize? BannerSize { get; private set; }
 
+    public void SetListener(ILevelPlayListener? listening) => listener = listening;
+
     public void SetMetaData(string key, string value) => metaData[key] = value;
 
     public void ValidateIntegration() => log.Info("levelplay simulation: integration is complete");
@@ -95,7 +54,7 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
         initStarted = true;
         simulator.Start(() =>
         {
-            InitCompleted?.Invoke();
+            listener?.OnInitCompleted();
             LoadRewardedVideo();
         });
     }
@@ -116,11 +75,11 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
             BannerLoadedNow |= filled;
             if (filled)
             {
-                BannerLoaded?.Invoke();
+                listener?.OnBannerLoaded();
             }
             else
             {
-                BannerLoadFailed?.Invoke("No fill");
+                listener?.OnBannerLoadFailed("No fill");
             }
         });
     }
@@ -142,11 +101,11 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
         interstitialReady = filled;
         if (filled)
         {
-            InterstitialReady?.Invoke();
+            listener?.OnInterstitialReady();
         }
         else
         {
-            InterstitialLoadFailed?.Invoke("No fill");
+            listener?.OnInterstitialLoadFailed("No fill");
         }
     });
 
@@ -156,19 +115,19 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
     {
         if (!interstitialReady)
         {
-            simulator.Soon(() => InterstitialShowFailed?.Invoke("no interstitial is ready"));
+            simulator.Soon(() => listener?.OnInterstitialShowFailed("no interstitial is ready"));
             return;
         }
         interstitialReady = false;
         simulator.Show(
-            why => InterstitialShowFailed?.Invoke(why),
+            why => listener?.OnInterstitialShowFailed(why),
             value =>
             {
-                InterstitialOpened?.Invoke();
-                InterstitialShowSucceeded?.Invoke();
-                ImpressionDataReady?.Invoke(Impression("interstitial", InterstitialPlacement, value));
+                listener?.OnInterstitialOpened();
+                listener?.OnInterstitialShowSucceeded();
+                listener?.OnImpressionDataReady(Impression("interstitial", InterstitialPlacement, value));
             },
-            () => InterstitialClosed?.Invoke());
+            () => listener?.OnInterstitialClosed());
     }
 
     public bool IsRewardedVideoAvailable() => rewardedAvailable;
@@ -177,26 +136,26 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
     {
         if (!rewardedAvailable)
         {
-            simulator.Soon(() => RewardedShowFailed?.Invoke("no rewarded video is available"));
+            simulator.Soon(() => listener?.OnRewardedShowFailed("no rewarded video is available"));
             return;
         }
         rewardedAvailable = false;
         simulator.Show(
             why =>
             {
-                RewardedShowFailed?.Invoke(why);
+                listener?.OnRewardedShowFailed(why);
                 LoadRewardedVideo();
             },
             value =>
             {
-                RewardedOpened?.Invoke();
-                RewardedUnavailable?.Invoke();
-                ImpressionDataReady?.Invoke(Impression("rewarded_video", RewardedPlacement, value));
+                listener?.OnRewardedOpened();
+                listener?.OnRewardedUnavailable();
+                listener?.OnImpressionDataReady(Impression("rewarded_video", RewardedPlacement, value));
             },
             () =>
             {
-                Rewarded?.Invoke(RewardedPlacement);
-                RewardedClosed?.Invoke();
+                listener?.OnRewarded(RewardedPlacement);
+                listener?.OnRewardedClosed();
                 LoadRewardedVideo();
             });
     }
@@ -206,11 +165,11 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
         rewardedAvailable = filled;
         if (filled)
         {
-            RewardedAvailable?.Invoke();
+            listener?.OnRewardedAvailable();
         }
         else
         {
-            RewardedUnavailable?.Invoke();
+            listener?.OnRewardedUnavailable();
             LoadRewardedVideo();
         }
     });
