@@ -18,7 +18,7 @@ namespace Quillmoor;
 /// starts it, relays the adapter's events, and reports low memory. The first live copy becomes
 /// <see cref="Instance"/> and is kept across scene loads; a later copy destroys itself at once.
 /// </summary>
-public sealed partial class AdsManager : Behaviour
+public sealed partial class AdsManager : AdsSystemEvents<AdsManager>
 {
     public const string REMOTE_CONFIG_JSON_NAME = "AdSettings";
 
