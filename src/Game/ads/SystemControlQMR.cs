@@ -63,7 +63,9 @@ public sealed class SystemControlQMR : Behaviour
 
     public void DebugFromJava(string text) => EngineLog.Warning("[FROM JAVA]: " + text);
 
-    protected override void Start()
+    // The count is read as soon as the tracker is added, not before its first frame: the ads
+    // manager may choose the network within the same frame, and must not miss an earlier freeze.
+    protected override void Awake()
     {
         if (Instance is { } other && other != this)
         {
@@ -72,6 +74,14 @@ public sealed class SystemControlQMR : Behaviour
         }
         instance.Value = this;
         m_anrCount = Prefs.GetInt(PP_ANR_AMOUNT, 0);
+    }
+
+    protected override void Start()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
         m_SystemControlQMR = OutsideServices.Current.Native.FreezeMonitor;
         m_SystemControlQMR.FreezeDetected += ANRDetected;
         m_SystemControlQMR.Debug += DebugFromJava;

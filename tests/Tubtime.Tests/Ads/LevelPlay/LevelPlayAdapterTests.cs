@@ -64,7 +64,7 @@ public class LevelPlayAdapterTests
         using var rig = new LevelPlayRig(setup: UseFormats);
         AdsManager.OnSDKInitialized.Add(() => heard.Add("sdk initialized"));
         AdsManager.OnLogSent.Add((text, _) => heard.Add(text));
-        rig.Game.RunSeconds(1.4f);
+        rig.Game.RunFrames(5);
         rig.Adapter!.ShowBanner(false);
         Assert.Equal(["Banner ENABLED", "SDK not initialized. Show banner cancelled"], heard[^2..]);
 
@@ -192,7 +192,14 @@ public class LevelPlayAdapterTests
     public void ARewardedShowThatCannotGoAheadSaysWhy(bool started, string refusal)
     {
         using var rig = new LevelPlayRig(setup: manager => manager.m_useInterstitial = true);
-        rig.Game.RunSeconds(started ? 3f : 1.4f);
+        if (started)
+        {
+            rig.Start();
+        }
+        else
+        {
+            rig.Game.RunFrames(5);
+        }
 
         rig.Adapter!.ShowRewarded();
 
@@ -202,7 +209,7 @@ public class LevelPlayAdapterTests
     [Fact]
     public void ARunCanMoveToTheSecondNetworkAndStartIt()
     {
-        using var rig = new LevelPlayRig(locale: LevelPlayRig.UnitedStates, setup: UseFormats);
+        using var rig = new LevelPlayRig(country: LevelPlayRig.UnitedStates, setup: UseFormats);
         rig.Start();
         var chosen = new List<AdNetwork?>();
         AdsManager.OnAdNetworkSelected.Add(chosen.Add);

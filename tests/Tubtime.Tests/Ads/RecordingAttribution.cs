@@ -1,6 +1,6 @@
 using Tubtime.Game.Sdk;
 
-namespace Tubtime.Tests.Ads.LevelPlay;
+namespace Tubtime.Tests.Ads;
 
 /// <summary>An attribution service that keeps every revenue record it is sent.</summary>
 public sealed class RecordingAttribution : IAttribution
