@@ -1,4 +1,6 @@
+using System.Collections;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Routines;
 using EngineLog = Tubtime.Engine.Logging.Log;
 
 namespace Quillmoor;
@@ -37,6 +39,29 @@ public sealed partial class AdsManager
         SelectNetwork(m_locationInfo._region == Region.RUSSIA ? AdNetwork.LEVELPLAY : AdNetwork.ADMOB);
     }
 
+    /// <summary>
+    /// Moves this run from its adapter to the second network's (a routine: start it on the
+    /// manager). The current phase is kept. Nothing in the game calls it; it is there for a
+    /// remote decision to leave the first network mid-run.
+    /// </summary>
+    public IEnumerator StopAdmobAndInitLevelPlay()
+    {
+        if (m_adsSystem?.NetworkName == AdNetwork.LEVELPLAY)
+        {
+            yield break;
+        }
+        ListenToAdapter(false);
+        if (m_adsSystem is Component adapter)
+        {
+            Destroy(adapter);
+        }
+        m_adsSystem = null;
+        SelectNetwork(AdNetwork.LEVELPLAY);
+        yield return new WaitForEndOfFrame();
+        TakeAdapterIn();
+        StartSdk();
+    }
+
     /// <summary>Adds the network's adapter, when there is one, and announces the choice.</summary>
     private void SelectNetwork(AdNetwork? network)
     {
@@ -58,8 +83,7 @@ public sealed partial class AdsManager
     private IAdsSystem? AddAdapter<T>() where T : Component, new() =>
         typeof(IAdsSystem).IsAssignableFrom(typeof(T)) ? (IAdsSystem)GameObject.AddComponent<T>() : null;
 
-    // The freeze tracker that remembers earlier runs' freezes is not part of this build yet.
-    private static bool HadANR() => false;
+    private static bool HadANR() => SystemControlQMR.Instance?.HadANR() ?? false;
 
     private static LocationInfo DetectLocation()
     {

@@ -178,8 +178,16 @@ public sealed partial class AdsManager : AdsSystemEvents<AdsManager>
     /// <summary>Runs the low-memory report now, as the system's notice would.</summary>
     public void ForceLowMemoryEvent() => OnLowMemory();
 
-    /// <summary>The debug panel's freeze button: it can be pressed once.</summary>
-    public void ForceANR(Button button) => button.Interactable = false;
+    /// <summary>The debug panel's freeze button: it can be pressed once, and the freeze tracker provokes a freeze.</summary>
+    public void ForceANR(Button button)
+    {
+        if (SystemControlQMR.Instance is { } tracker)
+        {
+            tracker.CreateANR(button);
+            return;
+        }
+        button.Interactable = false;
+    }
 
     protected override void Awake() => instance.Claim(this);
 
@@ -207,6 +215,11 @@ public sealed partial class AdsManager : AdsSystemEvents<AdsManager>
         if (m_enableDebugger)
         {
             AdsManagerDebugger.Build(Runtime);
+            yield return new WaitForEndOfFrame();
+        }
+        if (m_detectANR)
+        {
+            GameObject.AddComponent<SystemControlQMR>();
             yield return new WaitForEndOfFrame();
         }
         Log("Checking Firebase availability");
@@ -249,18 +262,30 @@ public sealed partial class AdsManager : AdsSystemEvents<AdsManager>
             yield break;
         }
         yield return new WaitForEndOfFrame();
-        SetIdentifiers();
-        ListenToAdapter(true);
+        TakeAdapterIn();
         var memoryGb = Services.Native.DeviceMemoryMegabytes * (1f / 1024f);
         Log("Device memory: " + memoryGb.ToString(CultureInfo.InvariantCulture) + " GB");
         if (m_locationInfo!._region == Region.NON_RUSSIA)
         {
             ClassifyDevice(memoryGb);
         }
+        StartSdk();
+    }
+
+    /// <summary>The adapter's identifiers set and its events heard.</summary>
+    private void TakeAdapterIn()
+    {
+        SetIdentifiers();
+        ListenToAdapter(true);
+    }
+
+    /// <summary>The first interstitial may show at once: the last full-screen ad counts as one interval ago.</summary>
+    private void StartSdk()
+    {
         m_lastTimeFullScreenAdShown = -m_adsInfo.TimeBetweenFullScreenAds;
-        if (!m_adsSystem.IsSDKInitialized())
+        if (m_adsSystem is { } adapter && !adapter.IsSDKInitialized())
         {
-            m_adsSystem.Initialize();
+            adapter.Initialize();
         }
     }
 

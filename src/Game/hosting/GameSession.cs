@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillmoor;
 using Tubtime.Engine;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
@@ -169,6 +170,8 @@ public sealed class GameSession : IDisposable
                 _ => "defaults",
             },
             CrossPromoPicture = remote is { m_crossPromoInfoLoaded: true } ? remote.m_cross_promo_imgURL : RemoteConfigManager.Default,
+            AdNetwork = AdsManager.Instance?.GetSelectedAdNetwork()?.ToString() ?? "NONE",
+            FreezesDetected = SystemControlQMR.FreezesDetected,
         };
     }
 

@@ -94,6 +94,14 @@ public sealed record RunReport
     [JsonPropertyName("crossPromoPicture")]
     public string CrossPromoPicture { get; init; } = "DEFAULT";
 
+    /// <summary>The network whose adapter this run added: "ADMOB", "LEVELPLAY", or "NONE" (not chosen yet, or no ads after earlier freezes).</summary>
+    [JsonPropertyName("adNetwork")]
+    public string AdNetwork { get; init; } = "NONE";
+
+    /// <summary>Freezes of the main loop the freeze tracker heard of in this run.</summary>
+    [JsonPropertyName("freezesDetected")]
+    public int FreezesDetected { get; init; }
+
     public void Write(string path)
     {
         var full = Path.GetFullPath(path);

@@ -17,7 +17,9 @@ public static class AdsManagerObject
     public static void Build(Runtime runtime)
     {
         var ads = OutsideServices.Current.Config.Ads;
-        var manager = new GameObject(runtime, Name).AddComponent<AdsManager>();
+        var managerObject = new GameObject(runtime, Name);
+        var manager = managerObject.AddComponent<AdsManager>();
+        managerObject.AddComponent<SingularAdImpressionTracker>();
         manager.m_enableDebugger = ads.DebugPanel;
         manager.m_testAds = ads.TestAds;
         manager.m_avoidNoAdsPhaseForTest = ads.AvoidNoAdsPhase;

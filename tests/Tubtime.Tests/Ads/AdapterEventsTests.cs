@@ -32,7 +32,7 @@ public sealed class AdapterEventsTests
         { "admob", "OnAdStateChanged", "OnAdStateChangedReceived(INTERSTITIAL,True)" },
         { "levelplay", "OnSDKInitialized", "OnSDKInitializedReceived" },
         { "levelplay", "OnLogSent", "OnLogReceived(line,BANNER)" },
-        { "levelplay", "OnImpressionDataReady", "OnLevelPlayPaidEventReceived(unit)" },
+        { "levelplay", "OnImpressionDataReady", "OnLevelPlayPaidEventReceived(interstitial)" },
         { "levelplay", "OnBannerLoaded", "OnBannerLoadedReceived" },
         { "levelplay", "OnInterstitialClosed", "OnInterstitialClosedReceived" },
         { "levelplay", "OnRewardEarned", "OnRewardEarnedReceived" },
@@ -87,7 +87,7 @@ public sealed class AdapterEventsTests
                 paid.Handlers?.Invoke(new AdValue(1200, "EUR"), "Adapter");
                 break;
             case ClassWideEvent<Action<ImpressionData>> impression:
-                impression.Handlers?.Invoke(new ImpressionData("unit", "net", 0.01));
+                impression.Handlers?.Invoke(new ImpressionData("auction", "interstitial", "net", "instance", "1", "DefaultInterstitial", 0.01));
                 break;
             case ClassWideEvent<Action<AdFormat, bool>> state:
                 state.Handlers?.Invoke(AdFormat.INTERSTITIAL, true);

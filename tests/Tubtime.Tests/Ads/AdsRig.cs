@@ -1,6 +1,7 @@
 using Quillmoor;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Logging;
+using Tubtime.Game.Sdk.Settings;
 using Tubtime.Game.Services;
 using Tubtime.Tests.Harness;
 using Tubtime.Tests.Services;
@@ -8,12 +9,14 @@ using Tubtime.Tests.Services;
 namespace Tubtime.Tests.Ads;
 
 /// <summary>
-/// The ads manager in a scene of its own, beside the analytics manager, over a scripted device,
-/// consent platform and remote settings whose fetch has ended. Remote readiness is the test's to say.
+/// The ads manager in a scene of its own, with its revenue tracker, beside the analytics manager,
+/// over a scripted device, consent platform and remote settings whose fetch has ended, and an
+/// attribution service that keeps what it is sent. Remote readiness is the test's to say; the
+/// other services are the desktop's, set up from <c>config</c>.
 /// </summary>
 public sealed class AdsRig : IDisposable
 {
-    public AdsRig(string adSettings = "", string country = "US", long memoryMegabytes = 4096, FakeConsent? consent = null, bool remoteReady = true, Action<AdsManager>? setup = null)
+    public AdsRig(string adSettings = "", string country = "US", long memoryMegabytes = 4096, FakeConsent? consent = null, bool remoteReady = true, Action<AdsManager>? setup = null, string? dataDirectory = null, ServicesConfig? config = null)
     {
         Consent = consent ?? new FakeConsent();
         Remote = new FakeRemoteConfig(new Dictionary<string, string> { [AdsManager.REMOTE_CONFIG_JSON_NAME] = adSettings });
@@ -22,15 +25,19 @@ public sealed class AdsRig : IDisposable
             runtime =>
             {
                 new GameObject(runtime, "FirebaseManager").AddComponent<FirebaseManager>();
-                var ads = new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+                var managerObject = new GameObject(runtime, "AdsManager");
+                var ads = managerObject.AddComponent<AdsManager>();
+                managerObject.AddComponent<SingularAdImpressionTracker>();
                 setup?.Invoke(ads);
             },
+            dataDirectory: dataDirectory,
             options: o => o with
             {
+                ServicesConfig = config ?? o.ServicesConfig,
                 Services = desktop =>
                 {
                     Native = new FakeNative(country, memoryMegabytes, desktop.Native.FreezeMonitor);
-                    return desktop with { Consent = Consent, RemoteConfig = Remote, Native = Native, Analytics = Analytics };
+                    return desktop with { Consent = Consent, RemoteConfig = Remote, Native = Native, Analytics = Analytics, Attribution = Attribution };
                 },
             });
         AdsManager.OnLogSent.Add((text, context) => Lines.Add(text));
@@ -47,6 +54,8 @@ public sealed class AdsRig : IDisposable
     public FakeRemoteConfig Remote { get; }
 
     public FakeAnalytics Analytics { get; } = new();
+
+    public RecordingAttribution Attribution { get; } = new();
 
     public FakeNative Native { get; private set; } = null!;
 
