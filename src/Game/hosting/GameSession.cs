@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillmoor;
 using Tubtime.Engine;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
@@ -9,9 +10,10 @@ using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk;
-using Tubtime.Game.Services;
 using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.Sdk.Settings;
+using Tubtime.Game.Services;
+using Tubtime.Game.Toys;
 
 namespace Tubtime.Game.Hosting;
 
@@ -157,6 +159,7 @@ public sealed class GameSession : IDisposable
             GardenCleared = GardenClearUp.GardensCleared,
             BugsSquashed = GardenClearUp.BugsSquashed,
             DressedBaths = DressingTally.DressedBaths,
+            ToysDropped = ToyTally.ToysDropped,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
             AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,
@@ -167,6 +170,8 @@ public sealed class GameSession : IDisposable
                 _ => "defaults",
             },
             CrossPromoPicture = remote is { m_crossPromoInfoLoaded: true } ? remote.m_cross_promo_imgURL : RemoteConfigManager.Default,
+            AdNetwork = AdsManager.Instance?.GetSelectedAdNetwork()?.ToString() ?? "NONE",
+            FreezesDetected = SystemControlQMR.FreezesDetected,
         };
     }
 

@@ -70,6 +70,10 @@ public sealed record RunReport
     [JsonPropertyName("dressedBaths")]
     public int DressedBaths { get; init; }
 
+    /// <summary>Toys taken from the shelf into the bath water; a toy picked up and let go again is not counted again.</summary>
+    [JsonPropertyName("toysDropped")]
+    public int ToysDropped { get; init; }
+
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]
     public IReadOnlyList<int> PartsVisited { get; init; } = [];
@@ -89,6 +93,14 @@ public sealed record RunReport
     /// <summary>The cross-promotion picture's address once it is shown, else "DEFAULT".</summary>
     [JsonPropertyName("crossPromoPicture")]
     public string CrossPromoPicture { get; init; } = "DEFAULT";
+
+    /// <summary>The network whose adapter this run added: "ADMOB", "LEVELPLAY", or "NONE" (not chosen yet, or no ads after earlier freezes).</summary>
+    [JsonPropertyName("adNetwork")]
+    public string AdNetwork { get; init; } = "NONE";
+
+    /// <summary>Freezes of the main loop the freeze tracker heard of in this run.</summary>
+    [JsonPropertyName("freezesDetected")]
+    public int FreezesDetected { get; init; }
 
     public void Write(string path)
     {

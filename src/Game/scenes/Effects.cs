@@ -23,6 +23,20 @@ public static class Effects
         return splash;
     }
 
+    /// <summary>A toy landing in the bath: a small crown of drops round where it went in.</summary>
+    public static ParticleSystem ToySplash(GameObject go, Sprite drop)
+    {
+        var splash = Burst(go, drop, SortingOrders.Splash, 12, 0.1f);
+        splash.Lifetime = new FloatRange(0.3f, 0.6f);
+        splash.StartSpeed = new FloatRange(1.5f, 3f);
+        splash.SpreadAngle = 100f;
+        splash.EmitRadius = 0.3f;
+        splash.Gravity = new Vector2(0f, -9f);
+        splash.StartSize = new FloatRange(0.08f, 0.16f);
+        splash.EndColor = Rgba.White.WithAlpha(0f);
+        return splash;
+    }
+
     /// <summary>A landing in the mud: heavy drops that shrink as they fall.</summary>
     public static ParticleSystem Mud(GameObject go, Sprite drop)
     {

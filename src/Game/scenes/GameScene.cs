@@ -2,7 +2,6 @@ using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Scenes;
-using Tubtime.Game.Ads;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Background;
 using Tubtime.Game.Characters;
@@ -49,7 +48,7 @@ public static class GameScene
         bank.FillCatalogue(game);
         game.bugClipVolume = Garden.BuzzVolume;
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
-        new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+        AdsManagerObject.Build(runtime);
         ServiceManagers.Build(runtime, art);
 
         var musicObject = new GameObject(runtime, "BackgroundMusic");
@@ -68,6 +67,8 @@ public static class GameScene
         Washing.Build(runtime, art, landscape, characters);
         Grooming.Build(art, characters);
         Garden.Build(runtime, art, landscape);
+        BathToys.Build(runtime, art);
+        SkyClouds.Build(runtime, art, landscape);
         ClothTrays.Build(runtime, art, landscape);
         LivingWorld.Build(runtime, art, landscape, characters);
 

@@ -4,7 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Logging;
 using Tubtime.Engine.Routines;
 using Tubtime.Engine.Scenes;
-using Tubtime.Game.Ads;
+using Quillmoor;
 
 namespace Tubtime.Game.Flow;
 

@@ -50,6 +50,12 @@ public static class SortingOrders
 
     public const int BathWater = 40;
 
+    /// <summary>Toys floating in the bath, over the water and behind the tub's front.</summary>
+    public const int Toys = 42;
+
+    /// <summary>The beach ball and the water toys' sprays, over the toys.</summary>
+    public const int ToyExtras = 43;
+
     /// <summary>The splash of a tap on the water or the mud.</summary>
     public const int TapSplash = 47;
 
@@ -76,6 +82,15 @@ public static class SortingOrders
 
     /// <summary>The accessories shown on the trays.</summary>
     public const int ClothTrayEntries = ClothTrays + 1;
+
+    /// <summary>The toy shelf of the bath, over the characters and the tub.</summary>
+    public const int ToyShelf = 50;
+
+    /// <summary>The toy button shown on the shelf.</summary>
+    public const int ToyShelfEntries = ToyShelf + 1;
+
+    /// <summary>A toy button being dragged off the shelf: over everything but the buttons.</summary>
+    public const int DraggedToyButton = 80;
 
     /// <summary>An accessory being dragged, from a tray or off a character: over everything but the buttons.</summary>
     public const int DraggedCloth = 80;
@@ -104,4 +119,10 @@ public static class SortingOrders
     public const int IntroBubbles = IntroBackground + 1;
 
     public const int IntroLogo = IntroBackground + 2;
+
+    /// <summary>The ads log panel, a developer's tool, over the game and its intro.</summary>
+    public const int AdsLogCanvas = 250;
+
+    /// <summary>The consent platform's form, over everything: while it is open nothing else takes a tap.</summary>
+    public const int ConsentCanvas = 300;
 }
