@@ -38,8 +38,10 @@ public sealed class LivingWorldTests
             }
             var feet = chosen.Transform.Position;
             var poke = new Vector2(feet.X, feet.Y + LivingWorld.PokeHeight);
-            // The garden's bugs fly over the character and take the taps they are under: wait for a clear moment.
-            for (var i = 0; i < 120 && Physics2D.Of(play.Game.Runtime).OverlapPoint(poke) is { } hit && hit.GameObject.GetComponentInParent<CharacterController>() != chosen; i++)
+            // The garden's bugs fly over the character and take the taps they are under, and a poke
+            // waits out play's own gestures: poke at a clear, quiet moment.
+            for (var i = 0; i < 600 && (chosen.characterAnimationController?.animator?.StateName is not ("idle" or "idle sad")
+                || Physics2D.Of(play.Game.Runtime).OverlapPoint(poke) is { } hit && hit.GameObject.GetComponentInParent<CharacterController>() != chosen); i++)
             {
                 play.Game.RunFrames(1);
             }
