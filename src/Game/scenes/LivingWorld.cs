@@ -56,6 +56,7 @@ public static class LivingWorld
         picture.Sprite = art.Get("effects/shadow");
         var follow = shadow.AddComponent<ContactShadow>();
         follow.feet = root.Transform;
+        follow.body = character.skeleton?.FindBone("root");
         follow.picture = picture;
         follow.figure = character.skeleton;
     }

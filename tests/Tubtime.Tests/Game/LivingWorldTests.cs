@@ -62,6 +62,31 @@ public sealed class LivingWorldTests
         Assert.Contains("Tub tap", answered);
     }
 
+    [Fact]
+    public void The_shadow_lies_under_the_feet_at_rest_and_shrinks_while_the_character_is_in_the_air()
+    {
+        using var play = new PlayDriver();
+        play.WaitForChoice();
+        var chosen = play.Game.Runtime.FindObjectsOfType<CharacterController>()[0];
+        var shadow = play.Game.Runtime.FindObjectsOfType<ContactShadow>().Single(s => s.feet == chosen.Transform).Transform;
+        chosen.SelectCharacter();
+        var restingAt = chosen.Transform.Position.Y;
+        var smallest = float.PositiveInfinity;
+        var highest = float.NegativeInfinity;
+        for (var i = 0; i < 90; i++)
+        {
+            play.Game.RunFrames(1);
+            smallest = MathF.Min(smallest, shadow.LocalScale.X / chosen.Transform.LossyScale.X);
+            highest = MathF.Max(highest, chosen.skeleton!.FindBone("root")!.Position.Y - shadow.Position.Y);
+        }
+        play.Game.RunSeconds(2f);
+        Assert.True(highest > 0.3f, $"the jump into the garden rose only {highest} over the shadow (from {restingAt})");
+        Assert.InRange(smallest, 0f, 0.9f);
+        Assert.Equal(chosen.Transform.Position.X, shadow.Position.X, 3);
+        Assert.Equal(chosen.Transform.Position.Y, shadow.Position.Y, 3);
+        Assert.Equal(chosen.Transform.LossyScale.X, shadow.LocalScale.X, 3);
+    }
+
     /// <summary>Taps the point and tells whether the thing's pose changed in that frame more than its idle alone moves it.</summary>
     private static bool Moves(PlayDriver play, Vector2 at, Transform thing, Transform? falling)
     {

@@ -6,19 +6,22 @@ using Tubtime.Engine.Timing;
 namespace Tubtime.Game.Life;
 
 /// <summary>
-/// A soft shadow on the floor under a character's feet. The floor is where the feet last came
-/// down: it follows the feet down at once and up only slowly, so a jump leaves it behind and the
-/// shadow shrinks and fades with the height, while a walk to a higher place soon brings it along.
+/// A soft shadow on the floor under a character's feet. The floor is where the feet last stood
+/// still (or anything lower they pass), so a jump leaves it behind and the shadow shrinks and
+/// fades with the height, while feet that come to rest higher up bring it along.
 /// </summary>
 public sealed class ContactShadow : Behaviour
 {
-    /// <summary>World units a second the floor rises to meet feet that stay up.</summary>
-    public const float FloorRise = 1.5f;
+    /// <summary>Seconds the feet must keep still to count as standing (the top of a jump is shorter).</summary>
+    public const float StandSeconds = 0.15f;
 
     /// <summary>At this height above the floor the shadow is at its smallest.</summary>
     public const float FullHeight = 1.5f;
 
     public Transform? feet;
+
+    /// <summary>What leaves the ground in a jump (a skeleton's root bone); the feet themselves when none.</summary>
+    public Transform? body;
 
     public SpriteRenderer? picture;
 
@@ -26,6 +29,8 @@ public sealed class ContactShadow : Behaviour
     public Renderer? figure;
 
     private float floor = float.NaN;
+    private float lastY = float.NaN;
+    private float still;
 
     protected override void LateUpdate()
     {
@@ -34,8 +39,14 @@ public sealed class ContactShadow : Behaviour
             return;
         }
         var at = feet.Position;
-        floor = float.IsNaN(floor) || at.Y < floor ? at.Y : MathF.Min(at.Y, floor + FloorRise * GameTime.DeltaTime);
-        var lift = Math.Clamp((at.Y - floor) / FullHeight, 0f, 1f);
+        still = MathF.Abs(at.Y - lastY) < 1e-4f ? still + GameTime.DeltaTime : 0f;
+        lastY = at.Y;
+        if (float.IsNaN(floor) || at.Y < floor || still >= StandSeconds)
+        {
+            floor = at.Y;
+        }
+        var top = body.Exists() ? body.Position.Y : at.Y;
+        var lift = Math.Clamp((top - floor) / FullHeight, 0f, 1f);
         var size = feet.LossyScale.X * (1f - 0.5f * lift);
         Transform.Position = new Vector3(at.X, floor, 0f);
         Transform.LocalScale = new Vector3(MathF.Abs(size), MathF.Abs(size), 1f);
