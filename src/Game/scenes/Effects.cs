@@ -171,6 +171,47 @@ public static class Effects
         return blob;
     }
 
+    /// <summary>Confetti raining down from one spot above the view for as long as it is on.</summary>
+    public static ParticleSystem Confetti(GameObject go, Sprite confetti)
+    {
+        var rain = go.AddComponent<ParticleSystem>();
+        rain.Sprite = confetti;
+        rain.SortingOrder = SortingOrders.Confetti;
+        rain.Loop = true;
+        rain.BurstCount = 2;
+        rain.RatePerSecond = 2.2f;
+        rain.Lifetime = new FloatRange(3.5f, 5f);
+        rain.Direction = -Vector2.UnitY;
+        rain.StartSpeed = new FloatRange(0.6f, 1.6f);
+        rain.SpreadAngle = 50f;
+        rain.EmitRadius = 0.9f;
+        rain.Gravity = new Vector2(0f, -0.6f);
+        rain.StartSize = new FloatRange(0.3f, 0.5f);
+        rain.StartRotation = new FloatRange(0f, 360f);
+        rain.RotationSpeed = new FloatRange(-240f, 240f);
+        rain.EndColor = Rgba.White.WithAlpha(0.6f);
+        return rain;
+    }
+
+    /// <summary>The celebration's stars, popping up and twinkling out all over the view while it is on.</summary>
+    public static ParticleSystem PartyStars(GameObject go, Sprite star)
+    {
+        var stars = go.AddComponent<ParticleSystem>();
+        stars.Sprite = star;
+        stars.SortingOrder = SortingOrders.Confetti;
+        stars.Loop = true;
+        stars.RatePerSecond = 7f;
+        stars.Lifetime = new FloatRange(0.9f, 1.5f);
+        stars.StartSpeed = new FloatRange(0.1f, 0.4f);
+        stars.SpreadAngle = 360f;
+        stars.EmitRadius = 4.5f;
+        stars.StartSize = new FloatRange(0.3f, 0.6f);
+        stars.EndSizeScale = 0.1f;
+        stars.StartRotation = new FloatRange(0f, 360f);
+        stars.RotationSpeed = new FloatRange(-120f, 120f);
+        return stars;
+    }
+
     /// <summary>A template of an effect that plays once where it is made: an object with the preset on it.</summary>
     public static Template OneShot(string name, Sprite sprite, Func<GameObject, Sprite, ParticleSystem> preset) =>
         new(name, rt =>

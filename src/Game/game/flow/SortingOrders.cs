@@ -77,6 +77,9 @@ public static class SortingOrders
     /// <summary>A popped bubble's drops.</summary>
     public const int BubblePop = Bubbles + 1;
 
+    /// <summary>The celebration's confetti and stars, over its bubbles.</summary>
+    public const int Confetti = Bubbles + 2;
+
     /// <summary>The clothes trays of the dressing corner, over the characters and their puffs.</summary>
     public const int ClothTrays = 50;
 
