@@ -76,7 +76,7 @@ public static class WindowHost
                 renderer.Render(renderSystem.DrawList);
                 shots.Capture(renderer, runtime, frame, last);
                 Raylib.EndDrawing();
-                session.MarkStartup();
+                session.Shown();
             }
         }
         finally

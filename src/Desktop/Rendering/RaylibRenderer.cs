@@ -10,9 +10,8 @@ namespace Tubtime.Desktop.Rendering;
 /// <summary>
 /// Presents the frame's draw list in the raylib window: the world through the camera (bars beyond
 /// its view), then the screen overlay. Art is baked into atlas pages at the window's density and
-/// drawn premultiplied, batched per page; text is drawn in the ordinary alpha blend. When the
-/// window grows past the density the art was baked for, it is baked again off the main thread
-/// and the pages are swapped between frames. Create it after the window is open.
+/// drawn premultiplied, batched per page; text is drawn in the ordinary alpha blend. The pages
+/// come and go through <see cref="AtlasTextures"/>. Create it after the window is open.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -20,15 +19,10 @@ public sealed class RaylibRenderer : IDisposable
     private static readonly Color Bars = new(36, 48, 66, 255);
 
     private readonly Runtime runtime;
-    private readonly ArtLibrary art;
-    private readonly IArtRasterizer rasterizer = new SvgSkiaRasterizer();
+    private readonly AtlasTextures atlas;
     private readonly TextPainter text;
-    private readonly CancellationTokenSource cancel = new();
     private readonly uint solidTexture;
-    private Texture2D[] pages = [];
     private readonly List<Texture2D> loose = [];
-    private Task<ArtAtlas>? rebake;
-    private float rebakeDensity;
     private BlendMode? blend;
     private Vector2 origin;
     private float pixelsPerUnit;
@@ -37,29 +31,22 @@ public sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(Runtime runtime, ArtLibrary art, Task<ArtAtlas> firstBake)
     {
         this.runtime = runtime;
-        this.art = art;
         solidTexture = Rlgl.GetTextureIdDefault();
         text = new TextPainter(runtime.Log);
         var started = Stopwatch.GetTimestamp();
-        var first = firstBake.GetAwaiter().GetResult();
-        // The scene's own pictures are drawn near their full size at first: mipmaps can wait for the full bake.
-        Swap(first, mipmaps: false);
-        runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window: {Describe()}");
-        StartRebake(first.Density);
+        atlas = new AtlasTextures(runtime, art, new SvgSkiaRasterizer(), firstBake);
+        runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window");
     }
 
     /// <summary>
     /// Starts baking the pictures the scene has asked for, off the main thread, so that it runs
     /// while the window opens; needs no window.
     /// </summary>
-    public static Task<ArtAtlas> BeginFirstBake(Runtime runtime, ArtLibrary art)
-    {
-        var density = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit);
-        return Task.Run(() => ArtAtlas.BakeAsked(art, new SvgSkiaRasterizer(), density));
-    }
+    public static Task<ArtAtlas> BeginFirstBake(Runtime runtime, ArtLibrary art) =>
+        AtlasTextures.BeginBake(art, new SvgSkiaRasterizer(), runtime.Camera.PixelsPerUnit);
 
     /// <summary>Pixels per world unit the art on the pages was drawn at.</summary>
-    public float ArtDensity { get; private set; }
+    public float ArtDensity => atlas.Density;
 
     /// <summary>
     /// The C# side of the last <see cref="Render"/>: walking the list and filling raylib's batch,
@@ -94,7 +81,7 @@ public sealed class RaylibRenderer : IDisposable
         // Back to raylib's ordinary blend for whatever the host draws next (this flushes the batch).
         Raylib.EndBlendMode();
         blend = null;
-        KeepArtSharp();
+        atlas.Update();
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG; call before EndDrawing.</summary>
@@ -123,36 +110,26 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        cancel.Cancel();
-        try
-        {
-            rebake?.Wait();
-        }
-        catch (AggregateException)
-        {
-            // Cancelled or failed: nothing of it is kept.
-        }
-        foreach (var texture in pages.Concat(loose))
+        atlas.Dispose();
+        foreach (var texture in loose)
         {
             Raylib.UnloadTexture(texture);
         }
-        pages = [];
         loose.Clear();
         text.Dispose();
-        cancel.Dispose();
     }
 
     private void Draw(in DrawItem item)
     {
         switch (item.Kind)
         {
-            case DrawKind.Quad when item.Texture >= 0 && item.Texture < pages.Length:
-                DrawQuad(in item, pages[item.Texture].Id, item.Color);
+            case DrawKind.Quad when atlas.Id(item.Texture) is var page and not 0:
+                DrawQuad(in item, page, item.Color);
                 break;
             case DrawKind.Quad when item.Texture >= LoosePictures.FirstTexture && item.Texture - LoosePictures.FirstTexture < loose.Count:
                 DrawQuad(in item, loose[item.Texture - LoosePictures.FirstTexture].Id, item.Color);
                 break;
-            case DrawKind.Quad when rebake is null:
+            case DrawKind.Quad when atlas.Settled:
                 // A sprite that was never baked: show it as missing art.
                 DrawQuad(in item, solidTexture, Rgba.Magenta.WithAlpha(item.Color.A));
                 break;
@@ -221,75 +198,6 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginBlendMode(mode);
     }
 
-    /// <summary>Starts a bake when the view needs denser art, and swaps it in once it is done.</summary>
-    private void KeepArtSharp()
-    {
-        if (rebake is { IsCompleted: true } done)
-        {
-            rebake = null;
-            if (done.IsCompletedSuccessfully)
-            {
-                Swap(done.Result, mipmaps: true);
-                runtime.Log.Info($"art: all {art.Count} pictures baked: {Describe()}");
-            }
-            else if (!cancel.IsCancellationRequested)
-            {
-                runtime.Log.Error($"art could not be baked at {rebakeDensity:0.#} px/unit: {done.Exception?.GetBaseException().Message}");
-            }
-        }
-        var needed = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit);
-        // A failed density is not tried again; a still larger one is.
-        if (rebake is null && needed > ArtDensity && needed > rebakeDensity)
-        {
-            StartRebake(needed);
-        }
-    }
-
-    // Apart from the per-frame check so that its closure is only made when a bake starts.
-    private void StartRebake(float density)
-    {
-        rebakeDensity = density;
-        var token = cancel.Token;
-        rebake = Task.Run(() => ArtAtlas.Bake(art, rasterizer, density, cancel: token), token);
-    }
-
-    /// <summary>Uploads the atlas's pages, points the sprites at them and frees the old pages.</summary>
-    private void Swap(ArtAtlas atlas, bool mipmaps)
-    {
-        var uploaded = new Texture2D[atlas.Pages.Count];
-        for (var p = 0; p < uploaded.Length; p++)
-        {
-            var page = atlas.Pages[p];
-            uploaded[p] = Upload(page.Pixels, page.Width, page.Height, mipmaps);
-        }
-        var old = pages;
-        pages = uploaded;
-        atlas.Apply();
-        ArtDensity = atlas.Density;
-        foreach (var page in old)
-        {
-            Raylib.UnloadTexture(page);
-        }
-    }
-
-    /// <summary>Premultiplied RGBA pixels as a texture; mipmaps keep a picture drawn well below its size smooth instead of jagged.</summary>
-    private static unsafe Texture2D Upload(byte[] pixels, int width, int height, bool mipmaps)
-    {
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-        }
-        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
     /// <summary>Pictures the game made since the last frame (a download) get their textures.</summary>
     private void UploadLoosePictures()
     {
@@ -297,18 +205,26 @@ public sealed class RaylibRenderer : IDisposable
         while (loose.Count < pictures.Count)
         {
             var image = pictures.Image(LoosePictures.FirstTexture + loose.Count);
-            loose.Add(Upload(image.Pixels, image.Width, image.Height, mipmaps: true));
+            loose.Add(Upload(image));
         }
     }
 
-    private string Describe()
+    /// <summary>
+    /// A picture drawn at whatever size the game gives it, so trilinear: its scale is not known
+    /// ahead, and there is one of it, not a screenful.
+    /// </summary>
+    private static unsafe Texture2D Upload(RasterImage image)
     {
-        long pixels = 0;
-        foreach (var page in pages)
+        Texture2D texture;
+        fixed (byte* data = image.Pixels)
         {
-            pixels += (long)page.Width * page.Height;
+            var id = Rlgl.LoadTexture(data, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        return $"{ArtDensity:0.#} px/unit, {pages.Length} page(s), {pixels * 4 * 4 / 3 / (1 << 20)} MB with mipmaps";
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);

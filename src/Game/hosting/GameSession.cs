@@ -70,8 +70,15 @@ public sealed class GameSession : IDisposable
     /// <summary>From the start of the process to the first frame: run headless, or presented in the window.</summary>
     public double StartupSeconds { get; private set; }
 
-    /// <summary>Notes the start-up time once; the window host calls it when its first frame is on screen.</summary>
-    public void MarkStartup()
+    /// <summary>A frame is done: headless when its step ends; the window host calls it once the frame is on screen.</summary>
+    public void Shown()
+    {
+        Stats.Shown(Stopwatch.GetTimestamp());
+        MarkStartup();
+    }
+
+    /// <summary>Notes the start-up time once, at the first frame shown.</summary>
+    private void MarkStartup()
     {
         if (StartupSeconds == 0)
         {
@@ -87,9 +94,9 @@ public sealed class GameSession : IDisposable
         var started = Stopwatch.GetTimestamp();
         Runtime.Step(dt);
         Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
-        if (Stats.Frames == 1 && Options.Headless)
+        if (Options.Headless)
         {
-            MarkStartup();
+            Shown();
         }
     }
 
@@ -107,6 +114,7 @@ public sealed class GameSession : IDisposable
             PeakManagedBytes = Stats.PeakManagedBytes,
             FrameMsMean = Stats.MeanMs,
             FrameMsP99 = Stats.P99Ms,
+            FrameMsMax = Stats.WorstGapMs,
             StartupSeconds = StartupSeconds,
             Baths = game?.Baths ?? 0,
             DressedBaths = DressingTally.DressedBaths,

@@ -27,6 +27,10 @@ public sealed record RunReport
     [JsonPropertyName("frameMsP99")]
     public double FrameMsP99 { get; init; }
 
+    /// <summary>The worst wall time between two frames shown one after the other, after the first.</summary>
+    [JsonPropertyName("frameMsMax")]
+    public double FrameMsMax { get; init; }
+
     [JsonPropertyName("startupSeconds")]
     public double StartupSeconds { get; init; }
 

@@ -20,7 +20,7 @@ public sealed class CommandLineTests
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
         Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 2);
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
-        foreach (var field in new[] { "objectsAlive", "peakManagedBytes", "frameMsMean", "frameMsP99" })
+        foreach (var field in new[] { "objectsAlive", "peakManagedBytes", "frameMsMean", "frameMsP99", "frameMsMax" })
         {
             Assert.True(root.TryGetProperty(field, out _), field);
         }
