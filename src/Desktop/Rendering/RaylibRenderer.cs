@@ -66,7 +66,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(Background);
         var items = list.Items;
-        var i = 0;
+        var i = list.FirstShown;
         for (; i < items.Length && items[i].Space == DrawSpace.World; i++)
         {
             Draw(in items[i]);
