@@ -4,6 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Autoplay;
+using Tubtime.Game.Bath;
 using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
@@ -117,6 +118,8 @@ public sealed class GameSession : IDisposable
             FrameMsMax = Stats.WorstGapMs,
             StartupSeconds = StartupSeconds,
             Baths = game?.Baths ?? 0,
+            GardenCleared = GardenClearUp.GardensCleared,
+            BugsSquashed = GardenClearUp.BugsSquashed,
             DressedBaths = DressingTally.DressedBaths,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,

@@ -29,6 +29,7 @@ public static class GameScene
         var bank = SoundBank.For(runtime);
         var game = new GameObject(runtime, "GameManager").AddComponent<GameManager>();
         bank.FillCatalogue(game);
+        game.bugClipVolume = Garden.BuzzVolume;
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
         new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
         ServiceManagers.Build(runtime, art);
@@ -46,6 +47,7 @@ public static class GameScene
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
 
         LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art));
+        Garden.Build(runtime, art, landscape);
         ClothTrays.Build(runtime, art, landscape);
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();

@@ -15,10 +15,11 @@ namespace Tubtime.Game.Autoplay;
 
 /// <summary>
 /// Plays the game as a small child would, through the pointer alone: waits for the entrances, taps
-/// a character (another one than last time), taps about a little at each stage and presses the
-/// right arrow on through the bath (now and then the left arrow), dresses the character in the
-/// dressing corner (one accessory of each kind from the trays, now and then a tap for another one
-/// first or a second drop that swaps one), pops a few bubbles in the celebration, and starts again, for as long as the run lasts. It never touches the parental,
+/// a character (another one than last time), taps about a little at each stage, clears the garden
+/// of its leaves and bugs until the arrow bounces, presses the right arrow on through the bath
+/// (now and then the left arrow), dresses the character in the dressing corner (one accessory of
+/// each kind from the trays, now and then a tap for another one first or a second drop that swaps
+/// one), pops a few bubbles in the celebration, and starts again, for as long as the run lasts. It never touches the parental,
 /// settings, more-games or home buttons. Its choices come from a generator of its own, so the
 /// game's own draws are the same as in a run without it.
 /// </summary>
@@ -26,6 +27,9 @@ public sealed class AutoPlayer(Rng random) : IInputSource
 {
     /// <summary>Where taps about land: the play area above the tool bar, within the narrowest view.</summary>
     private static readonly (Vector2 Min, Vector2 Max) PlayArea = (new Vector2(-3.6f, -2f), new Vector2(3.6f, 2.2f));
+
+    /// <summary>Seconds of clearing the garden after which a child gives up and moves on (a cleared garden takes well under a minute).</summary>
+    private const float GardenPatience = 120f;
 
     /// <summary>The kinds of accessory, each by its first cloth number.</summary>
     private static int[] Kinds => [ClothUI.hatStartIndex, ClothUI.necklaceStartIndex, ClothUI.glassesStartIndex];
@@ -137,6 +141,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             nextDecision = now + random.Range(0.5f, 1.5f);
             return TapAbout(runtime);
         }
+        if (stage == GameParts.Garden && !GardenClearUp.Complete && now - stageSince < GardenPatience)
+        {
+            return ClearGarden(runtime, now);
+        }
         if (dressing.Count > 0)
         {
             return Dress(runtime, now);
@@ -148,6 +156,14 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             return ButtonPoint(menu.leftButtonContainer);
         }
         return ButtonPoint(menu.rightButtonContainer);
+    }
+
+    /// <summary>A tap on a leaf or a bug; when none is out, a short wait for the next.</summary>
+    private Vector2? ClearGarden(Runtime runtime, float now)
+    {
+        nextDecision = now + random.Range(0.35f, 0.8f);
+        var targets = GardenTargets.Find(runtime);
+        return targets.Count > 0 ? random.Pick(targets) : null;
     }
 
     /// <summary>In the dressing part: each kind once in a random order, sometimes with a tap for another one first, sometimes a second drop that swaps one.</summary>

@@ -27,6 +27,15 @@ public static class SortingOrders
     /// <summary>Worn accessories.</summary>
     public const int Cloth = 28;
 
+    /// <summary>The garden's bugs, over the character they pester.</summary>
+    public const int Bugs = 32;
+
+    /// <summary>The little leaves a tapped leaf bursts into.</summary>
+    public const int LeafBurst = 34;
+
+    /// <summary>A squashed bug's splat.</summary>
+    public const int Splat = 36;
+
     public const int BathWater = 40;
 
     /// <summary>The sparkles of a clean character.</summary>
