@@ -1,6 +1,7 @@
 using Tubtime.Bench.Animation;
 using Tubtime.Bench.Audio;
 using Tubtime.Bench.Engine;
+using Tubtime.Bench.Footprint;
 using Tubtime.Bench.Rendering;
 
 namespace Tubtime.Bench;
@@ -15,6 +16,7 @@ public static class Program
         ["rendering"] = RenderingBench.Run,
         ["audio"] = AudioBench.Run,
         ["animation"] = AnimationBench.Run,
+        ["footprint"] = FootprintBench.Run,
     };
 
     public static int Main(string[] args)

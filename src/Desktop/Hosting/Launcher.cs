@@ -48,13 +48,14 @@ public static class Launcher
             PictureDownload = config => new WebPictureDownload(config.PictureMaxBytes, TimeSpan.FromSeconds(config.PictureTimeoutSeconds)),
         };
         var session = new GameSession(options);
-        Task<ArtAtlas>? firstBake = null;
+        ArtBake? firstBake = null;
         if (!launch.Headless)
         {
             // The scene's pictures bake while the window opens.
             firstBake = RaylibRenderer.BeginFirstBake(session.Runtime, ArtLibrary.For(session.Runtime));
             if (!WindowHost.Open(launch))
             {
+                firstBake.Dispose();
                 session.Dispose();
                 return ExitNoDisplay;
             }

@@ -7,8 +7,8 @@ namespace Tubtime.Desktop.Rendering;
 
 /// <summary>
 /// The atlas pages on the GPU. Pictures are baked off the main thread as the scene asks for them
-/// (a new density bakes every asked picture again); baked pages wait in a queue and go up a band
-/// of rows (of every mipmap level the bake made) at a time, as many bands a frame as fit
+/// (a new density bakes every asked picture again), a page at a time; each baked page goes up a
+/// band of rows (of every mipmap level the bake made) at a time, as many bands a frame as fit
 /// <see cref="UploadBudget"/>; a page's pixels are freed once it is up, and its sprites move onto
 /// it then. A sprite whose page is not up yet is not drawn.
 /// </summary>
@@ -23,65 +23,55 @@ public sealed class AtlasTextures : IDisposable
     private readonly Runtime runtime;
     private readonly ArtLibrary art;
     private readonly IArtRasterizer rasterizer;
-    private readonly CancellationTokenSource cancel = new();
     private readonly List<(Texture2D Texture, long Bytes)> textures = [];
-    private readonly Queue<(ArtAtlas Atlas, int Page)> waiting = new();
-    private Task<ArtAtlas>? bake;
-    private bool bakeIsNewDensity;
-    private float bakeDensity;
+    private ArtBake? bake;
+    private int page = -1;
+    private AtlasPage? pixels;
+    private int rowsUp;
     private float failedDensity;
     private int askedBaked;
-    private int rowsUp;
 
     /// <summary>Takes over the first bake (begun before the window opened) and uploads it whole.</summary>
-    public AtlasTextures(Runtime runtime, ArtLibrary art, IArtRasterizer rasterizer, Task<ArtAtlas> firstBake)
+    public AtlasTextures(Runtime runtime, ArtLibrary art, IArtRasterizer rasterizer, ArtBake firstBake)
     {
         this.runtime = runtime;
         this.art = art;
         this.rasterizer = rasterizer;
-        var first = firstBake.GetAwaiter().GetResult();
-        Density = first.Density;
-        Take(first, newDensity: false);
+        Density = firstBake.Atlas.Density;
+        Follow(firstBake);
         // Nothing is on screen yet: the first frame waits for all of it.
-        Upload(TimeSpan.MaxValue);
+        while (bake is not null)
+        {
+            Upload(TimeSpan.MaxValue, wait: true);
+        }
     }
 
     /// <summary>Pixels per world unit of the art on the pages (the newest density once its pages are up).</summary>
     public float Density { get; private set; }
 
     /// <summary>Every picture asked for so far is on the GPU: one without a page now never gets one.</summary>
-    public bool Settled => bake is null && waiting.Count == 0 && art.AskedCount == askedBaked;
+    public bool Settled => bake is null && art.AskedCount == askedBaked;
 
     public int PageCount { get; private set; }
 
     /// <summary>Bytes of the pages on the GPU, mipmaps included.</summary>
     public long Bytes { get; private set; }
 
+    /// <summary>The most <see cref="Bytes"/> has been (a new density's pages go up before the old ones go).</summary>
+    public long PeakBytes { get; private set; }
+
     /// <summary>Starts baking the pictures asked for so far, at the view's density; needs no window.</summary>
-    public static Task<ArtAtlas> BeginBake(ArtLibrary art, IArtRasterizer rasterizer, float pixelsPerUnit) =>
-        Task.Run(() => ArtAtlas.BakeAsked(art, 0, rasterizer, ArtAtlas.DensityFor(pixelsPerUnit), firstTexture: 0));
+    public static ArtBake BeginBake(ArtLibrary art, IArtRasterizer rasterizer, float pixelsPerUnit) =>
+        ArtBake.Start(art, 0, rasterizer, ArtAtlas.DensityFor(pixelsPerUnit), firstTexture: 0);
 
     /// <summary>The GL texture of a page, or 0 when the number is not (or no longer) a page.</summary>
     public uint Id(int texture) => texture >= 0 && texture < textures.Count ? textures[texture].Texture.Id : 0;
 
-    /// <summary>Once a frame, after drawing: takes a finished bake, uploads pages, starts the next bake.</summary>
+    /// <summary>Once a frame, after drawing: uploads within the budget, then starts the next bake when one is due.</summary>
     public void Update()
     {
-        if (bake is { IsCompleted: true } done)
-        {
-            bake = null;
-            if (done.IsCompletedSuccessfully)
-            {
-                Take(done.Result, bakeIsNewDensity);
-            }
-            else if (!cancel.IsCancellationRequested)
-            {
-                failedDensity = Math.Max(failedDensity, bakeDensity);
-                runtime.Log.Error($"art could not be baked at {bakeDensity:0.#} px/unit: {done.Exception?.GetBaseException().Message}");
-            }
-        }
-        Upload(UploadBudget);
-        if (bake is not null || waiting.Count > 0)
+        Upload(UploadBudget, wait: false);
+        if (bake is not null)
         {
             return;
         }
@@ -89,100 +79,52 @@ public sealed class AtlasTextures : IDisposable
         // A failed density is not tried again; a still larger one is.
         if (needed > Density && needed > failedDensity)
         {
-            StartBake(0, needed, newDensity: true);
+            Follow(ArtBake.Start(art, 0, rasterizer, needed, textures.Count));
         }
         else if (art.AskedCount > askedBaked)
         {
-            StartBake(askedBaked, Density, newDensity: false);
+            Follow(ArtBake.Start(art, askedBaked, rasterizer, Density, textures.Count));
         }
     }
 
     public void Dispose()
     {
-        cancel.Cancel();
-        try
-        {
-            bake?.Wait();
-            bake?.Result.Dispose();
-        }
-        catch (AggregateException)
-        {
-            // Cancelled or failed: nothing of it is kept.
-        }
-        foreach (var (atlas, _) in waiting)
-        {
-            atlas.Dispose();
-        }
-        waiting.Clear();
+        pixels?.Dispose();
+        pixels = null;
+        bake?.Dispose();
+        bake = null;
         for (var t = 0; t < textures.Count; t++)
         {
             Unload(t);
         }
         textures.Clear();
-        cancel.Dispose();
     }
 
-    // Apart from the per-frame check so that its closure is only made when a bake starts.
-    private void StartBake(int fromAsked, float density, bool newDensity)
+    private void Follow(ArtBake next)
     {
-        bakeDensity = density;
-        bakeIsNewDensity = newDensity;
-        var first = textures.Count;
-        var token = cancel.Token;
-        bake = Task.Run(() => ArtAtlas.BakeAsked(art, fromAsked, rasterizer, density, first, cancel: token), token);
-    }
-
-    private void Take(ArtAtlas atlas, bool newDensity)
-    {
-        askedBaked = atlas.AskedUpTo;
-        for (var p = 0; p < atlas.Pages.Count; p++)
+        bake = next;
+        for (var p = 0; p < next.Atlas.PageCount; p++)
         {
             textures.Add(default);
-            waiting.Enqueue((atlas, p));
-        }
-        if (atlas.Pages.Count == 0 && newDensity)
-        {
-            Density = atlas.Density;
-        }
-        if (atlas.Pages.Count == 0)
-        {
-            atlas.Dispose();
         }
     }
 
-    /// <summary>Uploads bands of the waiting pages until the budget is spent (at least one band).</summary>
-    private void Upload(TimeSpan budget)
+    /// <summary>Uploads bands of baked pages until the budget is spent (at least one band) or nothing is ready.</summary>
+    private void Upload(TimeSpan budget, bool wait)
     {
         var started = Stopwatch.GetTimestamp();
-        while (waiting.Count > 0)
+        while (bake is { } current)
         {
-            var (atlas, p) = waiting.Peek();
-            var page = atlas.Pages[p];
-            var number = atlas.FirstTexture + p;
-            if (textures[number].Texture.Id == 0)
+            if (pixels is null && !(wait ? current.Take(out page, out pixels) : current.TryTake(out page, out pixels)))
             {
-                textures[number] = (Allocate(page), page.ByteCount);
-                Bytes += page.ByteCount;
-                PageCount++;
-            }
-            var id = textures[number].Texture.Id;
-            var end = Math.Min(page.Height, rowsUp + BandRows);
-            for (var level = 0; level < page.MipLevels; level++)
-            {
-                var pixels = page.Level(level, out var width, out var height);
-                int from = rowsUp >> level, to = end == page.Height ? height : end >> level;
-                if (to > from)
+                if (current.IsFinished)
                 {
-                    TextureRows.Write(id, level, from, width, to - from, pixels[(from * width * 4)..]);
+                    Close(current);
+                    continue;
                 }
+                return;
             }
-            rowsUp = end;
-            if (end == page.Height)
-            {
-                waiting.Dequeue();
-                rowsUp = 0;
-                Finish(atlas, p);
-            }
+            UploadBand(current.Atlas, pixels!);
             if (Stopwatch.GetElapsedTime(started) >= budget)
             {
                 return;
@@ -190,15 +132,50 @@ public sealed class AtlasTextures : IDisposable
         }
     }
 
-    /// <summary>A page is up: its pixels go, its sprites move onto it, and a new density's last page retires the old pages.</summary>
-    private void Finish(ArtAtlas atlas, int p)
+    private void UploadBand(ArtAtlas atlas, AtlasPage source)
     {
-        atlas.Pages[p].Dispose();
-        atlas.Apply(p);
-        if (p < atlas.Pages.Count - 1)
+        var number = atlas.FirstTexture + page;
+        if (textures[number].Texture.Id == 0)
         {
+            textures[number] = (Allocate(source), source.ByteCount);
+            Bytes += source.ByteCount;
+            PeakBytes = Math.Max(PeakBytes, Bytes);
+            PageCount++;
+        }
+        var id = textures[number].Texture.Id;
+        var end = Math.Min(source.Height, rowsUp + BandRows);
+        for (var level = 0; level < source.MipLevels; level++)
+        {
+            var rows = source.Level(level, out var width, out var height);
+            int from = rowsUp >> level, to = end == source.Height ? height : end >> level;
+            if (to > from)
+            {
+                TextureRows.Write(id, level, from, width, to - from, rows[(from * width * 4)..]);
+            }
+        }
+        rowsUp = end;
+        if (end == source.Height)
+        {
+            source.Dispose();
+            pixels = null;
+            rowsUp = 0;
+            atlas.Apply(page);
+        }
+    }
+
+    /// <summary>A bake has handed over all it will: a new density's pages retire the old ones.</summary>
+    private void Close(ArtBake finished)
+    {
+        bake = null;
+        finished.Dispose();
+        var atlas = finished.Atlas;
+        if (finished.Fault is { } fault)
+        {
+            failedDensity = Math.Max(failedDensity, atlas.Density);
+            runtime.Log.Error($"art could not be baked at {atlas.Density:0.#} px/unit: {fault.Message}");
             return;
         }
+        askedBaked = atlas.AskedUpTo;
         if (atlas.Density != Density)
         {
             for (var t = 0; t < atlas.FirstTexture; t++)

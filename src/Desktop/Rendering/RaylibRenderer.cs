@@ -28,7 +28,7 @@ public sealed class RaylibRenderer : IDisposable
     private float pixelsPerUnit;
 
     /// <param name="firstBake">The scene's pictures, baked while the window opened (see <see cref="BeginFirstBake"/>).</param>
-    public RaylibRenderer(Runtime runtime, ArtLibrary art, Task<ArtAtlas> firstBake)
+    public RaylibRenderer(Runtime runtime, ArtLibrary art, ArtBake firstBake)
     {
         this.runtime = runtime;
         solidTexture = Rlgl.GetTextureIdDefault();
@@ -42,11 +42,14 @@ public sealed class RaylibRenderer : IDisposable
     /// Starts baking the pictures the scene has asked for, off the main thread, so that it runs
     /// while the window opens; needs no window.
     /// </summary>
-    public static Task<ArtAtlas> BeginFirstBake(Runtime runtime, ArtLibrary art) =>
+    public static ArtBake BeginFirstBake(Runtime runtime, ArtLibrary art) =>
         AtlasTextures.BeginBake(art, new SvgSkiaRasterizer(), runtime.Camera.PixelsPerUnit);
 
     /// <summary>Pixels per world unit the art on the pages was drawn at.</summary>
     public float ArtDensity => atlas.Density;
+
+    /// <summary>The most bytes the art's pages have taken on the GPU at once.</summary>
+    public long PeakTextureBytes => atlas.PeakBytes;
 
     /// <summary>
     /// The C# side of the last <see cref="Render"/>: walking the list and filling raylib's batch,

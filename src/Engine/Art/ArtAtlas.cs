@@ -5,12 +5,13 @@ using Tubtime.Engine.Space;
 namespace Tubtime.Engine.Art;
 
 /// <summary>
-/// A batch of the library's pictures drawn at one density (pixels per world unit), each straight
-/// into its slot of a page. Baking runs off the main thread (pictures in parallel, then each
-/// page's mipmaps); the backend then uploads the pages one by one and <see cref="Apply"/> points
-/// the sprites of each page at it, on the main thread, before the page's pixels are released.
+/// A batch of the library's pictures drawn at one density (pixels per world unit): planned at
+/// once (every picture's slot on a page), then baked a page at a time off the main thread, each
+/// picture straight into its slot (pictures in parallel, then the page's mipmaps), so only the
+/// page in hand is in memory. The backend uploads a page, <see cref="Apply"/> points that page's
+/// sprites at it on the main thread, and the page's pixels are released.
 /// </summary>
-public sealed class ArtAtlas : IDisposable
+public sealed class ArtAtlas
 {
     /// <summary>
     /// Pages this size upload in a few milliseconds (a software renderer takes about as long to
@@ -36,15 +37,40 @@ public sealed class ArtAtlas : IDisposable
     /// </summary>
     public const int Padding = 8;
 
-    private readonly Placement[] placements;
+    private readonly ArtLibrary library;
+    private readonly IArtRasterizer rasterizer;
+    private readonly IReadOnlyList<ArtSource> sources;
+    private readonly AtlasSlot[] slots;
+    private readonly bool[] opaque;
+    private readonly (int Width, int Height)[] pageSizes;
 
-    private ArtAtlas(float density, int firstTexture, int askedUpTo, AtlasPage[] pages, Placement[] placements)
+    private ArtAtlas(ArtLibrary library, IArtRasterizer rasterizer, float density, int firstTexture, int fromAsked, int pageSize)
     {
+        this.library = library;
+        this.rasterizer = rasterizer;
         Density = density;
         FirstTexture = firstTexture;
-        AskedUpTo = askedUpTo;
-        Pages = pages;
-        this.placements = placements;
+        sources = library.AskedFrom(fromAsked);
+        AskedUpTo = fromAsked + sources.Count;
+        var packer = new AtlasPacker(pageSize, Padding, LargestPage);
+        var sizes = new (int, int)[sources.Count];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            sizes[i] = PixelSize(sources[i].Sprite.Size, density * sources[i].MaxScale, packer.MaxSide);
+        }
+        slots = packer.Pack(sizes);
+        opaque = new bool[sources.Count];
+        var pageCount = 0;
+        foreach (var slot in slots)
+        {
+            pageCount = Math.Max(pageCount, slot.Page + 1);
+        }
+        pageSizes = new (int, int)[pageCount];
+        foreach (var slot in slots)
+        {
+            var (w, h) = pageSizes[slot.Page];
+            pageSizes[slot.Page] = (Math.Max(w, slot.X + slot.Width + Padding), Math.Max(h, slot.Y + slot.Height + Padding));
+        }
     }
 
     public float Density { get; }
@@ -55,8 +81,7 @@ public sealed class ArtAtlas : IDisposable
     /// <summary>The pictures asked for before this many were all baked here or earlier.</summary>
     public int AskedUpTo { get; }
 
-    /// <summary>The pages' pixels and mipmaps, each page trimmed to the part in use.</summary>
-    public IReadOnlyList<AtlasPage> Pages { get; }
+    public int PageCount => pageSizes.Length;
 
     /// <summary>The density of the largest view the art is drawn for.</summary>
     public static float MaxDensity { get; } = Step(MaxViewHeight / (2f * OrthoCamera.DefaultHalfHeight));
@@ -65,87 +90,72 @@ public sealed class ArtAtlas : IDisposable
     public static float DensityFor(float pixelsPerUnit) => Math.Min(Step(pixelsPerUnit), MaxDensity);
 
     /// <summary>
-    /// Bakes the pictures asked for from number <paramref name="fromAsked"/> on (0: all of them,
-    /// for a new density) into new pages numbered from <paramref name="firstTexture"/>. A picture
+    /// Plans the pictures asked for from number <paramref name="fromAsked"/> on (0: all of them,
+    /// for a new density) onto new pages numbered from <paramref name="firstTexture"/>. A picture
     /// that says it is never drawn at full size (data-max-scale) is drawn that much smaller; one too
-    /// large for a page is drawn at the largest density that fits; one that cannot be drawn is
-    /// filled magenta and reported once.
+    /// large for the largest page is drawn at the largest density that fits.
     /// </summary>
-    public static ArtAtlas BakeAsked(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture,
-        int pageSize = DefaultPageSize, CancellationToken cancel = default)
+    public static ArtAtlas PlanAsked(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = DefaultPageSize) =>
+        new(library, rasterizer, density, firstTexture, fromAsked, pageSize);
+
+    /// <summary>
+    /// Draws one page's pictures into a new page (trimmed to the part in use) and makes its
+    /// mipmaps; the caller owns the page. A picture that cannot be drawn is filled magenta and
+    /// reported once.
+    /// </summary>
+    public AtlasPage BakePage(int page, CancellationToken cancel = default)
     {
-        var sources = library.AskedFrom(fromAsked);
-        var packer = new AtlasPacker(pageSize, Padding, LargestPage);
-        var sizes = new (int, int)[sources.Count];
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            sizes[i] = PixelSize(sources[i].Sprite.Size, density * sources[i].MaxScale, packer.MaxSide);
-        }
-        var slots = packer.Pack(sizes);
-        var pages = NewPages(slots, packer.Padding);
-        var opaque = new bool[sources.Count];
-        var options = new ParallelOptions { CancellationToken = cancel };
+        var (width, height) = pageSizes[page];
+        var pixels = new AtlasPage(width, height);
         try
         {
-            Parallel.For(0, sources.Count, options, i =>
+            var rowBytes = width * 4;
+            Parallel.For(0, sources.Count, new ParallelOptions { CancellationToken = cancel }, i =>
             {
-                var source = sources[i];
                 var slot = slots[i];
-                var page = pages[slot.Page];
-                var target = page.Region(slot.X, slot.Y, slot.Width, slot.Height);
+                if (slot.Page != page)
+                {
+                    return;
+                }
+                var source = sources[i];
+                var target = pixels.Region(slot.X, slot.Y, slot.Width, slot.Height);
                 try
                 {
-                    rasterizer.Rasterize(source.Path, target, page.Width * 4, slot.Width, slot.Height);
+                    rasterizer.Rasterize(source.Path, target, rowBytes, slot.Width, slot.Height);
                 }
                 catch (Exception ex) when (ex is not OperationCanceledException)
                 {
                     library.ReportBroken(source.Sprite.Name, $"{source.Path} cannot be drawn: {ex.Message}");
-                    Fill(target, page.Width * 4, slot.Width, slot.Height, [255, 0, 255, 255]);
+                    Fill(target, rowBytes, slot.Width, slot.Height, [255, 0, 255, 255]);
                 }
-                opaque[i] = IsOpaque(target, page.Width * 4, slot.Width, slot.Height);
+                opaque[i] = IsOpaque(target, rowBytes, slot.Width, slot.Height);
             });
-            Parallel.ForEach(pages, options, page => page.BuildMipmaps());
+            pixels.BuildMipmaps();
+            return pixels;
         }
         catch
         {
-            foreach (var page in pages)
-            {
-                page.Dispose();
-            }
+            pixels.Dispose();
             throw;
         }
-        var placements = new Placement[sources.Count];
-        for (var i = 0; i < placements.Length; i++)
-        {
-            placements[i] = new Placement(sources[i].Sprite, slots[i], opaque[i]);
-        }
-        return new ArtAtlas(density, firstTexture, fromAsked + sources.Count, pages, placements);
     }
 
-    /// <summary>Points the sprites of one page at it (texture number <see cref="FirstTexture"/> + page).</summary>
+    /// <summary>Points the sprites of a baked page at it (texture number <see cref="FirstTexture"/> + page).</summary>
     public void Apply(int page)
     {
-        var size = Pages[page];
-        foreach (var (sprite, slot, opaque) in placements)
+        var (width, height) = pageSizes[page];
+        for (var i = 0; i < slots.Length; i++)
         {
+            var slot = slots[i];
             if (slot.Page != page)
             {
                 continue;
             }
-            sprite.Place(
+            sources[i].Sprite.Place(
                 FirstTexture + page,
-                new Vector2(slot.X / (float)size.Width, slot.Y / (float)size.Height),
-                new Vector2((slot.X + slot.Width) / (float)size.Width, (slot.Y + slot.Height) / (float)size.Height),
-                opaque);
-        }
-    }
-
-    /// <summary>Frees the pixels of every page not yet released.</summary>
-    public void Dispose()
-    {
-        foreach (var page in Pages)
-        {
-            page.Dispose();
+                new Vector2(slot.X / (float)width, slot.Y / (float)height),
+                new Vector2((slot.X + slot.Width) / (float)width, (slot.Y + slot.Height) / (float)height),
+                opaque[i]);
         }
     }
 
@@ -165,28 +175,6 @@ public sealed class ArtAtlas : IDisposable
     {
         var octaves = MathF.Log2(Math.Max(pixelsPerUnit, MinDensity));
         return MathF.Pow(2f, MathF.Ceiling(octaves * StepsPerOctave - 1e-3f) / StepsPerOctave);
-    }
-
-    private static AtlasPage[] NewPages(AtlasSlot[] slots, int padding)
-    {
-        var pageCount = 0;
-        foreach (var s in slots)
-        {
-            pageCount = Math.Max(pageCount, s.Page + 1);
-        }
-        var widths = new int[pageCount];
-        var heights = new int[pageCount];
-        foreach (var s in slots)
-        {
-            widths[s.Page] = Math.Max(widths[s.Page], s.X + s.Width + padding);
-            heights[s.Page] = Math.Max(heights[s.Page], s.Y + s.Height + padding);
-        }
-        var pages = new AtlasPage[pageCount];
-        for (var p = 0; p < pageCount; p++)
-        {
-            pages[p] = new AtlasPage(widths[p], heights[p]);
-        }
-        return pages;
     }
 
     private static void Fill(Span<byte> target, int rowBytes, int width, int height, ReadOnlySpan<byte> colour)
@@ -217,6 +205,4 @@ public sealed class ArtAtlas : IDisposable
         }
         return true;
     }
-
-    private readonly record struct Placement(Sprite Sprite, AtlasSlot Slot, bool Opaque);
 }

@@ -16,10 +16,19 @@ public sealed class FrameStats
 
     public int Frames { get; private set; }
 
+    /// <summary>Managed bytes the most allocating frame took.</summary>
+    public long MostBytes { get; private set; }
+
+    /// <summary>Managed bytes all frames took together.</summary>
+    public long TotalBytes { get; private set; }
+
     public long PeakManagedBytes { get; private set; }
 
-    public void Record(double milliseconds)
+    /// <summary>One frame's cost: its time and the managed bytes it allocated.</summary>
+    public void Record(double milliseconds, long bytes = 0)
     {
+        TotalBytes += bytes;
+        MostBytes = Math.Max(MostBytes, bytes);
         Frames++;
         totalMs += milliseconds;
         slowestMs = Math.Max(slowestMs, milliseconds);

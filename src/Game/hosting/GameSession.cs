@@ -66,6 +66,9 @@ public sealed class GameSession : IDisposable
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>The most bytes the art's pages took on the GPU at once; the window host keeps it up to date.</summary>
+    public long TextureBytes { get; set; }
+
     public bool ExitRequested => Runtime.ExitRequested is not null;
 
     /// <summary>From the start of the process to the first frame: run headless, or presented in the window.</summary>
@@ -93,8 +96,9 @@ public sealed class GameSession : IDisposable
     public void Frame(float dt)
     {
         var started = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         Runtime.Step(dt);
-        Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
         if (Options.Headless)
         {
             Shown();
@@ -106,6 +110,7 @@ public sealed class GameSession : IDisposable
         Runtime.MakeCurrent();
         var game = GameManager.Instance.Exists() ? GameManager.Instance : null;
         var remote = RemoteConfigManager.Instance.Exists() ? RemoteConfigManager.Instance : null;
+        using var process = Process.GetCurrentProcess();
         return new()
         {
             Frames = Stats.Frames,
@@ -116,6 +121,11 @@ public sealed class GameSession : IDisposable
             FrameMsMean = Stats.MeanMs,
             FrameMsP99 = Stats.P99Ms,
             FrameMsMax = Stats.WorstGapMs,
+            FrameBytesMean = Stats.Frames == 0 ? 0 : Stats.TotalBytes / (double)Stats.Frames,
+            FrameBytesMax = Stats.MostBytes,
+            CpuMsPerFrame = Stats.Frames == 0 ? 0 : process.TotalProcessorTime.TotalMilliseconds / Stats.Frames,
+            PeakResidentBytes = process.PeakWorkingSet64,
+            TextureBytes = TextureBytes,
             StartupSeconds = StartupSeconds,
             Baths = game?.Baths ?? 0,
             GardenCleared = GardenClearUp.GardensCleared,

@@ -31,6 +31,25 @@ public sealed record RunReport
     [JsonPropertyName("frameMsMax")]
     public double FrameMsMax { get; init; }
 
+    /// <summary>Managed bytes a frame's step allocated, on average and at most (the main thread).</summary>
+    [JsonPropertyName("frameBytesMean")]
+    public double FrameBytesMean { get; init; }
+
+    [JsonPropertyName("frameBytesMax")]
+    public long FrameBytesMax { get; init; }
+
+    /// <summary>The process's CPU time (every thread, start-up included) per frame.</summary>
+    [JsonPropertyName("cpuMsPerFrame")]
+    public double CpuMsPerFrame { get; init; }
+
+    /// <summary>The most memory the process held resident, the GL driver's (textures under a software renderer) included.</summary>
+    [JsonPropertyName("peakResidentBytes")]
+    public long PeakResidentBytes { get; init; }
+
+    /// <summary>The most bytes the art's pages took on the GPU at once, mipmaps included (0 without a window).</summary>
+    [JsonPropertyName("textureBytes")]
+    public long TextureBytes { get; init; }
+
     [JsonPropertyName("startupSeconds")]
     public double StartupSeconds { get; init; }
 

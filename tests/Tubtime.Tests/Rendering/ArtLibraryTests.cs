@@ -12,6 +12,10 @@ public sealed class ArtLibraryTests : IDisposable
 
     public void Dispose()
     {
+        foreach (var page in bakedPages)
+        {
+            page.Dispose();
+        }
         log.Dispose();
         TempDirectory.Delete(root);
     }
@@ -72,15 +76,11 @@ public sealed class ArtLibraryTests : IDisposable
         var library = new ArtLibrary(root, log);
         var sprites = library.Names.Select(library.Get).ToList();
 
-        using var atlas = ArtAtlas.BakeAsked(library, 0, new FlatPainter(), density: 40f, firstTexture: 3, pageSize: 128, TestContext.Current.CancellationToken);
-        for (var p = 0; p < atlas.Pages.Count; p++)
-        {
-            atlas.Apply(p);
-        }
+        var pages = Bake(library, 0, new FlatPainter(), firstTexture: 3).Pages;
 
         foreach (var sprite in sprites)
         {
-            var page = atlas.Pages[sprite.Texture - 3];
+            var page = pages[sprite.Texture - 3];
             var x0 = (int)MathF.Round(sprite.UvTopLeft.X * page.Width);
             var y0 = (int)MathF.Round(sprite.UvTopLeft.Y * page.Height);
             var x1 = (int)MathF.Round(sprite.UvBottomRight.X * page.Width);
@@ -110,16 +110,14 @@ public sealed class ArtLibraryTests : IDisposable
         var painter = new FlatPainter();
         var star = library.Get("ui/star");
 
-        using var first = ArtAtlas.BakeAsked(library, 0, painter, density: 40f, firstTexture: 0, pageSize: 128, TestContext.Current.CancellationToken);
-        first.Apply(0);
+        var (first, firstPages) = Bake(library, 0, painter, firstTexture: 0);
         var boat = library.Get("toys/boat");
-        using var second = ArtAtlas.BakeAsked(library, first.AskedUpTo, painter, density: 40f, firstTexture: 1, pageSize: 128, TestContext.Current.CancellationToken);
-        second.Apply(0);
+        Bake(library, first.AskedUpTo, painter, firstTexture: 1);
 
         Assert.Equal(["ui/star"], painter.Drawn.Take(1));
         Assert.Equal(["ui/star", "toys/boat"], painter.Drawn);
         Assert.Equal((0, 1), (star.Texture, boat.Texture));
-        Assert.Equal((12 + 16, 12 + 16), (first.Pages[0].Width, first.Pages[0].Height));
+        Assert.Equal((12 + 16, 12 + 16), (firstPages[0].Width, firstPages[0].Height));
         Assert.Equal(-1, library.Get("toys/ball").Texture);
     }
 
@@ -168,8 +166,7 @@ public sealed class ArtLibraryTests : IDisposable
         var library = new ArtLibrary(root, log);
         var sky = library.Get("stage/sky");
 
-        using var atlas = ArtAtlas.BakeAsked(library, 0, new FlatPainter(alpha), density: 40f, firstTexture: 0, pageSize: 128, TestContext.Current.CancellationToken);
-        atlas.Apply(0);
+        Bake(library, 0, new FlatPainter(alpha), firstTexture: 0);
 
         Assert.Equal(opaque, sky.IsOpaque);
     }
@@ -186,6 +183,24 @@ public sealed class ArtLibraryTests : IDisposable
         var made = ArtAtlas.DensityFor(before);
         Assert.True(made >= before);
         Assert.Equal(rebaked, ArtAtlas.DensityFor(after) > made);
+    }
+
+    private readonly List<AtlasPage> bakedPages = [];
+
+    /// <summary>Bakes at 40 px a unit onto 128 px pages, taking each page as the window does and pointing its sprites at it.</summary>
+    private (ArtAtlas Atlas, List<AtlasPage> Pages) Bake(ArtLibrary library, int fromAsked, IArtRasterizer painter, int firstTexture)
+    {
+        using var bake = ArtBake.Start(library, fromAsked, painter, density: 40f, firstTexture, pageSize: 128);
+        var pages = new List<AtlasPage>();
+        while (bake.Take(out var page, out var pixels))
+        {
+            Assert.Equal(pages.Count, page);
+            pages.Add(pixels!);
+            bake.Atlas.Apply(page);
+        }
+        Assert.Null(bake.Fault);
+        bakedPages.AddRange(pages);
+        return (bake.Atlas, pages);
     }
 
     private void Write(string name, string svg)
