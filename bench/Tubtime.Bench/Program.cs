@@ -3,6 +3,7 @@ using Tubtime.Bench.Audio;
 using Tubtime.Bench.Engine;
 using Tubtime.Bench.Footprint;
 using Tubtime.Bench.Rendering;
+using Tubtime.Bench.Startup;
 
 namespace Tubtime.Bench;
 
@@ -16,6 +17,8 @@ public static class Program
         ["rendering"] = RenderingBench.Run,
         ["audio"] = AudioBench.Run,
         ["animation"] = AnimationBench.Run,
+        ["splash"] = SplashBench.Run,
+        ["bare-window"] = BareWindow.Run,
         ["footprint"] = FootprintBench.Run,
     };
 

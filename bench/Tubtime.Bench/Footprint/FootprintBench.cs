@@ -5,7 +5,7 @@ using System.Text.Json;
 namespace Tubtime.Bench.Footprint;
 
 /// <summary>
-/// The game against the bare-window floor, in one run (under xvfb-run with a 3840x2160 screen):
+/// The game against the bare-window floor (the bare-window suite, launched as its own process), in one run (under xvfb-run with a 3840x2160 screen):
 /// start-up to the first presented frame, peak resident memory at three window sizes, and a long
 /// autoplay for the worst frame, CPU and allocations per frame. Every figure is the median of
 /// several launches, with the machine's load average beside it. Arguments: [autoplay seconds [launches]].
@@ -76,12 +76,12 @@ public static class FootprintBench
     private static Dictionary<string, double> Floor(int width, int height)
     {
         var load = LoadAverage();
-        var output = Launch(Path.Combine(AppContext.BaseDirectory, "BareWindow.dll"), [$"{width}", $"{height}"]);
+        var output = Launch(Path.Combine(AppContext.BaseDirectory, "Tubtime.Bench.dll"), ["bare-window", $"{width}", $"{height}"]);
         var words = output.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         return new()
         {
-            ["firstFrameMs"] = double.Parse(words[1], CultureInfo.InvariantCulture),
-            ["peakResidentBytes"] = double.Parse(words[3], CultureInfo.InvariantCulture),
+            ["firstFrameMs"] = double.Parse(words[0], CultureInfo.InvariantCulture),
+            ["peakResidentBytes"] = double.Parse(words[1], CultureInfo.InvariantCulture),
             ["load"] = load,
         };
     }

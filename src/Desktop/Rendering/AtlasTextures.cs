@@ -61,8 +61,11 @@ public sealed class AtlasTextures : IDisposable
     public long PeakBytes { get; private set; }
 
     /// <summary>Starts baking the pictures asked for so far, at the view's density; needs no window.</summary>
-    public static ArtBake BeginBake(ArtLibrary art, IArtRasterizer rasterizer, float pixelsPerUnit) =>
-        ArtBake.Start(art, 0, rasterizer, ArtAtlas.DensityFor(pixelsPerUnit), firstTexture: 0);
+    public static ArtBake BeginBake(ArtLibrary art, IArtRasterizer rasterizer, float pixelsPerUnit)
+    {
+        art.DrawnByHost();
+        return ArtBake.Start(art, 0, rasterizer, ArtAtlas.DensityFor(pixelsPerUnit), firstTexture: 0);
+    }
 
     /// <summary>The GL texture of a page, or 0 when the number is not (or no longer) a page.</summary>
     public uint Id(int texture) => texture >= 0 && texture < textures.Count ? textures[texture].Texture.Id : 0;
@@ -98,6 +101,8 @@ public sealed class AtlasTextures : IDisposable
             Unload(t);
         }
         textures.Clear();
+        // Nothing will be drawn any more: no load waits for it.
+        art.MarkBaked(int.MaxValue);
     }
 
     private void Follow(ArtBake next)
@@ -171,11 +176,18 @@ public sealed class AtlasTextures : IDisposable
         var atlas = finished.Atlas;
         if (finished.Fault is { } fault)
         {
+            // A scene waiting for these pictures loads all the same; they show as missing.
             failedDensity = Math.Max(failedDensity, atlas.Density);
             runtime.Log.Error($"art could not be baked at {atlas.Density:0.#} px/unit: {fault.Message}");
+            if (atlas.Density == Density)
+            {
+                askedBaked = atlas.AskedUpTo;
+            }
+            art.MarkBaked(atlas.AskedUpTo);
             return;
         }
         askedBaked = atlas.AskedUpTo;
+        art.MarkBaked(askedBaked);
         if (atlas.Density != Density)
         {
             for (var t = 0; t < atlas.FirstTexture; t++)

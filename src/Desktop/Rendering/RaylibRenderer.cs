@@ -20,7 +20,8 @@ public sealed class RaylibRenderer : IDisposable
 
     private readonly Runtime runtime;
     private readonly AtlasTextures atlas;
-    private readonly TextPainter text;
+    private readonly Task<string?> fontFile = Task.Run(() => FontLocator.Find(TextPainter.FontPattern));
+    private TextPainter? text;
     private readonly uint solidTexture;
     private readonly List<Texture2D> loose = [];
     private BlendMode? blend;
@@ -32,7 +33,6 @@ public sealed class RaylibRenderer : IDisposable
     {
         this.runtime = runtime;
         solidTexture = Rlgl.GetTextureIdDefault();
-        text = new TextPainter(runtime.Log);
         var started = Stopwatch.GetTimestamp();
         atlas = new AtlasTextures(runtime, art, new SvgSkiaRasterizer(), firstBake);
         runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window");
@@ -44,6 +44,12 @@ public sealed class RaylibRenderer : IDisposable
     /// </summary>
     public static ArtBake BeginFirstBake(Runtime runtime, ArtLibrary art) =>
         AtlasTextures.BeginBake(art, new SvgSkiaRasterizer(), runtime.Camera.PixelsPerUnit);
+
+    /// <summary>
+    /// The font, loaded when text is first drawn (its file looked up off the main thread meanwhile),
+    /// so a first frame without text does not wait for it.
+    /// </summary>
+    private TextPainter Text => text ??= new TextPainter(runtime.Log, fontFile.GetAwaiter().GetResult());
 
     /// <summary>Pixels per world unit the art on the pages was drawn at.</summary>
     public float ArtDensity => atlas.Density;
@@ -119,7 +125,7 @@ public sealed class RaylibRenderer : IDisposable
             Raylib.UnloadTexture(texture);
         }
         loose.Clear();
-        text.Dispose();
+        text?.Dispose();
     }
 
     private void Draw(in DrawItem item)
@@ -145,7 +151,7 @@ public sealed class RaylibRenderer : IDisposable
             case DrawKind.Text when !string.IsNullOrEmpty(item.Text):
                 SetBlend(BlendMode.Alpha);
                 var world = item.Space == DrawSpace.World;
-                text.Draw(item.Text, world ? ToScreen(item.P0) : item.P0, world ? item.FontSize * pixelsPerUnit : item.FontSize, Straight(item.Color));
+                Text.Draw(item.Text, world ? ToScreen(item.P0) : item.P0, world ? item.FontSize * pixelsPerUnit : item.FontSize, Straight(item.Color));
                 break;
         }
     }

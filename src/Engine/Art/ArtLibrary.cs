@@ -19,6 +19,9 @@ public sealed class ArtLibrary
     private readonly Dictionary<string, ArtSource> sources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> placeholders = new(StringComparer.Ordinal);
     private readonly List<ArtSource> asked = [];
+    private readonly List<(int Count, TaskCompletionSource Done)> waiters = [];
+    private bool drawnByHost;
+    private int bakedCount;
     private readonly EngineLog log;
 
     public ArtLibrary(string root, EngineLog log)
@@ -114,6 +117,68 @@ public sealed class ArtLibrary
             placeholder = new Sprite(name, Vector2.One, new Vector2(0.5f, 0.5f)) { IsPlaceholder = true };
             placeholders[name] = placeholder;
             return placeholder;
+        }
+    }
+
+    /// <summary>
+    /// Asks for every picture outside the given groups (the first folder of a name), as a scene's
+    /// preparation does so that its pictures are baked before it shows; returns how many pictures
+    /// have been asked for by then.
+    /// </summary>
+    public int AskAllBut(params string[] groups)
+    {
+        foreach (var name in Names)
+        {
+            var slash = name.IndexOf('/');
+            if (slash < 0 || Array.IndexOf(groups, name[..slash]) < 0)
+            {
+                Get(name);
+            }
+        }
+        return AskedCount;
+    }
+
+    /// <summary>A host that bakes and draws the pictures says so before the first scene asks for any.</summary>
+    public void DrawnByHost()
+    {
+        lock (asked)
+        {
+            drawnByHost = true;
+        }
+    }
+
+    /// <summary>
+    /// Done once the host has the first <paramref name="count"/> pictures asked for on screen (or
+    /// has given up on them); at once where nothing draws them (headless, tests). Safe from any thread.
+    /// </summary>
+    public Task Baked(int count)
+    {
+        lock (asked)
+        {
+            if (!drawnByHost || bakedCount >= count)
+            {
+                return Task.CompletedTask;
+            }
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            waiters.Add((count, done));
+            return done.Task;
+        }
+    }
+
+    /// <summary>The host: the first <paramref name="count"/> pictures asked for are on screen, or never will be.</summary>
+    public void MarkBaked(int count)
+    {
+        lock (asked)
+        {
+            bakedCount = Math.Max(bakedCount, count);
+            for (var i = waiters.Count - 1; i >= 0; i--)
+            {
+                if (waiters[i].Count <= bakedCount)
+                {
+                    waiters[i].Done.TrySetResult();
+                    waiters.RemoveAt(i);
+                }
+            }
         }
     }
 

@@ -24,6 +24,7 @@ public sealed class GameSession : IDisposable
     public const float HeadlessStep = 1f / 60f;
 
     private readonly OutsideServices desktopServices;
+    private long lastPresented;
 
     public GameSession(SessionOptions options)
     {
@@ -38,7 +39,17 @@ public sealed class GameSession : IDisposable
             ScreenHeight = options.ScreenHeight,
             Headless = options.Headless,
             ScreenshotDirectory = options.ScreenshotDirectory,
+            InlineScenePreparation = options.Headless && !options.RealTimeSceneLoads,
         });
+        Runtime.Screen.SimulatedSafeArea = options.SafeArea;
+        Runtime.Scenes.Prepared += definition =>
+        {
+            if (definition.Name == GameScene.Name && SceneReadySeconds == 0)
+            {
+                SceneReadySeconds = SinceProcessStart();
+                Runtime.Log.Info($"game scene ready {SceneReadySeconds * 1000:0} ms after the process started");
+            }
+        };
         Input = new ScriptedInput(options.Script);
         Runtime.InputSource = options.Autoplay ? new AutoPlayer(Runtime.Random.Derive("autoplay")) : Input;
         EngineSystems.Install(Runtime);
@@ -74,22 +85,36 @@ public sealed class GameSession : IDisposable
     /// <summary>From the start of the process to the first frame: run headless, or presented in the window.</summary>
     public double StartupSeconds { get; private set; }
 
-    /// <summary>A frame is done: headless when its step ends; the window host calls it once the frame is on screen.</summary>
-    public void Shown()
-    {
-        Stats.Shown(Stopwatch.GetTimestamp());
-        MarkStartup();
-    }
+    /// <summary>From the start of the process until the game scene's background load had done its work (reached 0.9).</summary>
+    public double SceneReadySeconds { get; private set; }
 
-    /// <summary>Notes the start-up time once, at the first frame shown.</summary>
-    private void MarkStartup()
+    /// <summary>The longest time between two frames on screen while the brand splash showed (the game scene loading behind it).</summary>
+    public double SplashFrameMsMax { get; private set; }
+
+    /// <summary>
+    /// A frame is done: headless when its step ends; the window host calls it each time a frame is
+    /// on screen. The first notes the start-up time, the others the gaps between frames.
+    /// </summary>
+    public void FramePresented()
     {
+        var now = Stopwatch.GetTimestamp();
+        Stats.Shown(now);
         if (StartupSeconds == 0)
         {
-            using var process = Process.GetCurrentProcess();
-            StartupSeconds = (DateTime.Now - process.StartTime).TotalSeconds;
+            StartupSeconds = SinceProcessStart();
             Runtime.Log.Info($"first frame {StartupSeconds * 1000:0} ms after the process started");
         }
+        else if (!Options.Headless && Runtime.ActiveScene.Name == SplashScene.Name)
+        {
+            SplashFrameMsMax = Math.Max(SplashFrameMsMax, Stopwatch.GetElapsedTime(lastPresented, now).TotalMilliseconds);
+        }
+        lastPresented = now;
+    }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
     }
 
     /// <summary>Runs one frame and records its cost.</summary>
@@ -101,7 +126,7 @@ public sealed class GameSession : IDisposable
         Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
         if (Options.Headless)
         {
-            Shown();
+            FramePresented();
         }
     }
 
@@ -127,6 +152,8 @@ public sealed class GameSession : IDisposable
             PeakResidentBytes = process.PeakWorkingSet64,
             TextureBytes = TextureBytes,
             StartupSeconds = StartupSeconds,
+            SceneReadySeconds = SceneReadySeconds,
+            SplashFrameMsMax = SplashFrameMsMax,
             Baths = game?.Baths ?? 0,
             GardenCleared = GardenClearUp.GardensCleared,
             BugsSquashed = GardenClearUp.BugsSquashed,

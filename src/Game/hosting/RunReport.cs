@@ -50,8 +50,17 @@ public sealed record RunReport
     [JsonPropertyName("textureBytes")]
     public long TextureBytes { get; init; }
 
+    /// <summary>From the process's start to the first frame on screen (the splash's in a launch).</summary>
     [JsonPropertyName("startupSeconds")]
     public double StartupSeconds { get; init; }
+
+    /// <summary>From the process's start to the game scene's background load reaching 0.9; 0 when it never loaded so.</summary>
+    [JsonPropertyName("sceneReadySeconds")]
+    public double SceneReadySeconds { get; init; }
+
+    /// <summary>The longest time between two frames on screen while the splash showed, the game loading behind it (window only).</summary>
+    [JsonPropertyName("splashFrameMsMax")]
+    public double SplashFrameMsMax { get; init; }
 
     /// <summary>Celebrations that came back to the character choice.</summary>
     [JsonPropertyName("baths")]

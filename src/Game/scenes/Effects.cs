@@ -38,6 +38,23 @@ public static class Effects
         return mud;
     }
 
+    /// <summary>The intro's bubbles, rising all the time from below the view across its width.</summary>
+    public static ParticleSystem RisingBubbles(GameObject go, Sprite bubble)
+    {
+        var rising = go.AddComponent<ParticleSystem>();
+        rising.Sprite = bubble;
+        rising.SortingOrder = SortingOrders.IntroBubbles;
+        rising.Loop = true;
+        rising.RatePerSecond = 9f;
+        rising.Lifetime = new FloatRange(3f, 4.5f);
+        rising.StartSpeed = new FloatRange(0.9f, 1.6f);
+        rising.SpreadAngle = 30f;
+        rising.EmitRadius = 5.5f;
+        rising.StartSize = new FloatRange(0.18f, 0.45f);
+        rising.EndColor = Rgba.White.WithAlpha(0f);
+        return rising;
+    }
+
     /// <summary>A clean character's sparkles: a burst and then a steady twinkle, playing as soon as the object is on.</summary>
     public static ParticleSystem Sparkles(GameObject go, Sprite sparkle)
     {

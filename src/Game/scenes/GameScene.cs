@@ -8,20 +8,43 @@ using Tubtime.Game.Background;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
+using Tubtime.Game.Parental.Texts;
+using Tubtime.Game.Sdk;
 using Tubtime.Game.Resources.Sounds;
 
 namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up, the clothes trays, the menu's buttons and the grown-ups' panel.
-/// Play starts at the character choice once the opening's entrances have landed.
+/// celebration's bubbles, the bath water, the line-up, the clothes trays, the menu's buttons, the
+/// grown-ups' area with its texts, the rate panel and the intro over it all. Play starts at the
+/// character choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
 {
     public const string Name = "GameScene";
 
-    public static SceneDefinition Definition => new(Name, Build, SoundBank.Prepare);
+    public static SceneDefinition Definition => new(Name, Build, Prepare);
+
+    /// <summary>The studio's own pictures, drawn only by the brand splash: the game draws every other group.</summary>
+    private static readonly string[] SplashArt = ["brand"];
+
+    /// <summary>
+    /// The heavy part of the load, off the main thread and behind the splash: every sound of the
+    /// game is synthesized, and its pictures baked by the host that draws them (while the splash
+    /// goes on being drawn; a bake that fails is the renderer's to report, and the scene loads
+    /// all the same).
+    /// </summary>
+    public static async Task Prepare(SceneLoadContext context)
+    {
+        var runtime = Runtime.Current;
+        var art = ArtLibrary.For(runtime);
+        var baked = art.Baked(art.AskAllBut(SplashArt));
+        SoundBank.For(runtime);
+        context.Report(0.5f);
+        await baked;
+        context.Report(1f);
+    }
 
     public static void Build(Runtime runtime)
     {
@@ -39,7 +62,7 @@ public static class GameScene
         music.Clip = bank.Clip(SoundCatalogue.MainMenuLoopClip);
         music.Loop = true;
         music.Volume = 0f;
-        musicObject.AddComponent<MusicFadeIn>().music = music;
+        new GameObject(runtime, "Texts").AddComponent<GameTextsContainerParental>();
 
         var landscape = Landscape.Build(runtime, art);
         landscape.backgroundMusic = music;
@@ -63,6 +86,8 @@ public static class GameScene
         menu.volumeOnIcon = art.Get("ui/icon_sound_on");
         menu.volumeOffIcon = art.Get("ui/icon_sound_off");
         menu.volumeImage = buttons.SoundIcon;
-        menu.parental = ParentalPanel.Build(runtime, art);
+        menu.parental = ParentalPanel.Build(runtime, art, OutsideServices.Current.Config.Links).GameObject;
+        RatePanel.Build(runtime, art);
+        IntroOverlay.Build(runtime, art, music);
     }
 }

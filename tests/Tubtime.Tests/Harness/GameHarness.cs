@@ -17,7 +17,7 @@ public sealed class GameHarness : IDisposable
 {
     private readonly bool ownsDataDirectory;
 
-    public GameHarness(string scene = Tubtime.Game.Scenes.SceneCatalog.Default, ulong seed = 1, string? dataDirectory = null, IReadOnlyList<ScriptedAction>? script = null, Func<SessionOptions, SessionOptions>? options = null, params SceneDefinition[] extraScenes)
+    public GameHarness(string scene = Tubtime.Game.Scenes.GameScene.Name, ulong seed = 1, string? dataDirectory = null, IReadOnlyList<ScriptedAction>? script = null, Func<SessionOptions, SessionOptions>? options = null, params SceneDefinition[] extraScenes)
     {
         ownsDataDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? TempDirectory.Create();

@@ -1,7 +1,7 @@
 namespace Tubtime.Game.Flow;
 
 /// <summary>
-/// The game scene's drawing orders in one table, back to front. The landscape's pictures carry
+/// The game scene's drawing orders in one table, back to front (world orders, then the overlay canvases' among themselves). The landscape's pictures carry
 /// their own orders in its layout file (-100 to 45, the front bushes over the characters).
 /// </summary>
 public static class SortingOrders
@@ -65,6 +65,19 @@ public static class SortingOrders
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;
 
+    /// <summary>The rate panel's canvas, over the grown-ups' panel.</summary>
+    public const int RateCanvas = 12;
+
+    /// <summary>The intro's covering fade, over every overlay.</summary>
+    public const int TransitionCanvas = 30;
+
     /// <summary>The menu buttons' canvas, over every other canvas.</summary>
     public const int MenuCanvas = 100;
+
+    /// <summary>The intro's title background, over the whole game until the intro is taken down.</summary>
+    public const int IntroBackground = 200;
+
+    public const int IntroBubbles = IntroBackground + 1;
+
+    public const int IntroLogo = IntroBackground + 2;
 }
