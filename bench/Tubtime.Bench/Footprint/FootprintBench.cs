@@ -30,8 +30,8 @@ public static class FootprintBench
             foreach (var (w, h) in Sizes)
             {
                 var bare = Median(launches, () => Floor(w, h));
-                var played = Median(launches, () => Game(dir, ["--autoplay", "--frames", "1800", "--window", $"{w}x{h}"]));
-                Row($"peak resident memory, 30 s of play at {w}x{h}", played, bare, "peakResidentBytes", "peakResidentBytes", 1.0 / (1 << 20), "MB");
+                var played = Median(launches, () => Game(dir, ["--autoplay", "--frames", "900", "--window", $"{w}x{h}"]));
+                Row($"peak resident memory, 900 frames of play at {w}x{h}", played, bare, "peakResidentBytes", "peakResidentBytes", 1.0 / (1 << 20), "MB");
                 Row($"  of it the art's textures / managed heap at {w}x{h}", played, null, "textureBytes", null, 1.0 / (1 << 20), "MB", "peakManagedBytes");
             }
             var play = Game(dir, ["--autoplay", "--frames", $"{seconds * 60}", "--window", "1920x1080"]);

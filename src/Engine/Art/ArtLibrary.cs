@@ -127,15 +127,19 @@ public sealed class ArtLibrary
     /// </summary>
     public int AskAllBut(params string[] groups)
     {
-        foreach (var name in Names)
+        // All at once, so that a bake starting meanwhile takes none or all of them.
+        lock (asked)
         {
-            var slash = name.IndexOf('/');
-            if (slash < 0 || Array.IndexOf(groups, name[..slash]) < 0)
+            foreach (var name in Names)
             {
-                Get(name);
+                var slash = name.IndexOf('/');
+                if (slash < 0 || Array.IndexOf(groups, name[..slash]) < 0)
+                {
+                    Get(name);
+                }
             }
+            return asked.Count;
         }
-        return AskedCount;
     }
 
     /// <summary>A host that bakes and draws the pictures says so before the first scene asks for any.</summary>
