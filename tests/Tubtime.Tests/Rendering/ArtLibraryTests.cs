@@ -53,6 +53,8 @@ public sealed class ArtLibraryTests : IDisposable
             Write(name, svg);
         }
         var library = new ArtLibrary(root, log);
+        // Nothing is read before a picture is asked for.
+        Assert.Equal(0, log.ErrorCount);
 
         var first = library.Get(name);
         var again = library.Get(name);
@@ -119,6 +121,31 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.Equal((0, 1), (star.Texture, boat.Texture));
         Assert.Equal((12 + 16, 12 + 16), (firstPages[0].Width, firstPages[0].Height));
         Assert.Equal(-1, library.Get("toys/ball").Texture);
+    }
+
+    [Fact]
+    public async Task A_load_asks_for_every_picture_outside_the_groups_it_leaves_out_and_waits_until_the_host_has_them_on_screen()
+    {
+        foreach (var name in new[] { "brand/logo", "toys/ball", "toys/boat", "ui/star" })
+        {
+            Write(name, "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
+        }
+        var headless = new ArtLibrary(root, log);
+        var drawn = new ArtLibrary(root, log);
+        drawn.DrawnByHost();
+        drawn.Get("ui/star");
+
+        var wanted = drawn.AskAllBut("brand");
+        var waiting = drawn.Baked(wanted);
+        drawn.MarkBaked(wanted - 1);
+        var early = waiting.IsCompleted;
+        drawn.MarkBaked(wanted);
+
+        Assert.Equal(3, wanted);
+        Assert.False(early);
+        await waiting.WaitAsync(TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken);
+        Assert.True(headless.Baked(headless.AskAllBut()).IsCompleted, "nothing waits where nothing draws");
+        Assert.Equal(4, headless.AskedCount);
     }
 
     [Fact]
