@@ -219,7 +219,11 @@ public sealed class AtlasTextures : IDisposable
     /// </summary>
     private static unsafe Texture2D Allocate(AtlasPage page)
     {
-        var id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, page.MipLevels);
+        var id = TextureRows.Allocate(page.Width, page.Height, page.MipLevels);
+        if (id == 0)
+        {
+            id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, page.MipLevels);
+        }
         var texture = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = page.MipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

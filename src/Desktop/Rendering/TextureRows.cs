@@ -5,17 +5,28 @@ using Raylib_cs;
 namespace Tubtime.Desktop.Rendering;
 
 /// <summary>
-/// Writes a band of rows into one mipmap level of an existing RGBA texture. raylib updates only
-/// the full-size level, and a whole atlas page at once costs a software renderer far more than a
-/// frame, so pages go up a band of every level at a time through GL's own call.
+/// Makes room for an atlas page and writes bands of rows into its mipmap levels, through GL's own
+/// calls: raylib updates only the full-size level, and a whole page at once costs a software
+/// renderer far more than a frame, so pages go up a band of every level at a time.
 /// </summary>
 internal static partial class TextureRows
 {
     private const int Texture2D = 0x0DE1;
     private const int Rgba = 0x1908;
     private const int UnsignedByte = 0x1401;
+    private const int Rgba8 = 0x8058;
 
-    static TextureRows() => NativeLibrary.SetDllImportResolver(typeof(TextureRows).Assembly, Resolve);
+    private static readonly unsafe delegate* unmanaged<int, int, int, int, int, void> storage;
+
+    static unsafe TextureRows()
+    {
+        NativeLibrary.SetDllImportResolver(typeof(TextureRows).Assembly, Resolve);
+        var gl = Resolve("GL", typeof(TextureRows).Assembly, null);
+        if (gl != 0 && NativeLibrary.TryGetExport(gl, "glTexStorage2D", out var address))
+        {
+            storage = (delegate* unmanaged<int, int, int, int, int, void>)address;
+        }
+    }
 
     /// <summary>Rows <paramref name="y"/> to <paramref name="y"/> + <paramref name="rows"/> of a level <paramref name="width"/> pixels wide, from tightly packed pixels.</summary>
     public static unsafe void Write(uint texture, int level, int y, int width, int rows, ReadOnlySpan<byte> pixels)
@@ -31,6 +42,28 @@ internal static partial class TextureRows
         }
         Rlgl.DisableTexture();
     }
+
+    /// <summary>
+    /// An RGBA8 texture with room for every level, in one immutable allocation (glTexStorage2D),
+    /// or 0 where GL does not offer it. raylib makes each level on its own, and Mesa then keeps a
+    /// second copy of the whole chain: 150 MB more resident at 1080 px under llvmpipe.
+    /// </summary>
+    public static unsafe uint Allocate(int width, int height, int levels)
+    {
+        if (storage == null)
+        {
+            return 0;
+        }
+        uint id;
+        glGenTextures(1, &id);
+        Rlgl.EnableTexture(id);
+        storage(Texture2D, levels, Rgba8, width, height);
+        Rlgl.DisableTexture();
+        return id;
+    }
+
+    [LibraryImport("GL")]
+    private static unsafe partial void glGenTextures(int n, uint* textures);
 
     [LibraryImport("GL")]
     private static unsafe partial void glTexSubImage2D(int target, int level, int xOffset, int yOffset, int width, int height, int format, int type, void* pixels);
