@@ -2,6 +2,7 @@ using Tubtime.Bench.Animation;
 using Tubtime.Bench.Audio;
 using Tubtime.Bench.Engine;
 using Tubtime.Bench.Footprint;
+using Tubtime.Bench.Game;
 using Tubtime.Bench.Rendering;
 using Tubtime.Bench.Startup;
 
@@ -20,6 +21,7 @@ public static class Program
         ["splash"] = SplashBench.Run,
         ["bare-window"] = BareWindow.Run,
         ["footprint"] = FootprintBench.Run,
+        ["washing"] = WashingBench.Run,
     };
 
     public static int Main(string[] args)

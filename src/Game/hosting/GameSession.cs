@@ -155,6 +155,8 @@ public sealed class GameSession : IDisposable
             SceneReadySeconds = SceneReadySeconds,
             SplashFrameMsMax = SplashFrameMsMax,
             Baths = game?.Baths ?? 0,
+            CleanCelebrations = game?.CleanCelebrations ?? 0,
+            ToolDrags = game?.ToolDrags ?? 0,
             GardenCleared = GardenClearUp.GardensCleared,
             BugsSquashed = GardenClearUp.BugsSquashed,
             DressedBaths = DressingTally.DressedBaths,

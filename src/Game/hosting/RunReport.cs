@@ -66,6 +66,14 @@ public sealed record RunReport
     [JsonPropertyName("baths")]
     public int Baths { get; init; }
 
+    /// <summary>Clean celebrations: characters washed of every spot and cloud.</summary>
+    [JsonPropertyName("cleanCelebrations")]
+    public int CleanCelebrations { get; init; }
+
+    /// <summary>Tools dragged out of a tool bar.</summary>
+    [JsonPropertyName("toolDrags")]
+    public int ToolDrags { get; init; }
+
     /// <summary>Stays in the garden that ended with every leaf and bug taken off.</summary>
     [JsonPropertyName("gardenCleared")]
     public int GardenCleared { get; init; }

@@ -55,16 +55,19 @@ public static class Effects
         return rising;
     }
 
-    /// <summary>A clean character's sparkles: a burst and then a steady twinkle, playing as soon as the object is on.</summary>
+    /// <summary>
+    /// The twinkles about a clean character's sparkle: a burst and then a steady twinkle, playing as
+    /// soon as the object is on, and over within the 0.8 s the sparkle shows.
+    /// </summary>
     public static ParticleSystem Sparkles(GameObject go, Sprite sparkle)
     {
         var sparkles = go.AddComponent<ParticleSystem>();
         sparkles.Sprite = sparkle;
         sparkles.SortingOrder = SortingOrders.Sparkles;
-        sparkles.Duration = 1.5f;
-        sparkles.RatePerSecond = 10f;
-        sparkles.BurstCount = 4;
-        sparkles.Lifetime = new FloatRange(0.5f, 0.9f);
+        sparkles.Duration = 0.45f;
+        sparkles.RatePerSecond = 14f;
+        sparkles.BurstCount = 5;
+        sparkles.Lifetime = new FloatRange(0.25f, 0.35f);
         sparkles.StartSpeed = new FloatRange(0.2f, 0.6f);
         sparkles.SpreadAngle = 360f;
         sparkles.EmitRadius = 0.6f;
@@ -181,6 +184,71 @@ public static class Effects
         particles.EndColor = Rgba.White.WithAlpha(0f);
         return particles;
     }
+
+    /// <summary>The foam that follows the soap: little bubbles puffing up and drifting off, for as long as it lives.</summary>
+    public static ParticleSystem SoapFoam(GameObject go, Sprite bubble)
+    {
+        var foam = go.AddComponent<ParticleSystem>();
+        foam.Sprite = bubble;
+        foam.SortingOrder = SortingOrders.SoapFoam;
+        foam.Loop = true;
+        foam.BurstCount = 6;
+        foam.RatePerSecond = 18f;
+        foam.Lifetime = new FloatRange(0.35f, 0.7f);
+        foam.StartSpeed = new FloatRange(0.3f, 0.9f);
+        foam.SpreadAngle = 360f;
+        foam.EmitRadius = 0.2f;
+        foam.Gravity = new Vector2(0f, 0.8f);
+        foam.StartSize = new FloatRange(0.06f, 0.16f);
+        foam.EndSizeScale = 1.4f;
+        foam.EndColor = Rgba.White.WithAlpha(0f);
+        return foam;
+    }
+
+    /// <summary>A tap in the bathroom: a little crown of drops.</summary>
+    public static ParticleSystem TapSplash(GameObject go, Sprite drop)
+    {
+        var splash = Burst(go, drop, SortingOrders.TapSplash, 12, 0.1f);
+        splash.Lifetime = new FloatRange(0.3f, 0.55f);
+        splash.StartSpeed = new FloatRange(1.5f, 3f);
+        splash.SpreadAngle = 140f;
+        splash.EmitRadius = 0.15f;
+        splash.Gravity = new Vector2(0f, -9f);
+        splash.StartSize = new FloatRange(0.08f, 0.16f);
+        splash.EndSizeScale = 0.6f;
+        splash.EndColor = Rgba.White.WithAlpha(0f);
+        return splash;
+    }
+
+    /// <summary>The shower's stream: drops pouring down from above the tub, waiting for the shower.</summary>
+    public static ParticleSystem ShowerStream(GameObject go, Sprite drop)
+    {
+        var stream = go.AddComponent<ParticleSystem>();
+        stream.PlayOnAwake = false;
+        stream.MaxParticles = 256;
+        stream.Sprite = drop;
+        stream.SortingOrder = SortingOrders.Shower;
+        stream.Loop = true;
+        stream.RatePerSecond = 70f;
+        stream.Lifetime = new FloatRange(0.62f, 0.72f);
+        stream.Direction = -Vector2.UnitY;
+        stream.StartSpeed = new FloatRange(3.5f, 5f);
+        stream.SpreadAngle = 14f;
+        stream.EmitRadius = 0.25f;
+        stream.Gravity = new Vector2(0f, -6f);
+        stream.StartSize = new FloatRange(0.09f, 0.16f);
+        stream.StartColor = Rgba.White.WithAlpha(0.9f);
+        stream.EndColor = Rgba.White.WithAlpha(0.35f);
+        return stream;
+    }
+
+    /// <summary>A template whose every copy is one object named after it, carrying a preset.</summary>
+    public static Template Template(string name, Action<GameObject> preset) => new(name, rt =>
+    {
+        var go = new GameObject(rt, name);
+        preset(go);
+        return go;
+    });
 
     /// <summary>A one-shot burst that waits to be played.</summary>
     private static ParticleSystem Burst(GameObject go, Sprite sprite, int order, int count, float duration)

@@ -16,9 +16,9 @@ namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up, the clothes trays, the menu's buttons, the
-/// grown-ups' area with its texts, the rate panel and the intro over it all. Play starts at the
-/// character choice once the opening's entrances have landed.
+/// celebration's bubbles, the bath water, the line-up and their washing, the tool bars, the
+/// clothes trays, the menu's buttons, the grown-ups' area with its texts, the rate panel and the
+/// intro over it all. Play starts at the character choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
 {
@@ -69,9 +69,12 @@ public static class GameScene
         landscape.bubbleSystem = BubbleShower.Build(runtime, art).GameObject;
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
 
-        LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art));
+        var characters = LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape));
+        Washing.Build(runtime, art, landscape, characters);
         Garden.Build(runtime, art, landscape);
         ClothTrays.Build(runtime, art, landscape);
+
+        ToolBars.Build(runtime, art);
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();
         var buttons = MenuButtons.Build(runtime, art, menu, landscape);

@@ -84,6 +84,9 @@ public sealed class GameHarness : IDisposable
 
     public void Drag(Vector2 from, Vector2 to, float seconds) => Play(ScriptedAction.Drag(Next, from, to, seconds));
 
+    /// <summary>A drag along a path of points at an even speed, released at its last point.</summary>
+    public void Drag(IReadOnlyList<Vector2> path, float seconds) => Play(ScriptedAction.Drag(Next, path, seconds));
+
     public void Hold(Vector2 at, float seconds) => Play(ScriptedAction.Hold(Next, at, seconds));
 
     public void Key(Key key) => Play(ScriptedAction.Press(Next, key));

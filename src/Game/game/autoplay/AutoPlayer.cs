@@ -16,12 +16,14 @@ namespace Tubtime.Game.Autoplay;
 /// <summary>
 /// Plays the game as a small child would, through the pointer alone: waits for the entrances, taps
 /// a character (another one than last time), taps about a little at each stage, clears the garden
-/// of its leaves and bugs until the arrow bounces, presses the right arrow on through the bath
-/// (now and then the left arrow), dresses the character in the dressing corner (one accessory of
-/// each kind from the trays, now and then a tap for another one first or a second drop that swaps
-/// one), pops a few bubbles in the celebration, and starts again, for as long as the run lasts. It never touches the parental,
-/// settings, more-games or home buttons. Its choices come from a generator of its own, so the
-/// game's own draws are the same as in a run without it.
+/// of its leaves and bugs until the arrow bounces, washes the character (soap over the body, the
+/// sponge until the dirt is gone, the shower until the soap is rinsed, then the right arrow once it
+/// bounces), presses the right arrow on through the bath (now and then the left arrow), dresses the
+/// character in the dressing corner (one accessory of each kind from the trays, now and then a tap
+/// for another one first or a second drop that swaps one), pops a few bubbles in the celebration,
+/// and starts again, for as long as the run lasts. It never touches the parental, settings,
+/// more-games or home buttons. Its choices come from a generator of its own, so the game's own
+/// draws are the same as in a run without it.
 /// </summary>
 public sealed class AutoPlayer(Rng random) : IInputSource
 {
@@ -45,9 +47,14 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private GameObject? lastChosen;
     private readonly Queue<(int Kind, bool Drop)> dressing = new();
     private Drag? drag;
+    private int soapStrokes;
+    private bool washed;
 
-    /// <summary>A press carried from one point to another over some seconds, then let go.</summary>
-    private sealed record Drag(Vector2 From, Vector2 To, float Seconds)
+    /// <summary>Seconds of washing after which the child moves on even if the character is not clean.</summary>
+    private const float WashingPatience = 45f;
+
+    /// <summary>A press carried along a path (its time unused) over its seconds, then let go.</summary>
+    private sealed record Drag(ScriptedAction Path)
     {
         public float Start { get; set; } = float.NaN;
     }
@@ -89,14 +96,14 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         {
             carried.Start = now;
         }
-        var t = (now - carried.Start) / carried.Seconds;
+        var t = (now - carried.Start) / carried.Path.Seconds;
         if (t < 1f)
         {
-            state.SetPointerWorld(Vector2.Lerp(carried.From, carried.To, t), held: true);
+            state.SetPointerWorld(carried.Path.PointAt(t), held: true);
             return;
         }
         drag = null;
-        pointer = carried.To;
+        pointer = carried.Path.To;
         releaseNext = true;
         state.SetPointerWorld(pointer, held: true);
     }
@@ -116,6 +123,8 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             stageSince = now;
             tapsAbout = random.Range(1, 4);
             bubblesToPop = random.Range(3, 7);
+            soapStrokes = random.Range(1, 3);
+            washed = false;
             PlanDressing();
         }
         if (game.gameEnding)
@@ -134,6 +143,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         if (!Settled(menu.rightButtonContainer) || now - stageSince < 0.8f)
         {
             return Wait(now, 0.2f);
+        }
+        if (stage == GameParts.Washing && Washing(runtime, now, menu))
+        {
+            return null;
         }
         if (tapsAbout > 0)
         {
@@ -218,8 +231,32 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         }
         // A little above where it goes on: the drop's ray finds the character below.
         var to = Flat(anchor.Position) + new Vector2(random.Range(-0.15f, 0.15f), random.Range(0.1f, 0.4f));
-        drag = new Drag(from, to, random.Range(0.5f, 0.9f));
+        drag = new Drag(ScriptedAction.Drag(now, from, to, random.Range(0.5f, 0.9f)));
         return null;
+    }
+
+    /// <summary>
+    /// The washing: a stroke with a tool while the character is not clean, then nothing until the
+    /// right arrow bounces. False once it is time to move on (or patience has run out).
+    /// </summary>
+    private bool Washing(Runtime runtime, float now, MenuController menu)
+    {
+        if (washed || CharacterController.selectedCharacterController is not { soapController: { } soap } character
+            || now - stageSince > WashingPatience)
+        {
+            return false;
+        }
+        nextDecision = now + 0.2f;
+        if (soap.nextGamePartCall)
+        {
+            washed = menu.rightButtonBoing is { doBoing: true };
+            return !washed;
+        }
+        if (now - stageSince >= 1.2f && WashingStrokes.Next(runtime, random, character, now, ref soapStrokes) is { } stroke)
+        {
+            drag = new Drag(stroke);
+        }
+        return true;
     }
 
     private Vector2? Wait(float now, float seconds)

@@ -228,6 +228,12 @@ public sealed class GameManager : Behaviour
     /// <summary>Baths of the run: celebrations that brought play back to the character choice.</summary>
     public int Baths { get; private set; }
 
+    /// <summary>Clean celebrations of the run: characters washed of every spot and cloud.</summary>
+    public int CleanCelebrations { get; set; }
+
+    /// <summary>Tools dragged out of a tool bar in the run.</summary>
+    public int ToolDrags { get; set; }
+
     /// <summary>The distinct game parts of the run so far, in order.</summary>
     public IReadOnlyCollection<int> PartsVisited => partsVisited;
 

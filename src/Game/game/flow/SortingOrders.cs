@@ -27,6 +27,15 @@ public static class SortingOrders
     /// <summary>Worn accessories.</summary>
     public const int Cloth = 28;
 
+    /// <summary>Soap clouds, over the selected character's dirt and accessories.</summary>
+    public const int SoapCloud = 30;
+
+    /// <summary>The foam that follows the soap.</summary>
+    public const int SoapFoam = 31;
+
+    /// <summary>The shower's stream, pouring over the character.</summary>
+    public const int Shower = 32;
+
     /// <summary>The garden's bugs, over the character they pester.</summary>
     public const int Bugs = 32;
 
@@ -37,6 +46,9 @@ public static class SortingOrders
     public const int Splat = 36;
 
     public const int BathWater = 40;
+
+    /// <summary>The splash of a tap on the water or the mud.</summary>
+    public const int TapSplash = 47;
 
     /// <summary>The sparkles of a clean character.</summary>
     public const int Sparkles = 40;
@@ -61,6 +73,9 @@ public static class SortingOrders
 
     /// <summary>An accessory being dragged, from a tray or off a character: over everything but the buttons.</summary>
     public const int DraggedCloth = 80;
+
+    /// <summary>The tool bars' canvas: a tool in hand draws over the play and the bubbles, under the menu's buttons.</summary>
+    public const int ToolBar = 80;
 
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Input;
+using Tubtime.Engine.Physics;
+using Tubtime.Engine.Randomness;
+using Tubtime.Game.Bath;
+using Tubtime.Game.Characters;
+using Tubtime.Game.Tools;
+
+namespace Tubtime.Game.Autoplay;
+
+/// <summary>
+/// The strokes a child washes with, each a drag that starts on a tool's slot: the soap over the
+/// body, the sponge round the dirt that is left, the shower back and forth over the soap that is
+/// left. Chosen by the autoplay's own generator; none when there is nothing to do with the tool.
+/// </summary>
+public static class WashingStrokes
+{
+    /// <summary>Height of the shower's sweeps: over the character's middle, clear of the tool bar.</summary>
+    private const float ShowerY = 0.4f;
+
+    /// <summary>The next stroke to wash the character with, or none once it is clean.</summary>
+    public static ScriptedAction? Next(Runtime runtime, Rng random, CharacterController character, float now, ref int soapStrokes)
+    {
+        if (character.soapController is not { } soap)
+        {
+            return null;
+        }
+        if (soapStrokes > 0 && Slot(runtime, ToolButton.ToolType.JABON) is { } soapSlot)
+        {
+            soapStrokes--;
+            return Drag(now, soapSlot, Soap(runtime, random, character), 2.5f);
+        }
+        var dirt = soap.dirt.Where(d => d.Exists() && d.ActiveInHierarchy).Select(d => Flat(d.Transform.Position)).ToList();
+        if (dirt.Count > 0 && Slot(runtime, ToolButton.ToolType.ESPONJA) is { } spongeSlot)
+        {
+            return Drag(now, spongeSlot, Rub(random, dirt), 3f);
+        }
+        var clouds = soap.soapList.Where(c => c.Exists() && c.GameObject.ActiveInHierarchy).Select(c => c.Transform.Position.X).ToList();
+        if (clouds.Count > 0 && Slot(runtime, ToolButton.ToolType.DUCHA) is { } showerSlot)
+        {
+            return Drag(now, showerSlot, Sweep(random, clouds), 2f);
+        }
+        return null;
+    }
+
+    /// <summary>Points on the character's body parts that a finger would find there now, visited in a random order.</summary>
+    private static List<Vector2> Soap(Runtime runtime, Rng random, CharacterController character)
+    {
+        var physics = Physics2D.Of(runtime);
+        var parts = character.skeleton is { } skeleton
+            ? skeleton.Bones.Select(b => b.GameObject.GetComponent<Collider2D>())
+                .Where(c => c is { Enabled: true })
+                .Select(c => Flat(c!.Transform.TransformPoint(new Vector3(c.Offset, 0f))))
+                .Where(p => physics.OverlapPoint(p) is not null && !Finger.InBand(p))
+                .ToList()
+            : [];
+        var path = new List<Vector2>();
+        for (var i = 0; i < 7 && parts.Count > 0; i++)
+        {
+            path.Add(random.Pick(parts) + new Vector2(random.Range(-0.12f, 0.12f), random.Range(-0.12f, 0.12f)));
+        }
+        return path;
+    }
+
+    /// <summary>Little circles over each dirt spot in turn.</summary>
+    private static List<Vector2> Rub(Rng random, List<Vector2> dirt)
+    {
+        var path = new List<Vector2>();
+        foreach (var spot in dirt.OrderBy(_ => random.Value))
+        {
+            for (var k = 0; k < 6; k++)
+            {
+                var angle = k * MathF.PI / 3f;
+                path.Add(spot + 0.15f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            }
+        }
+        return path;
+    }
+
+    /// <summary>Back and forth over the soap, in the air.</summary>
+    private static List<Vector2> Sweep(Rng random, List<float> cloudXs)
+    {
+        var left = cloudXs.Min() - 0.3f;
+        var right = cloudXs.Max() + 0.3f;
+        var path = new List<Vector2>();
+        for (var k = 0; k < 4; k++)
+        {
+            var y = ShowerY + random.Range(-0.2f, 0.2f);
+            path.Add(new Vector2(k % 2 == 0 ? left : right, y));
+        }
+        return path;
+    }
+
+    private static ScriptedAction? Drag(float now, Vector2 slot, List<Vector2> over, float seconds) =>
+        over.Count == 0 ? null : ScriptedAction.Drag(now, [slot, .. over], seconds);
+
+    private static Vector2? Slot(Runtime runtime, ToolButton.ToolType type) =>
+        runtime.FindObjectsOfType<ToolButton>().FirstOrDefault(t => t.toolType == type) is { } tool ? Flat(tool.Transform.Position) : null;
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
+}
