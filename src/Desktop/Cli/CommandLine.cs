@@ -22,7 +22,7 @@ public static class CommandLine
     private static readonly Option<string?> ScreenshotDir = new("--screenshot-dir") { Description = "Write screenshots (PNG) into this directory." };
     private static readonly Option<int> ScreenshotEvery = new("--screenshot-every") { Description = "A screenshot every K frames (default 0: only at exit)." };
     private static readonly Option<string?> SafeArea = new("--safe-area") { Description = "Simulate a device's safe area as x,y,w,h in pixels from the window's lower-left corner (a notch)." };
-    private static readonly Option<string[]> Simulate = new("--simulate") { Description = "Make the system raise a notice at a game time: NOTICE@SECONDS, repeatable (low-memory, focus-lost, focus-back, minimised, restored).", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };
+    private static readonly Option<string[]> Simulate = new("--simulate") { Description = "Make the system raise a notice at a game time: NOTICE@SECONDS, repeatable (low-memory, focus-lost, focus-back, minimised, restored; freeze stalls the main loop for real).", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };
     private static readonly Option<string?> CaptureAudio = new("--capture-audio") { Description = "Record the mixed sound of the run into this WAV file." };
 
     public static RootCommand Build(Func<LaunchOptions, int> run)

@@ -31,13 +31,16 @@ public static class WindowHost
         return wanted;
     }
 
-    /// <summary>Tells the game when the window gains or loses the focus (a store card or a browser taking the screen).</summary>
-    private static bool TellFocus(GameSession session, bool was)
+    /// <summary>
+    /// Tells the game when a state of the window changes: the focus (a store card or a browser
+    /// taking the screen), or the window going out of sight (minimised or hidden: the app in the
+    /// background, when the freeze monitor must not count the loop's standstill).
+    /// </summary>
+    private static bool Tell(GameSession session, bool now, bool was, SystemNotice becomes, SystemNotice ends)
     {
-        var now = Raylib.IsWindowFocused();
         if (now != was && session.Services.Native is DesktopNative native)
         {
-            native.Raise(now ? SystemNotice.FocusBack : SystemNotice.FocusLost);
+            native.Raise(now ? becomes : ends);
         }
         return now;
     }
@@ -69,6 +72,7 @@ public static class WindowHost
         runtime.Screen.RefreshRate = refresh > 0 ? refresh : 60;
         var frameRate = 0;
         var focused = Raylib.IsWindowFocused();
+        var outOfSight = false;
         // A script or the autoplayer plays instead of the mouse, in the window as headless.
         if (!launch.Autoplay && launch.InputFile is null)
         {
@@ -87,7 +91,8 @@ public static class WindowHost
             {
                 runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 frameRate = ApplyFrameRate(runtime, frameRate);
-                focused = TellFocus(session, focused);
+                focused = Tell(session, Raylib.IsWindowFocused(), focused, SystemNotice.FocusBack, SystemNotice.FocusLost);
+                outOfSight = Tell(session, Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), outOfSight, SystemNotice.Minimised, SystemNotice.Restored);
                 runtime.Screen.Density = Raylib.GetWindowScaleDPI().X;
                 var dt = Math.Min(Raylib.GetFrameTime(), MaxStep);
                 // The first frame has no measured time yet.

@@ -22,6 +22,9 @@ public sealed class RaylibRenderer : IDisposable
     private readonly AtlasTextures atlas;
     private readonly Task<string?> fontFile = Task.Run(() => FontLocator.Find(TextPainter.FontPattern));
     private TextPainter? text;
+
+    // Where the last text drawn ended, for the next piece of the same line.
+    private float textEnd;
     private readonly uint solidTexture;
     private readonly List<Texture2D> loose = [];
     private BlendMode? blend;
@@ -151,7 +154,12 @@ public sealed class RaylibRenderer : IDisposable
             case DrawKind.Text when !string.IsNullOrEmpty(item.Text):
                 SetBlend(BlendMode.Alpha);
                 var world = item.Space == DrawSpace.World;
-                Text.Draw(item.Text, world ? ToScreen(item.P0) : item.P0, world ? item.FontSize * pixelsPerUnit : item.FontSize, Straight(item.Color));
+                var at = world ? ToScreen(item.P0) : item.P0;
+                if (item.FollowsPrevious)
+                {
+                    at.X = textEnd;
+                }
+                textEnd = at.X + Text.Draw(item.Text, at, world ? item.FontSize * pixelsPerUnit : item.FontSize, Straight(item.Color));
                 break;
         }
     }

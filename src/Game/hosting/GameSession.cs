@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Quillmoor;
 using Tubtime.Engine;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
@@ -9,9 +10,10 @@ using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk;
-using Tubtime.Game.Services;
 using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.Sdk.Settings;
+using Tubtime.Game.Services;
+using Tubtime.Game.Toys;
 
 namespace Tubtime.Game.Hosting;
 
@@ -117,6 +119,9 @@ public sealed class GameSession : IDisposable
         return (DateTime.Now - process.StartTime).TotalSeconds;
     }
 
+    /// <summary>Objects alive once the first bath has come back to the character choice; the yardstick for leaks over a long run.</summary>
+    public int? ObjectsAfterFirstBath { get; private set; }
+
     /// <summary>Runs one frame and records its cost.</summary>
     public void Frame(float dt)
     {
@@ -124,6 +129,10 @@ public sealed class GameSession : IDisposable
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         Runtime.Step(dt);
         Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
+        if (ObjectsAfterFirstBath is null && GameManager.Instance is { Baths: > 0, gameEnding: false })
+        {
+            ObjectsAfterFirstBath = Runtime.ObjectsAlive;
+        }
         if (Options.Headless)
         {
             FramePresented();
@@ -157,9 +166,12 @@ public sealed class GameSession : IDisposable
             Baths = game?.Baths ?? 0,
             CleanCelebrations = game?.CleanCelebrations ?? 0,
             ToolDrags = game?.ToolDrags ?? 0,
+            Groomed = game?.Groomed ?? 0,
+            ObjectsAfterFirstBath = ObjectsAfterFirstBath,
             GardenCleared = GardenClearUp.GardensCleared,
             BugsSquashed = GardenClearUp.BugsSquashed,
             DressedBaths = DressingTally.DressedBaths,
+            ToysDropped = ToyTally.ToysDropped,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
             AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,
@@ -170,6 +182,8 @@ public sealed class GameSession : IDisposable
                 _ => "defaults",
             },
             CrossPromoPicture = remote is { m_crossPromoInfoLoaded: true } ? remote.m_cross_promo_imgURL : RemoteConfigManager.Default,
+            AdNetwork = AdsManager.Instance?.GetSelectedAdNetwork()?.ToString() ?? "NONE",
+            FreezesDetected = SystemControlQMR.FreezesDetected,
         };
     }
 

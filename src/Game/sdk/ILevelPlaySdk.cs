@@ -1,8 +1,9 @@
 namespace Tubtime.Game.Sdk;
 
 /// <summary>
-/// The second ad network, a mediation SDK that keeps its ads itself and delivers every event on
-/// the main thread through its own dispatcher.
+/// The second ad network, a mediation SDK that keeps its ads itself (it loads rewarded ads on its
+/// own once started) and delivers every event on the main thread through its own dispatcher.
+/// It speaks to one listener, the adapter.
 /// </summary>
 public interface ILevelPlaySdk
 {
@@ -16,7 +17,16 @@ public interface ILevelPlaySdk
 
     void Init(string appKey);
 
+    /// <summary>The app went to the background (true) or came back.</summary>
     void SetPaused(bool paused);
+
+    void LoadBanner(LevelPlayBannerSize size, LevelPlayBannerPosition position);
+
+    void DisplayBanner();
+
+    void HideBanner();
+
+    void DestroyBanner();
 
     void LoadInterstitial();
 
@@ -24,17 +34,10 @@ public interface ILevelPlaySdk
 
     void ShowInterstitial();
 
-    event Action? InitCompleted;
+    bool IsRewardedVideoAvailable();
 
-    event Action? InterstitialReady;
+    void ShowRewardedVideo();
 
-    event Action<string>? InterstitialLoadFailed;
-
-    event Action? InterstitialOpened;
-
-    event Action<string>? InterstitialShowFailed;
-
-    event Action? InterstitialClosed;
-
-    event Action<ImpressionData>? ImpressionDataReady;
+    /// <summary>Where every event of the SDK goes from now on; none drops them.</summary>
+    void SetListener(ILevelPlayListener? listener);
 }

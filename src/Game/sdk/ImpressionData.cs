@@ -1,4 +1,8 @@
 namespace Tubtime.Game.Sdk;
 
-/// <summary>The second network's record of a shown ad; the revenue is absent when it reported none.</summary>
-public sealed record ImpressionData(string AdUnit, string AdNetwork, double? Revenue);
+/// <summary>
+/// The second network's record of a shown ad: which auction, format ("interstitial", "banner",
+/// "rewarded_video"), mediated network, instance and placement; the revenue (in US dollars) is
+/// absent when the network reported none.
+/// </summary>
+public sealed record ImpressionData(string AuctionId, string AdUnit, string AdNetwork, string InstanceName, string InstanceId, string Placement, double? Revenue);

@@ -13,6 +13,7 @@ public sealed record SimulatedNotice(SystemNotice Notice, float Seconds)
         ["focus-back"] = SystemNotice.FocusBack,
         ["minimised"] = SystemNotice.Minimised,
         ["restored"] = SystemNotice.Restored,
+        ["freeze"] = SystemNotice.Freeze,
     };
 
     /// <summary>"low-memory@5" gives the low-memory notice at 5 s; throws <see cref="FormatException"/> with the reason.</summary>

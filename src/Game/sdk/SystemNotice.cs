@@ -8,4 +8,7 @@ public enum SystemNotice
     FocusBack,
     Minimised,
     Restored,
+
+    /// <summary>The app stops answering. No system says so: only --simulate raises it, by stalling the main loop for real.</summary>
+    Freeze,
 }

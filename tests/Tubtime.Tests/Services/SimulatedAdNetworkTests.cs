@@ -73,9 +73,9 @@ public class SimulatedAdNetworkTests
         using var game = Run(new AdNetworkSimulation { LatencySeconds = 0.5f, FillRate = 1f });
         var main = Environment.CurrentManagedThreadId;
         var sdk = game.Session.Services.LevelPlay;
-        var heard = new List<(string What, int Thread)>();
-        sdk.InitCompleted += () => heard.Add(("init", Environment.CurrentManagedThreadId));
-        sdk.InterstitialReady += () => heard.Add(("ready", Environment.CurrentManagedThreadId));
+        var listener = new ThreadNotingListener();
+        var heard = listener.Heard;
+        sdk.SetListener(listener);
 
         sdk.Init("key");
         game.RunSeconds(1f);
@@ -83,7 +83,9 @@ public class SimulatedAdNetworkTests
         Assert.False(sdk.IsInterstitialReady());
         game.RunSeconds(1f);
 
-        Assert.Equal(["init", "ready"], heard.Select(h => h.What));
+        // Besides what it was asked for, it has loaded a rewarded video of its own accord.
+        Assert.Equal(["init", "ready"], heard.Select(h => h.What).Where(what => !what.StartsWith("rewarded", StringComparison.Ordinal)));
+        Assert.Contains("rewarded available", heard.Select(h => h.What));
         Assert.All(heard, h => Assert.Equal(main, h.Thread));
         Assert.True(sdk.IsInterstitialReady());
     }

@@ -19,9 +19,14 @@ public sealed class DesktopNative(IFreezeMonitor freezeMonitor, Func<string, str
 
     public IFreezeMonitor FreezeMonitor { get; } = freezeMonitor;
 
-    /// <summary>Tells the game a notice; call on the main thread.</summary>
+    /// <summary>Tells the game a notice; call on the main thread. A freeze is not told: the freeze monitor stalls the loop and sees it.</summary>
     public void Raise(SystemNotice notice)
     {
+        if (notice == SystemNotice.Freeze)
+        {
+            FreezeMonitor.ForceFreeze();
+            return;
+        }
         if (FreezeMonitor is WatchdogFreezeMonitor watchdog && notice is SystemNotice.Minimised or SystemNotice.Restored)
         {
             watchdog.Pause(notice == SystemNotice.Minimised);

@@ -2,34 +2,44 @@ using Tubtime.Engine.Logging;
 
 namespace Tubtime.Game.Sdk.Desktop;
 
-/// <summary>The second ad network simulated on the desktop: it keeps its interstitial itself and raises every event on the main thread.</summary>
+/// <summary>
+/// The second ad network simulated on the desktop. Like the mediation SDK it stands for, it keeps
+/// its ads itself (once started it loads a rewarded ad on its own, and again after each one is
+/// used or missed), reports an impression record with the revenue of each shown ad, and raises
+/// every event on the main thread. Nothing on the desktop is clicked, so no click event is raised.
+/// </summary>
 public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : ILevelPlaySdk
 {
+    private const string InterstitialPlacement = "DefaultInterstitial";
+    private const string RewardedPlacement = "DefaultRewardedVideo";
+    private const string NetworkName = "desktop-house-ads";
+
     private readonly Dictionary<string, string> metaData = new(StringComparer.Ordinal);
     private bool initStarted;
     private bool interstitialReady;
-
-    public event Action? InitCompleted;
-
-    public event Action? InterstitialReady;
-
-    public event Action<string>? InterstitialLoadFailed;
-
-    public event Action? InterstitialOpened;
-
-    public event Action<string>? InterstitialShowFailed;
-
-    public event Action? InterstitialClosed;
-
-    public event Action<ImpressionData>? ImpressionDataReady;
+    private bool rewardedAvailable;
+    private int bannerGeneration;
+    private int auctions;
+    private ILevelPlayListener? listener;
 
     public string PluginVersion => "desktop-simulation-1.0";
 
-    public string EngineVersion => "Tubtime";
+    public string EngineVersion => typeof(Tubtime.Engine.Core.Runtime).Assembly.GetName().Version?.ToString() ?? "";
 
     public IReadOnlyDictionary<string, string> MetaData => metaData;
 
     public bool Paused { get; private set; }
+
+    /// <summary>Banner loads asked for this run.</summary>
+    public int BannerLoadsAsked { get; private set; }
+
+    public bool BannerLoadedNow { get; private set; }
+
+    public bool BannerDisplayed { get; private set; }
+
+    public LevelPlayBannerSize? BannerSize { get; private set; }
+
+    public void SetListener(ILevelPlayListener? listening) => listener = listening;
 
     public void SetMetaData(string key, string value) => metaData[key] = value;
 
@@ -42,21 +52,60 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
             return;
         }
         initStarted = true;
-        simulator.Start(() => InitCompleted?.Invoke());
+        simulator.Start(() =>
+        {
+            listener?.OnInitCompleted();
+            LoadRewardedVideo();
+        });
     }
 
     public void SetPaused(bool paused) => Paused = paused;
+
+    public void LoadBanner(LevelPlayBannerSize size, LevelPlayBannerPosition position)
+    {
+        BannerLoadsAsked++;
+        BannerSize = size;
+        var generation = bannerGeneration;
+        simulator.Load(filled =>
+        {
+            if (generation != bannerGeneration)
+            {
+                return;
+            }
+            BannerLoadedNow |= filled;
+            if (filled)
+            {
+                listener?.OnBannerLoaded();
+            }
+            else
+            {
+                listener?.OnBannerLoadFailed("No fill");
+            }
+        });
+    }
+
+    public void DisplayBanner() => BannerDisplayed = BannerLoadedNow;
+
+    public void HideBanner() => BannerDisplayed = false;
+
+    public void DestroyBanner()
+    {
+        // A load still under way belongs to the destroyed banner: its answer is dropped.
+        bannerGeneration++;
+        BannerLoadedNow = false;
+        BannerDisplayed = false;
+    }
 
     public void LoadInterstitial() => simulator.Load(filled =>
     {
         interstitialReady = filled;
         if (filled)
         {
-            InterstitialReady?.Invoke();
+            listener?.OnInterstitialReady();
         }
         else
         {
-            InterstitialLoadFailed?.Invoke("No fill");
+            listener?.OnInterstitialLoadFailed("No fill");
         }
     });
 
@@ -66,17 +115,65 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
     {
         if (!interstitialReady)
         {
-            simulator.Soon(() => InterstitialShowFailed?.Invoke("no interstitial is ready"));
+            simulator.Soon(() => listener?.OnInterstitialShowFailed("no interstitial is ready"));
             return;
         }
         interstitialReady = false;
         simulator.Show(
-            why => InterstitialShowFailed?.Invoke(why),
+            why => listener?.OnInterstitialShowFailed(why),
             value =>
             {
-                InterstitialOpened?.Invoke();
-                ImpressionDataReady?.Invoke(new ImpressionData("interstitial", "desktop-house-ads", value.ValueMicros / 1_000_000.0));
+                listener?.OnInterstitialOpened();
+                listener?.OnInterstitialShowSucceeded();
+                listener?.OnImpressionDataReady(Impression("interstitial", InterstitialPlacement, value));
             },
-            () => InterstitialClosed?.Invoke());
+            () => listener?.OnInterstitialClosed());
     }
+
+    public bool IsRewardedVideoAvailable() => rewardedAvailable;
+
+    public void ShowRewardedVideo()
+    {
+        if (!rewardedAvailable)
+        {
+            simulator.Soon(() => listener?.OnRewardedShowFailed("no rewarded video is available"));
+            return;
+        }
+        rewardedAvailable = false;
+        simulator.Show(
+            why =>
+            {
+                listener?.OnRewardedShowFailed(why);
+                LoadRewardedVideo();
+            },
+            value =>
+            {
+                listener?.OnRewardedOpened();
+                listener?.OnRewardedUnavailable();
+                listener?.OnImpressionDataReady(Impression("rewarded_video", RewardedPlacement, value));
+            },
+            () =>
+            {
+                listener?.OnRewarded(RewardedPlacement);
+                listener?.OnRewardedClosed();
+                LoadRewardedVideo();
+            });
+    }
+
+    private void LoadRewardedVideo() => simulator.Load(filled =>
+    {
+        rewardedAvailable = filled;
+        if (filled)
+        {
+            listener?.OnRewardedAvailable();
+        }
+        else
+        {
+            listener?.OnRewardedUnavailable();
+            LoadRewardedVideo();
+        }
+    });
+
+    private ImpressionData Impression(string adUnit, string placement, AdValue value) =>
+        new($"desktop-auction-{++auctions}", adUnit, NetworkName, "Desktop house ads", "0", placement, value.ValueMicros / 1_000_000.0);
 }

@@ -7,7 +7,10 @@ namespace Tubtime.Game.Sdk.Desktop;
 /// A real freeze monitor: each frame beats a heart, and a watchdog thread on a monotonic clock
 /// notices when no beat came for the threshold. It hands the report to the main-thread queue, so
 /// the game hears of the freeze as soon as the loop runs again. It watches only between
-/// <see cref="Start"/> and a pause (a minimised window stalls on purpose; that is no freeze).
+/// <see cref="Start"/> and a pause, while the window is shown and not minimised: a minimised
+/// window's blocked buffer swap, a suspend or a debugger break is no freeze, and a freeze counted
+/// wrongly is never taken back. A stall whose report is still on its way when a pause begins is
+/// dropped too, since the window may have been minimised during it.
 /// </summary>
 public sealed class WatchdogFreezeMonitor(MainThreadQueue mainThread, float thresholdSeconds) : IFreezeMonitor, IFrameSystem, IDisposable
 {
@@ -15,6 +18,7 @@ public sealed class WatchdogFreezeMonitor(MainThreadQueue mainThread, float thre
     private readonly CancellationTokenSource stop = new();
     private long lastBeat = Stopwatch.GetTimestamp();
     private volatile bool watching;
+    private int pauses;
     private bool stallReported;
     private Thread? thread;
 
@@ -28,8 +32,11 @@ public sealed class WatchdogFreezeMonitor(MainThreadQueue mainThread, float thre
 
     public void Create()
     {
-        thread ??= new Thread(Watch) { IsBackground = true, Name = "freeze watchdog" };
-        Say("freeze monitor created");
+        if (thread is null)
+        {
+            thread = new Thread(Watch) { IsBackground = true, Name = "freeze watchdog" };
+            Say("freeze monitor created");
+        }
     }
 
     public void Start()
@@ -54,6 +61,10 @@ public sealed class WatchdogFreezeMonitor(MainThreadQueue mainThread, float thre
     public void Pause(bool paused)
     {
         Beat();
+        if (paused)
+        {
+            Interlocked.Increment(ref pauses);
+        }
         watching = !paused && thread is not null;
     }
 
@@ -80,7 +91,16 @@ public sealed class WatchdogFreezeMonitor(MainThreadQueue mainThread, float thre
             }
             stallReported = true;
             var info = $"main loop did not answer for {silent.TotalSeconds:0.0} s";
-            mainThread.Post(() => FreezeDetected?.Invoke($"{info} (it ran again {Stopwatch.GetElapsedTime(beat).TotalSeconds:0.0} s after its last frame)"));
+            var pausesSeen = Volatile.Read(ref pauses);
+            mainThread.Post(() =>
+            {
+                if (!watching || Volatile.Read(ref pauses) != pausesSeen)
+                {
+                    Say($"{info}, but the window was minimised: no freeze");
+                    return;
+                }
+                FreezeDetected?.Invoke($"{info} (it ran again {Stopwatch.GetElapsedTime(beat).TotalSeconds:0.0} s after its last frame)");
+            });
         }
     }
 
