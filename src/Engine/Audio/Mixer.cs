@@ -28,6 +28,9 @@ public sealed class Mixer : IFrameSystem
     /// <summary>Sources mixed this frame.</summary>
     public int PlayingCount => playing.Count;
 
+    /// <summary>Moments, at most one per 50 ms, when the limiter on the sum cut more than 1 dB.</summary>
+    public int LimiterEvents => limiter.Events;
+
     public void Run(Runtime runtime)
     {
         var exact = Math.Max(0.0, runtime.Clock.FrameDeltaTime) * SampleRate + carry;

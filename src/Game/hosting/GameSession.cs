@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Tubtime.Engine;
+using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
@@ -150,6 +151,7 @@ public sealed class GameSession : IDisposable
             DressedBaths = DressingTally.DressedBaths,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
+            LimiterEvents = Runtime.GetSystem<Mixer>()?.LimiterEvents ?? 0,
             AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,
             RemoteConfig = Services.RemoteConfig.LastFetch switch
             {
