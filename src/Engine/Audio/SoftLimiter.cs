@@ -59,7 +59,9 @@ internal struct SoftLimiter
                     g = Ceiling / peak;
                 }
             }
-            if (g < ActingGain && sinceEvent >= EventSpacing)
+            // Acting: a peak over the ceiling is being cut by more than 1 dB (a gain still
+            // recovering over silence cuts nothing).
+            if (g < ActingGain && peak > Ceiling && sinceEvent >= EventSpacing)
             {
                 Events++;
                 sinceEvent = 0;

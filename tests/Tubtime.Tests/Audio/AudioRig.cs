@@ -11,6 +11,9 @@ internal static class AudioRig
 {
     public const int FramesPerStep = AudioClip.SampleRate / 60;
 
+    /// <summary>20 ms: a source's fade in at its start, or out at its stop, is over by then.</summary>
+    public const int FadeDone = AudioClip.SampleRate / 50;
+
     private static readonly Lazy<SoundBank> bank = new(() => SoundBank.Synthesize(1, new EngineLog(() => 0f, false)));
 
     /// <summary>The game's sounds for seed 1, made once for all tests (clips never change).</summary>

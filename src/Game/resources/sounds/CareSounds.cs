@@ -25,7 +25,7 @@ internal static class CareSounds
             Chirp.Droplet(s.Samples, rng.Range(0.03f, length - 0.05f), rng.Range(1500f, 2600f), 1.5f, 0.02f, rng.Range(0.1f, 0.25f));
         }
         return s;
-    }).Select(r => r with { LoudnessDb = -16f }).ToArray();
+    }).Select(r => r with { LoudnessDb = -22f }).ToArray();
 
     /// <summary>The perfume spray: a soft, even "pssss" that loops without a seam.</summary>
     public static SoundRecipe Perfume { get; } = SoundRecipe.One(nameof(GameManager.perfumeClip), 1.6f, rng =>
@@ -39,7 +39,7 @@ internal static class CareSounds
         Loop = LoopKind.Crossfade,
         CrossfadeSeconds = 0.3f,
         LoudnessDb = null,
-        PeakDb = -9f,
+        PeakDb = -15f,
     };
 
     /// <summary>Clean! A quick rising sparkle of soft bells, with a twinkle on top.</summary>
@@ -60,7 +60,7 @@ internal static class CareSounds
     });
 
     /// <summary>A towel rub: a soft, dry cloth "fff" with a fibrous flutter.</summary>
-    public static IEnumerable<SoundRecipe> Towel { get; } = SoundRecipe.Variants(nameof(GameManager.towelClip), 3, 0.32f, (rng, i) => Rub(0.32f, 0.26f + 0.03f * i, towelCutoffs[i], rng)).Select(r => r with { LoudnessDb = -17f }).ToArray();
+    public static IEnumerable<SoundRecipe> Towel { get; } = SoundRecipe.Variants(nameof(GameManager.towelClip), 3, 0.32f, (rng, i) => Rub(0.32f, 0.26f + 0.03f * i, towelCutoffs[i], rng)).Select(r => r with { LoudnessDb = -23f }).ToArray();
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Signal Rub(float seconds, float length, float cutoff, Rng rng)
@@ -99,5 +99,5 @@ internal static class CareSounds
             at += rng.Range(0.018f, 0.026f);
         }
         return s;
-    }).Select(r => r with { LoudnessDb = -16f }).ToArray();
+    }).Select(r => r with { LoudnessDb = -22f }).ToArray();
 }

@@ -74,7 +74,7 @@ internal static class MusicSounds
     {
         Loop = LoopKind.Periodic,
         LoudnessDb = null,
-        PeakDb = -9f,
+        PeakDb = -21f,
     };
 
     /// <summary>The celebration: "ta-da-da-daaa!" on soft brass and marimba, landing on a big chord with bells and a drum.</summary>

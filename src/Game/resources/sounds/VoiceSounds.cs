@@ -43,7 +43,7 @@ internal static class VoiceSounds
             return signal;
         }) with
         {
-            LoudnessDb = -13f,
+            LoudnessDb = -19f,
         };
     }
 }
