@@ -173,7 +173,8 @@ public sealed class Mixer : IFrameSystem
             var take = (int)Math.Min(frames - done, clip.Frames - position);
             var o = 2 * done;
             var s = channels * (int)position;
-            for (var k = 0; k < take; k++)
+            var k = 0;
+            for (; k < take && (f < 1f || fadeStep < 0f); k++)
             {
                 f = Math.Clamp(f + fadeStep, 0f, 1f);
                 var g = gain * f;
@@ -184,6 +185,29 @@ public sealed class Mixer : IFrameSystem
                 o += 2;
                 s += channels;
                 gain += gainStep;
+            }
+            // Faded in: the plain ramp of the volume, the most of every frame.
+            if (channels == 1)
+            {
+                for (; k < take; k++)
+                {
+                    var v = data[s++] * gain;
+                    output[o] += v;
+                    output[o + 1] += v;
+                    o += 2;
+                    gain += gainStep;
+                }
+            }
+            else
+            {
+                for (; k < take; k++)
+                {
+                    output[o] += data[s] * gain;
+                    output[o + 1] += data[s + 1] * gain;
+                    o += 2;
+                    s += 2;
+                    gain += gainStep;
+                }
             }
             done += take;
             position += take;
