@@ -26,6 +26,9 @@ public sealed class RaylibRenderer : IDisposable
     private readonly ArtLibrary art;
     private readonly IArtRasterizer rasterizer = new SvgSkiaRasterizer();
     private TextPainter? text;
+
+    // Where the last text drawn ended, for the next piece of the same line.
+    private float textEnd;
     private readonly CancellationTokenSource cancel = new();
     private readonly uint solidTexture;
     private Texture2D[] pages = [];
@@ -186,7 +189,12 @@ public sealed class RaylibRenderer : IDisposable
             case DrawKind.Text when !string.IsNullOrEmpty(item.Text):
                 SetBlend(BlendMode.Alpha);
                 var world = item.Space == DrawSpace.World;
-                Text.Draw(item.Text, world ? ToScreen(item.P0) : item.P0, world ? item.FontSize * pixelsPerUnit : item.FontSize, Straight(item.Color));
+                var at = world ? ToScreen(item.P0) : item.P0;
+                if (item.FollowsPrevious)
+                {
+                    at.X = textEnd;
+                }
+                textEnd = at.X + Text.Draw(item.Text, at, world ? item.FontSize * pixelsPerUnit : item.FontSize, Straight(item.Color));
                 break;
         }
     }

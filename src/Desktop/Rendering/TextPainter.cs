@@ -46,8 +46,8 @@ internal sealed class TextPainter : IDisposable
         }
     }
 
-    /// <summary>Draws one line with its top-left at the point, <paramref name="size"/> pixels high.</summary>
-    public unsafe void Draw(string text, Vector2 topLeft, float size, Color color)
+    /// <summary>Draws one line with its top-left at the point, <paramref name="size"/> pixels high; gives the width it took.</summary>
+    public unsafe float Draw(string text, Vector2 topLeft, float size, Color color)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < needed)
@@ -61,6 +61,7 @@ internal sealed class TextPainter : IDisposable
         fixed (byte* p = utf8)
         {
             Raylib.DrawTextEx(font, (sbyte*)p, topLeft, size, spacing, color);
+            return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X + spacing;
         }
     }
 

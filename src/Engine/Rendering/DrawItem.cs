@@ -17,6 +17,9 @@ public struct DrawItem
     public Rgba Color;
     public string? Text;
     public float FontSize;
+
+    /// <summary>Text that goes on the previous text item's line: drawn where the font ends that one, not where its width was estimated.</summary>
+    public bool FollowsPrevious;
     public int SortingOrder;
     public string? Owner;
 }

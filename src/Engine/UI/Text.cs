@@ -53,6 +53,12 @@ public sealed class Text : Graphic
     /// <summary>A line wider than the rect (by the estimate) is drawn smaller until it fits, as a label that changes language must.</summary>
     public bool ShrinkToFit { get; set; }
 
+    /// <summary>Colour tags in the content colour the text they enclose (see <see cref="UI.RichText"/>).</summary>
+    public bool RichText { get; set; }
+
+    /// <summary>When above 0, only the last this many lines are drawn (a log that keeps growing).</summary>
+    public int MaxLines { get; set; }
+
     /// <summary>The estimated width of a line at a font size.</summary>
     public static float EstimateWidth(string line, float fontSize) => line.Length * AverageAdvance * fontSize;
 
@@ -63,23 +69,44 @@ public sealed class Text : Graphic
         var fontSize = ShrinkToFit ? FittingSize(lines, box.Width) : FontSize;
         var align = Alignment.Fractions();
         var step = fontSize * LineSpacing;
-        var blockHeight = (lines.Length - 1) * step + fontSize;
+        var first = MaxLines > 0 ? Math.Max(0, lines.Length - MaxLines) : 0;
+        var shown = lines.Length - first;
+        var blockHeight = (shown - 1) * step + fontSize;
         var top = box.Y + blockHeight + (box.Height - blockHeight) * align.Y;
         var drawSize = fontSize * placement.VerticalScale;
-        for (var i = 0; i < lines.Length; i++)
+        for (var i = 0; i < shown; i++)
         {
-            var line = lines[i];
+            var line = lines[first + i];
             if (line.Length == 0)
             {
                 continue;
             }
-            var width = EstimateWidth(line, fontSize);
             var lineTop = top - i * step;
-            var lineBox = new Rect(box.X + (box.Width - width) * align.X, lineTop - fontSize, width, fontSize);
-            ref var item = ref placement.AddBox(list, lineBox, DrawKind.Text, this);
-            item.Text = line;
-            item.FontSize = drawSize;
+            if (!RichText)
+            {
+                var width = EstimateWidth(line, fontSize);
+                AddRun(list, placement, new Rect(box.X + (box.Width - width) * align.X, lineTop - fontSize, width, fontSize), line, Color, drawSize, false);
+                continue;
+            }
+            var runs = UI.RichText.Runs(line, Color);
+            var x = box.X + (box.Width - runs.Sum(r => EstimateWidth(r.Text, fontSize))) * align.X;
+            for (var r = 0; r < runs.Count; r++)
+            {
+                var (text, colour) = runs[r];
+                var width = EstimateWidth(text, fontSize);
+                AddRun(list, placement, new Rect(x, lineTop - fontSize, width, fontSize), text, colour, drawSize, r > 0);
+                x += width;
+            }
         }
+    }
+
+    private void AddRun(DrawList list, in GraphicPlacement placement, Rect box, string text, Rgba colour, float drawSize, bool followsPrevious)
+    {
+        ref var item = ref placement.AddBox(list, box, DrawKind.Text, this);
+        item.Text = text;
+        item.FontSize = drawSize;
+        item.Color = colour * Tint;
+        item.FollowsPrevious = followsPrevious;
     }
 
     private float FittingSize(string[] shown, float width)

@@ -10,9 +10,10 @@ using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk;
-using Tubtime.Game.Services;
 using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.Sdk.Settings;
+using Tubtime.Game.Services;
+using Tubtime.Game.Toys;
 
 namespace Tubtime.Game.Hosting;
 
@@ -114,12 +115,19 @@ public sealed class GameSession : IDisposable
         return (DateTime.Now - process.StartTime).TotalSeconds;
     }
 
+    /// <summary>Objects alive once the first bath has come back to the character choice; the yardstick for leaks over a long run.</summary>
+    public int? ObjectsAfterFirstBath { get; private set; }
+
     /// <summary>Runs one frame and records its cost.</summary>
     public void Frame(float dt)
     {
         var started = Stopwatch.GetTimestamp();
         Runtime.Step(dt);
         Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        if (ObjectsAfterFirstBath is null && GameManager.Instance is { Baths: > 0, gameEnding: false })
+        {
+            ObjectsAfterFirstBath = Runtime.ObjectsAlive;
+        }
         if (Stats.Frames == 1 && Options.Headless)
         {
             FramePresented();
@@ -146,9 +154,12 @@ public sealed class GameSession : IDisposable
             Baths = game?.Baths ?? 0,
             CleanCelebrations = game?.CleanCelebrations ?? 0,
             ToolDrags = game?.ToolDrags ?? 0,
+            Groomed = game?.Groomed ?? 0,
+            ObjectsAfterFirstBath = ObjectsAfterFirstBath,
             GardenCleared = GardenClearUp.GardensCleared,
             BugsSquashed = GardenClearUp.BugsSquashed,
             DressedBaths = DressingTally.DressedBaths,
+            ToysDropped = ToyTally.ToysDropped,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
             LimiterEvents = Runtime.GetSystem<Mixer>()?.LimiterEvents ?? 0,

@@ -51,6 +51,14 @@ public sealed record RunReport
     [JsonPropertyName("toolDrags")]
     public int ToolDrags { get; init; }
 
+    /// <summary>Baths in which the fur was puffed up by the towel and then combed smooth.</summary>
+    [JsonPropertyName("groomed")]
+    public int Groomed { get; init; }
+
+    /// <summary>Objects alive at the end of the frame in which the first bath came back to the character choice; none before.</summary>
+    [JsonPropertyName("objectsAfterFirstBath")]
+    public int? ObjectsAfterFirstBath { get; init; }
+
     /// <summary>Stays in the garden that ended with every leaf and bug taken off.</summary>
     [JsonPropertyName("gardenCleared")]
     public int GardenCleared { get; init; }
@@ -61,6 +69,10 @@ public sealed record RunReport
     /// <summary>Finished baths in which a drop from the clothes tray put at least one accessory on.</summary>
     [JsonPropertyName("dressedBaths")]
     public int DressedBaths { get; init; }
+
+    /// <summary>Toys taken from the shelf into the bath water; a toy picked up and let go again is not counted again.</summary>
+    [JsonPropertyName("toysDropped")]
+    public int ToysDropped { get; init; }
 
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]

@@ -23,6 +23,20 @@ public static class Effects
         return splash;
     }
 
+    /// <summary>A toy landing in the bath: a small crown of drops round where it went in.</summary>
+    public static ParticleSystem ToySplash(GameObject go, Sprite drop)
+    {
+        var splash = Burst(go, drop, SortingOrders.Splash, 12, 0.1f);
+        splash.Lifetime = new FloatRange(0.3f, 0.6f);
+        splash.StartSpeed = new FloatRange(1.5f, 3f);
+        splash.SpreadAngle = 100f;
+        splash.EmitRadius = 0.3f;
+        splash.Gravity = new Vector2(0f, -9f);
+        splash.StartSize = new FloatRange(0.08f, 0.16f);
+        splash.EndColor = Rgba.White.WithAlpha(0f);
+        return splash;
+    }
+
     /// <summary>A landing in the mud: heavy drops that shrink as they fall.</summary>
     public static ParticleSystem Mud(GameObject go, Sprite drop)
     {
@@ -240,6 +254,65 @@ public static class Effects
         stream.StartColor = Rgba.White.WithAlpha(0.9f);
         stream.EndColor = Rgba.White.WithAlpha(0.35f);
         return stream;
+    }
+
+    /// <summary>Water drops wrung out by the towel, flung to one side and falling; plays when made.</summary>
+    public static ParticleSystem TowelDrops(GameObject go, Sprite drop, float side)
+    {
+        var drops = Flung(go, drop, 9);
+        drops.Lifetime = new FloatRange(0.3f, 0.5f);
+        drops.StartSpeed = new FloatRange(2f, 3.6f);
+        drops.Direction = new Vector2(side, 0.8f);
+        drops.SpreadAngle = 50f;
+        drops.EmitRadius = 0.15f;
+        drops.Gravity = new Vector2(0f, -10f);
+        drops.StartSize = new FloatRange(0.15f, 0.28f);
+        drops.EndSizeScale = 0.7f;
+        drops.EndColor = Rgba.White.WithAlpha(0f);
+        return drops;
+    }
+
+    /// <summary>Tufts of hair pulled out by the comb, puffing out and drifting down; plays when made.</summary>
+    public static ParticleSystem HairTufts(GameObject go, Sprite tuft)
+    {
+        var tufts = Flung(go, tuft, 5);
+        tufts.Lifetime = new FloatRange(0.35f, 0.5f);
+        tufts.StartSpeed = new FloatRange(0.8f, 1.8f);
+        tufts.SpreadAngle = 360f;
+        tufts.EmitRadius = 0.1f;
+        tufts.Gravity = new Vector2(0f, -3f);
+        tufts.StartSize = new FloatRange(0.3f, 0.46f);
+        tufts.StartRotation = new FloatRange(0f, 360f);
+        tufts.RotationSpeed = new FloatRange(-200f, 200f);
+        tufts.EndColor = Rgba.White.WithAlpha(0f);
+        return tufts;
+    }
+
+    /// <summary>One puff of perfume: pastel sparkles that drift out of the nozzle and melt away; waits to be played.</summary>
+    public static ParticleSystem PerfumeSpray(GameObject go, Sprite sparkle)
+    {
+        var spray = Burst(go, sparkle, SortingOrders.PerfumeSpray, 18, 0.25f);
+        spray.RatePerSecond = 24f;
+        spray.MaxParticles = 96;
+        spray.Lifetime = new FloatRange(0.7f, 1.1f);
+        spray.StartSpeed = new FloatRange(0.8f, 1.8f);
+        spray.SpreadAngle = 55f;
+        spray.EmitRadius = 0.05f;
+        spray.Gravity = new Vector2(0f, 0.4f);
+        spray.StartSize = new FloatRange(0.12f, 0.3f);
+        spray.EndSizeScale = 0.5f;
+        spray.StartRotation = new FloatRange(0f, 360f);
+        spray.RotationSpeed = new FloatRange(-160f, 160f);
+        spray.EndColor = new Rgba(0.75f, 1f, 0.9f, 0f);
+        return spray;
+    }
+
+    /// <summary>A one-shot burst off the character being groomed, playing as soon as it is made.</summary>
+    private static ParticleSystem Flung(GameObject go, Sprite sprite, int count)
+    {
+        var burst = Burst(go, sprite, SortingOrders.Grooming, count, 0.1f);
+        burst.PlayOnAwake = true;
+        return burst;
     }
 
     /// <summary>A template whose every copy is one object named after it, carrying a preset.</summary>

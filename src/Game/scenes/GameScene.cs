@@ -2,7 +2,6 @@ using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Scenes;
-using Tubtime.Game.Ads;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Background;
 using Tubtime.Game.Characters;
@@ -16,9 +15,10 @@ namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up and their washing, the tool bars, the
-/// clothes trays, the menu's buttons, the grown-ups' area with its texts, the rate panel and the
-/// intro over it all. Play starts at the character choice once the opening's entrances have landed.
+/// celebration's bubbles, the bath water, the line-up with their washing, towel and comb, the garden,
+/// the tool bars with the perfume's spray, the clothes trays, the menu's buttons, the grown-ups'
+/// area with its texts, the rate panel and the intro over it all. Play starts at the character
+/// choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
 {
@@ -48,7 +48,7 @@ public static class GameScene
         bank.FillCatalogue(game);
         game.bugClipVolume = Garden.BuzzVolume;
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
-        new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+        AdsManagerObject.Build(runtime);
         ServiceManagers.Build(runtime, art);
 
         var musicObject = new GameObject(runtime, "BackgroundMusic");
@@ -66,10 +66,13 @@ public static class GameScene
 
         var characters = LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape));
         Washing.Build(runtime, art, landscape, characters);
+        Grooming.Build(art, characters);
         Garden.Build(runtime, art, landscape);
+        BathToys.Build(runtime, art);
+        SkyClouds.Build(runtime, art, landscape);
         ClothTrays.Build(runtime, art, landscape);
 
-        ToolBars.Build(runtime, art);
+        Grooming.Perfume(runtime, art, ToolBars.Build(runtime, art));
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();
         var buttons = MenuButtons.Build(runtime, art, menu, landscape);

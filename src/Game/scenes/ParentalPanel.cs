@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
@@ -23,6 +24,9 @@ public static class ParentalPanel
     public const float DigitSize = 54f;
 
     public const float DigitSpacing = 6f;
+
+    /// <summary>The privacy-options button's object in the information card.</summary>
+    public const string PrivacyOptionsName = "PrivacyOptionsButton";
 
     private static readonly Vector2 PillSize = new(280f, 64f);
     private static readonly Vector2 SmallPillSize = new(140f, 50f);
@@ -102,6 +106,16 @@ public static class ParentalPanel
             OverlayParts.PillButton(card.Transform, socials[i].Name, pill, SmallPillSize, new Vector2(-225f + 150f * i, -120f), null, socials[i].Name, socials[i].Open);
         }
         CrossPromotion(card.Transform);
+        PrivacyOptions(card.Transform, pill);
+    }
+
+    /// <summary>Reopens the consent form; it shows only for users whom the privacy rules give that choice.</summary>
+    private static void PrivacyOptions(Transform card, Sprite pill)
+    {
+        // Beside the cross-promotion picture, in the card's lower left.
+        var holder = OverlayParts.Element(card, "PrivacyOptions", Vector2.Zero, Vector2.Zero);
+        var consent = holder.GameObject.AddComponent<ModifyConsentButton>();
+        consent._buttonObject = OverlayParts.PillButton(holder.Transform, PrivacyOptionsName, pill, new Vector2(160f, 46f), new Vector2(-212f, -190f), "INFO_PRIVACY_OPTIONS", null, consent.OnClick).GameObject;
     }
 
     /// <summary>The studio's other games: a picture from the remote settings that opens its link, here where no child's tap reaches.</summary>

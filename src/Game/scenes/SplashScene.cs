@@ -26,6 +26,8 @@ public static class SplashScene
 
     public static void Build(Runtime runtime)
     {
+        // The ads start here, so the app-open ad can be ready while the game loads; the manager is kept across loads.
+        AdsManagerObject.Build(runtime);
         var art = ArtLibrary.For(runtime);
         var root = OverlayParts.Canvas(runtime, "BrandSplash", 0);
         var splash = root.AddComponent<Splash_Nivaro>();

@@ -30,6 +30,8 @@ public sealed class AutoPlayerTests
             Assert.True(report.BugsSquashed >= 15 * report.GardenCleared, $"{report.BugsSquashed} bugs squashed");
             // It dresses the character in every bath, from the trays.
             Assert.True(report.DressedBaths >= report.Baths - 1 && report.DressedBaths > 0, $"{report.DressedBaths} of {report.Baths} baths dressed");
+            // It takes toys from the shelf into the tub in every bath.
+            Assert.True(report.ToysDropped >= report.Baths, $"{report.ToysDropped} toys dropped in {report.Baths} baths");
             Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
             // The part at exit is the one the last change of part went to.
             var lastChange = session.Runtime.Log.Lines.Last(l => l.Text.StartsWith("game part ", StringComparison.Ordinal)).Text;

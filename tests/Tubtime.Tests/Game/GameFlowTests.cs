@@ -1,5 +1,5 @@
 using Tubtime.Engine.Core;
-using Tubtime.Game.Ads;
+using Quillmoor;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;

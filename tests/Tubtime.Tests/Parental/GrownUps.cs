@@ -2,6 +2,7 @@ using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Timing;
 using Tubtime.Engine.UI;
+using Tubtime.Game.Hosting;
 using Tubtime.Game.Menu;
 using Tubtime.Game.Parental;
 using Tubtime.Game.UI;
@@ -14,13 +15,14 @@ public sealed class GrownUps : IDisposable
 {
     public static readonly DateTime InTwentyTwentyFive = new(2025, 6, 1, 12, 0, 0, DateTimeKind.Utc);
 
-    public GrownUps()
+    /// <param name="options">Adjusts the session further (its services' configuration, say).</param>
+    public GrownUps(Func<SessionOptions, SessionOptions>? options = null)
     {
-        Game = new GameHarness(options: o => o with
+        Game = new GameHarness(options: o => (options ?? (same => same))(o with
         {
             WallClock = new FixedWallClock(InTwentyTwentyFive),
             Services = s => s with { Links = Links },
-        });
+        }));
         for (var i = 0; i < 60 * 30 && MenuController.Instance?.parentalButtonContainer?.ActiveSelf != true; i++)
         {
             Game.RunFrames(1);

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
-using Tubtime.Engine.Physics;
 using Tubtime.Engine.Randomness;
-using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Tools;
+using static Tubtime.Game.Autoplay.ToolStroke;
 
 namespace Tubtime.Game.Autoplay;
 
@@ -29,7 +28,7 @@ public static class WashingStrokes
         if (soapStrokes > 0 && Slot(runtime, ToolButton.ToolType.JABON) is { } soapSlot)
         {
             soapStrokes--;
-            return Drag(now, soapSlot, Soap(runtime, random, character), 2.5f);
+            return Drag(now, soapSlot, OverBody(runtime, random, character, 7), 2.5f);
         }
         var dirt = soap.dirt.Where(d => d.Exists() && d.ActiveInHierarchy).Select(d => Flat(d.Transform.Position)).ToList();
         if (dirt.Count > 0 && Slot(runtime, ToolButton.ToolType.ESPONJA) is { } spongeSlot)
@@ -42,25 +41,6 @@ public static class WashingStrokes
             return Drag(now, showerSlot, Sweep(random, clouds), 2f);
         }
         return null;
-    }
-
-    /// <summary>Points on the character's body parts that a finger would find there now, visited in a random order.</summary>
-    private static List<Vector2> Soap(Runtime runtime, Rng random, CharacterController character)
-    {
-        var physics = Physics2D.Of(runtime);
-        var parts = character.skeleton is { } skeleton
-            ? skeleton.Bones.Select(b => b.GameObject.GetComponent<Collider2D>())
-                .Where(c => c is { Enabled: true })
-                .Select(c => Flat(c!.Transform.TransformPoint(new Vector3(c.Offset, 0f))))
-                .Where(p => physics.OverlapPoint(p) is not null && !Finger.InBand(p))
-                .ToList()
-            : [];
-        var path = new List<Vector2>();
-        for (var i = 0; i < 7 && parts.Count > 0; i++)
-        {
-            path.Add(random.Pick(parts) + new Vector2(random.Range(-0.12f, 0.12f), random.Range(-0.12f, 0.12f)));
-        }
-        return path;
     }
 
     /// <summary>Little circles over each dirt spot in turn.</summary>
@@ -91,12 +71,4 @@ public static class WashingStrokes
         }
         return path;
     }
-
-    private static ScriptedAction? Drag(float now, Vector2 slot, List<Vector2> over, float seconds) =>
-        over.Count == 0 ? null : ScriptedAction.Drag(now, [slot, .. over], seconds);
-
-    private static Vector2? Slot(Runtime runtime, ToolButton.ToolType type) =>
-        runtime.FindObjectsOfType<ToolButton>().FirstOrDefault(t => t.toolType == type) is { } tool ? Flat(tool.Transform.Position) : null;
-
-    private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Game.Ads;
+using Quillmoor;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;

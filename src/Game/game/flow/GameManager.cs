@@ -4,7 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Logging;
 using Tubtime.Engine.Routines;
 using Tubtime.Engine.Scenes;
-using Tubtime.Game.Ads;
+using Quillmoor;
 
 namespace Tubtime.Game.Flow;
 
@@ -219,6 +219,11 @@ public sealed class GameManager : Behaviour
             if (part == GameParts.Dressing && value == GameParts.LineUp)
             {
                 Baths++;
+                Groomed += combedSmoothThisBath ? 1 : 0;
+            }
+            if (value == GameParts.LineUp)
+            {
+                combedSmoothThisBath = false;
             }
             part = value;
             partsVisited.Add(value);
@@ -233,6 +238,14 @@ public sealed class GameManager : Behaviour
 
     /// <summary>Tools dragged out of a tool bar in the run.</summary>
     public int ToolDrags { get; set; }
+
+    /// <summary>Baths of the run in which the fur was puffed up and then combed smooth.</summary>
+    public int Groomed { get; private set; }
+
+    private bool combedSmoothThisBath;
+
+    /// <summary>The comb has laid the selected character's hairy fur smooth; it counts when this bath ends.</summary>
+    public void NoteCombedSmooth() => combedSmoothThisBath = true;
 
     /// <summary>The distinct game parts of the run so far, in order.</summary>
     public IReadOnlyCollection<int> PartsVisited => partsVisited;

@@ -47,6 +47,12 @@ public static class SortingOrders
 
     public const int BathWater = 40;
 
+    /// <summary>Toys floating in the bath, over the water and behind the tub's front.</summary>
+    public const int Toys = 42;
+
+    /// <summary>The beach ball and the water toys' sprays, over the toys.</summary>
+    public const int ToyExtras = 43;
+
     /// <summary>The splash of a tap on the water or the mud.</summary>
     public const int TapSplash = 47;
 
@@ -58,6 +64,9 @@ public static class SortingOrders
 
     /// <summary>The bath water's splash.</summary>
     public const int Splash = 46;
+
+    /// <summary>Drops and hair tufts flung off the selected character by the towel and the comb.</summary>
+    public const int Grooming = 47;
 
     /// <summary>The celebration's bubbles, over the characters and under the buttons.</summary>
     public const int Bubbles = 60;
@@ -71,11 +80,23 @@ public static class SortingOrders
     /// <summary>The accessories shown on the trays.</summary>
     public const int ClothTrayEntries = ClothTrays + 1;
 
+    /// <summary>The toy shelf of the bath, over the characters and the tub.</summary>
+    public const int ToyShelf = 50;
+
+    /// <summary>The toy button shown on the shelf.</summary>
+    public const int ToyShelfEntries = ToyShelf + 1;
+
+    /// <summary>A toy button being dragged off the shelf: over everything but the buttons.</summary>
+    public const int DraggedToyButton = 80;
+
     /// <summary>An accessory being dragged, from a tray or off a character: over everything but the buttons.</summary>
     public const int DraggedCloth = 80;
 
     /// <summary>The tool bars' canvas: a tool in hand draws over the play and the bubbles, under the menu's buttons.</summary>
     public const int ToolBar = 80;
+
+    /// <summary>The perfume's sparkles, over the tools.</summary>
+    public const int PerfumeSpray = 85;
 
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;
@@ -95,4 +116,10 @@ public static class SortingOrders
     public const int IntroBubbles = IntroBackground + 1;
 
     public const int IntroLogo = IntroBackground + 2;
+
+    /// <summary>The ads log panel, a developer's tool, over the game and its intro.</summary>
+    public const int AdsLogCanvas = 250;
+
+    /// <summary>The consent platform's form, over everything: while it is open nothing else takes a tap.</summary>
+    public const int ConsentCanvas = 300;
 }

@@ -1,0 +1,73 @@
+using Tubtime.Engine.Core;
+using EngineLog = Tubtime.Engine.Logging.Log;
+
+namespace Quillmoor;
+
+/// <summary>The choice of the run's ad network: the locale's region, earlier freezes, and the adapter added for it.</summary>
+public sealed partial class AdsManager
+{
+    private const string RussiaCountryCode = "RU";
+
+    private void AddAdsSystem()
+    {
+        m_locationInfo = DetectLocation();
+        if (HadANR())
+        {
+            switch ((ActionsWithANR)m_adsInfo.ActionWithANR)
+            {
+                case ActionsWithANR.NOADS:
+                    Log("User experienced ANRs before, Ads will be disabled");
+                    StopAllFormats();
+                    SelectNetwork(null);
+                    return;
+                case ActionsWithANR.CHANGE_TO_LEVELPLAY:
+                    Log("User experienced ANRs before, Ads will be served by LevelPlay");
+                    SelectNetwork(AdNetwork.LEVELPLAY);
+                    return;
+                default:
+                    Log("User experienced ANRs before, but Ads will continue normally");
+                    break;
+            }
+        }
+        if (m_forceDebugRegion)
+        {
+            Log(string.Format("FORCED REGION: {0}", m_debugRegion));
+            m_locationInfo._region = m_debugRegion;
+        }
+        SelectNetwork(m_locationInfo._region == Region.RUSSIA ? AdNetwork.LEVELPLAY : AdNetwork.ADMOB);
+    }
+
+    /// <summary>Adds the network's adapter, when there is one, and announces the choice.</summary>
+    private void SelectNetwork(AdNetwork? network)
+    {
+        if (network is { } chosen)
+        {
+            Log($"Ad network for this run: {chosen}");
+            m_adsSystem = chosen == AdNetwork.ADMOB ? AddAdapter<AdmobAdsSystem>() : AddAdapter<LevelPlayAdsSystem>();
+            if (m_adsSystem is null)
+            {
+                Log($"This build has no {chosen} adapter");
+            }
+        }
+        m_isAdNetworkSelected = true;
+        OnAdNetworkSelected.Handlers?.Invoke(m_adsSystem?.NetworkName);
+    }
+
+    // An adapter serves its network once its class implements the interface; until then the
+    // network is chosen and logged, and no ads are served.
+    private IAdsSystem? AddAdapter<T>() where T : Component, new() =>
+        typeof(IAdsSystem).IsAssignableFrom(typeof(T)) ? (IAdsSystem)GameObject.AddComponent<T>() : null;
+
+    // The freeze tracker that remembers earlier runs' freezes is not part of this build yet.
+    private static bool HadANR() => false;
+
+    private static LocationInfo DetectLocation()
+    {
+        var code = Services.Native.LocaleCountry;
+        EngineLog.Info("Locale country code: " + code);
+        var location = new LocationInfo(code.Length > 0 ? code : null, code == RussiaCountryCode ? Region.RUSSIA : Region.NON_RUSSIA);
+        Log("Country: " + (location._countryCode ?? "UNKNOWN") + ", Region: " + location._region);
+        OnRegionDetected.Handlers?.Invoke(location._region);
+        return location;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Tubtime.Game.Sdk;
+
+/// <summary>The second network's predefined banner sizes; SMART fits the screen's width.</summary>
+public enum LevelPlayBannerSize
+{
+    BANNER,
+    LARGE,
+    RECTANGLE,
+    SMART,
+}
