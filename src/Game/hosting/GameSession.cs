@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quillmoor;
 using Tubtime.Engine;
+using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
@@ -174,6 +175,7 @@ public sealed class GameSession : IDisposable
             ToysDropped = ToyTally.ToysDropped,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
+            LimiterEvents = Runtime.GetSystem<Mixer>()?.LimiterEvents ?? 0,
             AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,
             RemoteConfig = Services.RemoteConfig.LastFetch switch
             {

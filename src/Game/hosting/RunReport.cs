@@ -105,6 +105,10 @@ public sealed record RunReport
     [JsonPropertyName("gamePart")]
     public int? GamePart { get; init; }
 
+    /// <summary>Moments, at most one per 50 ms, when the limiter on the mixed sound cut more than 1 dB.</summary>
+    [JsonPropertyName("limiterEvents")]
+    public int LimiterEvents { get; init; }
+
     /// <summary>Analytics lines this run wrote to analytics.jsonl.</summary>
     [JsonPropertyName("analyticsEvents")]
     public int AnalyticsEvents { get; init; }

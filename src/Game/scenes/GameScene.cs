@@ -61,6 +61,7 @@ public static class GameScene
         var music = musicObject.AddComponent<AudioSource>();
         music.Clip = bank.Clip(SoundCatalogue.MainMenuLoopClip);
         music.Loop = true;
+        music.DucksUnderEffects = true;
         music.Volume = 0f;
         new GameObject(runtime, "Texts").AddComponent<GameTextsContainerParental>();
 
