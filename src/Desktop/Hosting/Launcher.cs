@@ -24,6 +24,9 @@ public static class Launcher
             throw new UsageException($"unknown scene \"{scene}\"; known scenes: {string.Join(", ", known)}");
         }
         var script = ReadScript(launch.InputFile);
+        OutputPaths.RequireFile("--report", launch.ReportFile);
+        OutputPaths.RequireFile("--capture-audio", launch.CaptureAudio);
+        OutputPaths.RequireDirectory("--screenshot-dir", launch.ScreenshotDirectory);
         if (!launch.Headless && !DisplayCheck.HasDisplay(out var why))
         {
             Console.Error.WriteLine($"Tubtime needs a display to open its window ({why}). Run with --headless to play without one.");

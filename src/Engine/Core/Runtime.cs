@@ -24,10 +24,12 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<Behaviour> startQueue = [];
-    private readonly List<(EngineObject Target, float Due)> destroyQueue = [];
+    private readonly List<(EngineObject Target, double Due)> destroyQueue = [];
     private readonly List<IFrameSystem> systems = [];
     private readonly Stack<WakeScope> scopes = new();
+    private readonly DataDirectoryLock? dataLock;
     private long creationCounter;
+    private int startsDue;
     private bool deadPending;
 
     public Runtime(RuntimeOptions? options = null)
@@ -45,12 +47,22 @@ public sealed class Runtime : IDisposable
         Screen = new ScreenInfo(Options.ScreenWidth, Options.ScreenHeight);
         Camera = new OrthoCamera(Screen);
         Input = new InputState(Camera);
+        var sharing = false;
         if (Options.DataDirectory is not null)
         {
-            Log.OpenFile(Path.Combine(Options.DataDirectory, "log.txt"));
+            sharing = !DataDirectoryLock.TryAcquire(Options.DataDirectory, out dataLock);
+            // The other game's log is its own: this one keeps its lines in memory and on the console.
+            if (!sharing)
+            {
+                Log.OpenFile(Path.Combine(Options.DataDirectory, "log.txt"));
+            }
         }
         Log.Info($"random seed {seed}");
-        Settings = new SettingsStore(Options.DataDirectory is null ? null : Path.Combine(Options.DataDirectory, "settings.json"), Log, WallClock);
+        if (sharing)
+        {
+            Log.Warning($"another Tubtime is running on {Options.DataDirectory}; this one plays without saving settings");
+        }
+        Settings = new SettingsStore(Options.DataDirectory is null ? null : Path.Combine(Options.DataDirectory, "settings.json"), Log, WallClock, readOnly: sharing);
     }
 
     /// <summary>The runtime of this thread of control (flows into tasks started from it).</summary>
@@ -188,7 +200,7 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
-        destroyQueue.Add((target, Clock.Time + Math.Max(0f, delay)));
+        destroyQueue.Add((target, Clock.TimeAsDouble + Math.Max(0f, delay)));
     }
 
     /// <summary>Destroys at once; the object never runs another step.</summary>
@@ -211,6 +223,8 @@ public sealed class Runtime : IDisposable
     {
         MakeCurrent();
         Clock.BeginFrame(dt);
+        // Behaviours created from here on (input, main-thread work, touches) start next frame.
+        startsDue = startQueue.Count;
         // Last frame's requests were for last frame's picture, taken or not.
         ScreenshotRequests.Clear();
         Input.BeginFrame();
@@ -248,6 +262,7 @@ public sealed class Runtime : IDisposable
     {
         Settings.Save();
         Log.Dispose();
+        dataLock?.Dispose();
     }
 
     internal long NextCreationIndex() => ++creationCounter;
@@ -354,6 +369,8 @@ public sealed class Runtime : IDisposable
                 {
                     b.EnableDelivered = false;
                     Call(b, Lifecycle.OnDisable);
+                    // The object still reads active inside OnDisable: what it started there stops too.
+                    b.StopAllRoutines();
                 }
             }
         }
@@ -433,7 +450,7 @@ public sealed class Runtime : IDisposable
 
     private void RunStarts()
     {
-        var count = startQueue.Count;
+        var count = startsDue;
         var write = 0;
         for (var i = 0; i < startQueue.Count; i++)
         {
@@ -455,16 +472,16 @@ public sealed class Runtime : IDisposable
     private void RunFixedSteps()
     {
         var steps = 0;
-        while (Clock.FixedTime + GameClock.FixedStep <= Clock.Time + 1e-6f)
+        while (Clock.HasReached(Clock.FixedTimeAsDouble + GameClock.FixedStep))
         {
             if (steps == GameClock.MaxFixedStepsPerFrame)
             {
                 // Too far behind: drop the backlog rather than spiral.
-                Clock.FixedTime = Clock.Time;
+                Clock.FixedTimeAsDouble = Clock.TimeAsDouble;
                 break;
             }
             steps++;
-            Clock.FixedTime += GameClock.FixedStep;
+            Clock.FixedTimeAsDouble += GameClock.FixedStep;
             Clock.FixedStepCount++;
             Clock.InFixedStep = true;
             Clock.DeltaTime = GameClock.FixedStep;
@@ -512,11 +529,10 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
-        var now = Clock.Time;
         for (var i = 0; i < destroyQueue.Count; i++)
         {
             var (target, due) = destroyQueue[i];
-            if (due > now + 1e-6f || !target.IsAlive)
+            if (!Clock.HasReached(due) || !target.IsAlive)
             {
                 continue;
             }
@@ -561,6 +577,7 @@ public sealed class Runtime : IDisposable
                 if (b.Awoken && b.IsAlive)
                 {
                     Call(b, Lifecycle.OnDestroy);
+                    b.StopAllRoutines();
                 }
             }
             c.MarkDead();
@@ -582,6 +599,7 @@ public sealed class Runtime : IDisposable
             {
                 Call(b, Lifecycle.OnDestroy);
             }
+            b.StopAllRoutines();
         }
         c.MarkDead();
         c.GameObject.RemoveComponent(c);

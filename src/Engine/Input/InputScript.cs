@@ -91,7 +91,8 @@ public static class InputScript
         {
             return Key.Digit0 + (word[0] - '0');
         }
-        if (Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None && !int.TryParse(word, out _))
+        // Enum parsing also takes numbers and comma lists of names ("F1,F2"): one key is one name.
+        if (word.All(char.IsAsciiLetterOrDigit) && !char.IsAsciiDigit(word[0]) && Enum.TryParse<Key>(word, ignoreCase: true, out var key) && key != Key.None)
         {
             return key;
         }

@@ -9,15 +9,22 @@ namespace Tubtime.Engine.Logging;
 public sealed class EngineLog : IDisposable
 {
     private const int MemoryLimit = 20_000;
+
+    /// <summary>The most log.txt grows to in one run; a game that loops on a fault must not fill the disk.</summary>
+    public const long DefaultFileCap = 8 << 20;
+
+    private readonly long fileCap;
+    private long fileBytes;
     private readonly object gate = new();
     private readonly List<LogLine> lines = [];
     private readonly HashSet<string> reportedOnce = [];
     private readonly Func<float> gameTime;
     private StreamWriter? file;
 
-    public EngineLog(Func<float> gameTime, bool echoToConsole)
+    public EngineLog(Func<float> gameTime, bool echoToConsole, long fileCap = DefaultFileCap)
     {
         this.gameTime = gameTime;
+        this.fileCap = fileCap;
         EchoToConsole = echoToConsole;
     }
 
@@ -27,7 +34,11 @@ public sealed class EngineLog : IDisposable
 
     public int WarningCount { get; private set; }
 
-    /// <summary>Starts writing log.txt; earlier lines are written first so nothing is lost.</summary>
+    /// <summary>
+    /// Starts writing the log file; the previous run's file is kept beside it (log.txt becomes
+    /// log.1.txt) so the log of a run that crashed survives the next launch. Earlier lines are
+    /// written first so nothing is lost.
+    /// </summary>
     public void OpenFile(string path)
     {
         lock (gate)
@@ -35,10 +46,15 @@ public sealed class EngineLog : IDisposable
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                if (File.Exists(path))
+                {
+                    File.Move(path, Path.ChangeExtension(path, ".1" + Path.GetExtension(path)), overwrite: true);
+                }
                 file = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
+                fileBytes = 0;
                 foreach (var line in lines)
                 {
-                    file.WriteLine(line.ToString());
+                    WriteToFile(line);
                 }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -86,7 +102,7 @@ public sealed class EngineLog : IDisposable
             {
                 lines.Add(line);
             }
-            file?.WriteLine(line.ToString());
+            WriteToFile(line);
         }
         if (EchoToConsole)
         {
@@ -115,6 +131,24 @@ public sealed class EngineLog : IDisposable
             file?.Dispose();
             file = null;
         }
+    }
+
+    private void WriteToFile(LogLine line)
+    {
+        if (file is null)
+        {
+            return;
+        }
+        var text = line.ToString();
+        fileBytes += Encoding.UTF8.GetByteCount(text) + 1;
+        if (fileBytes > fileCap)
+        {
+            file.WriteLine(new LogLine(LogLevel.Warning, line.GameTime, $"the log file reached its cap of {fileCap} bytes; later lines are not written to it").ToString());
+            file.Dispose();
+            file = null;
+            return;
+        }
+        file.WriteLine(text);
     }
 
     private float SafeTime()

@@ -9,7 +9,8 @@ namespace Tubtime.Engine.Persistence;
 /// The per-user key-value store (int, float, string) kept in settings.json. Saves are atomic
 /// (temp file, flush to disk, rename), so a crash mid-save leaves the previous file whole. A file
 /// that cannot be read is moved aside as settings.json.corrupt-&lt;UTC time&gt; and the game starts
-/// from defaults.
+/// from defaults; so is a file over <see cref="MaxFileBytes"/>, which no game of ours writes.
+/// Sections the game does not know are carried through saves untouched.
 /// </summary>
 public sealed class SettingsStore
 {
@@ -20,16 +21,24 @@ public sealed class SettingsStore
     private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly List<(string Name, JsonNode? Value)> unknownSections = [];
+    private bool saveFailing;
 
-    public SettingsStore(string? path, EngineLog log, IWallClock clock)
+    public SettingsStore(string? path, EngineLog log, IWallClock clock, bool readOnly = false)
     {
         this.path = path;
         this.log = log;
         this.clock = clock;
+        ReadOnly = readOnly;
         Load();
     }
 
+    public const long MaxFileBytes = 1 << 20;
+
     public string? FilePath => path;
+
+    /// <summary>Loaded but never written (another instance owns the data directory).</summary>
+    public bool ReadOnly { get; }
 
     public bool HasKey(string key)
     {
@@ -66,9 +75,26 @@ public sealed class SettingsStore
     // One key holds one value: setting it as another type replaces it.
     public void SetInt(string key, int value) => Set(key, () => ints[key] = value);
 
-    public void SetFloat(string key, float value) => Set(key, () => floats[key] = value);
+    public void SetFloat(string key, float value)
+    {
+        // JSON has no infinity or NaN: such a value could never be saved.
+        if (!float.IsFinite(value))
+        {
+            log.Once($"settings-float|{key}", LogLevel.Warning, $"setting \"{key}\" = {value} cannot be stored; it keeps its previous value");
+            return;
+        }
+        Set(key, () => floats[key] = value);
+    }
 
-    public void SetString(string key, string value) => Set(key, () => strings[key] = value);
+    public void SetString(string key, string value)
+    {
+        if (!IsWellFormed(value))
+        {
+            log.Once($"settings-string|{key}", LogLevel.Warning, $"setting \"{key}\" is not well-formed text and cannot be stored; it keeps its previous value");
+            return;
+        }
+        Set(key, () => strings[key] = value);
+    }
 
     public void DeleteKey(string key) => Set(key, () => { });
 
@@ -85,7 +111,7 @@ public sealed class SettingsStore
     /// <summary>Writes the file atomically; a failure is logged and the values stay in memory.</summary>
     public void Save()
     {
-        if (path is null)
+        if (path is null || ReadOnly)
         {
             return;
         }
@@ -106,10 +132,20 @@ public sealed class SettingsStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            if (saveFailing)
+            {
+                saveFailing = false;
+                log.Info($"settings are saved to {path} again");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Error($"settings could not be saved to {path}: {ex.Message}");
+            // Saves come often: one line while it keeps failing, not one per save.
+            if (!saveFailing)
+            {
+                saveFailing = true;
+                log.Error($"settings could not be saved to {path}: {ex.Message}; the game goes on and keeps trying");
+            }
         }
     }
 
@@ -132,6 +168,10 @@ public sealed class SettingsStore
             ["floats"] = ToJson(floats),
             ["strings"] = ToJson(strings),
         };
+        foreach (var (name, value) in unknownSections)
+        {
+            root[name] = value?.DeepClone();
+        }
         return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 
@@ -151,50 +191,188 @@ public sealed class SettingsStore
         {
             return;
         }
-        JsonObject root;
+        JsonDocument document;
         try
         {
-            root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not a JSON object");
+            if (new FileInfo(path).Length > MaxFileBytes)
+            {
+                throw new IOException($"larger than {MaxFileBytes / (1 << 20)} MB");
+            }
+            document = JsonDocument.Parse(File.ReadAllText(path));
+            try
+            {
+                CheckShape(document.RootElement);
+            }
+            catch
+            {
+                document.Dispose();
+                throw;
+            }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             KeepAside(ex.Message, move: true);
             return;
         }
         // One unreadable value costs only itself: the other settings are kept.
         var dropped = new List<string>();
-        Read(root, "ints", ints, dropped);
-        Read(root, "floats", floats, dropped);
-        Read(root, "strings", strings, dropped);
+        using (document)
+        {
+            foreach (var section in document.RootElement.EnumerateObject())
+            {
+                switch (section.Name)
+                {
+                    case "ints":
+                        Read(section, ints, dropped, static (JsonElement v, out int x) => v.TryGetInt32(out x));
+                        break;
+                    case "floats":
+                        Read(section, floats, dropped, static (JsonElement v, out float x) => v.TryGetSingle(out x) && float.IsFinite(x));
+                        break;
+                    case "strings":
+                        Read(section, strings, dropped, ReadString);
+                        break;
+                    default:
+                        KeepUnknown(section, dropped);
+                        break;
+                }
+            }
+        }
         if (dropped.Count > 0)
         {
             KeepAside($"unreadable {string.Join(", ", dropped)}", move: false);
         }
     }
 
-    private static void Read<T>(JsonObject root, string name, Dictionary<string, T> into, List<string> dropped)
+    /// <summary>A file whose sections or keys repeat cannot be read as a whole: which value was meant?</summary>
+    private static void CheckShape(JsonElement root)
     {
-        if (root[name] is null)
+        if (root.ValueKind != JsonValueKind.Object)
         {
+            throw new JsonException("not a JSON object");
+        }
+        var sections = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var section in root.EnumerateObject())
+        {
+            if (!sections.Add(section.Name))
+            {
+                throw new JsonException($"section \"{section.Name}\" appears twice");
+            }
+            if (section.Value.ValueKind != JsonValueKind.Object)
+            {
+                continue;
+            }
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var entry in section.Value.EnumerateObject())
+            {
+                // A key that is not text at all is that value's own fault, found when it is read.
+                if (TryName(entry, out var key) && !keys.Add(key))
+                {
+                    throw new JsonException($"\"{key}\" appears twice in section \"{section.Name}\"");
+                }
+            }
+        }
+    }
+
+    private delegate bool Reader<T>(JsonElement value, out T read);
+
+    private static void Read<T>(JsonProperty section, Dictionary<string, T> into, List<string> dropped, Reader<T> read)
+    {
+        if (section.Value.ValueKind != JsonValueKind.Object)
+        {
+            dropped.Add($"section \"{section.Name}\"");
             return;
         }
-        if (root[name] is not JsonObject section)
+        foreach (var entry in section.Value.EnumerateObject())
         {
-            dropped.Add($"section \"{name}\"");
-            return;
-        }
-        foreach (var (key, value) in section)
-        {
+            if (!TryName(entry, out var key))
+            {
+                dropped.Add("a key that is not well-formed text");
+                continue;
+            }
+            bool ok;
+            T value;
             try
             {
-                into[key] = value is null ? throw new FormatException("null") : value.GetValue<T>();
+                ok = read(entry.Value, out value) && (value is not string text || IsWellFormed(text));
             }
-            catch (Exception ex) when (ex is InvalidOperationException or FormatException or OverflowException)
+            catch (InvalidOperationException)
+            {
+                // A string holding a lone surrogate cannot be read as text.
+                ok = false;
+                value = default!;
+            }
+            if (ok)
+            {
+                into[key] = value;
+            }
+            else
             {
                 dropped.Add($"\"{key}\"");
             }
         }
     }
 
-    private void KeepAside(string reason, bool move) => CorruptFile.KeepAside(path!, "settings file", reason, move, clock, log);
+    /// <summary>A section of a later version or of another tool: carried through saves as it was.</summary>
+    private void KeepUnknown(JsonProperty section, List<string> dropped)
+    {
+        try
+        {
+            var node = JsonNode.Parse(section.Value.GetRawText());
+            // Only what can be written again: a save must never throw.
+            _ = node?.ToJsonString();
+            unknownSections.Add((section.Name, node));
+        }
+        catch (Exception ex) when (ex is JsonException or InvalidOperationException or ArgumentException)
+        {
+            dropped.Add($"section \"{section.Name}\"");
+        }
+    }
+
+    private static bool ReadString(JsonElement value, out string read)
+    {
+        read = value.ValueKind == JsonValueKind.String ? value.GetString()! : "";
+        return value.ValueKind == JsonValueKind.String;
+    }
+
+    private static bool TryName(JsonProperty entry, out string name)
+    {
+        try
+        {
+            name = entry.Name;
+            return IsWellFormed(name);
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+
+    // A lone surrogate reads fine but cannot be written as UTF-8.
+    private static bool IsWellFormed(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+            }
+            else if (char.IsSurrogate(text[i]))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void KeepAside(string reason, bool move)
+    {
+        // The file belongs to the game that holds the data directory: this one only reads it.
+        if (ReadOnly)
+        {
+            log.Warning($"settings file had {reason}; this game uses defaults for what it could not read and leaves the file alone");
+            return;
+        }
+        CorruptFile.KeepAside(path!, "settings file", reason, move, clock, log);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Timing;
 
 namespace Tubtime.Engine.Routines;
 
@@ -10,7 +11,7 @@ public sealed class Routine
     private WaitKind wait;
     private int waitFrame;
     private int waitFixed;
-    private float resumeAt;
+    private double resumeAt;
     private object? waitTarget;
 
     internal Routine(Behaviour owner, IEnumerator body)
@@ -47,8 +48,9 @@ public sealed class Routine
         Owner.Disown(this);
     }
 
-    internal bool ReadyInFrame(int frame, float time)
+    internal bool ReadyInFrame(GameClock clock)
     {
+        var frame = clock.FrameCount;
         if (frame <= waitFrame)
         {
             return false;
@@ -58,7 +60,7 @@ public sealed class Routine
             case WaitKind.Frame:
                 return true;
             case WaitKind.Seconds:
-                return time >= resumeAt;
+                return clock.HasReached(resumeAt);
             case WaitKind.Until:
                 return ((Func<bool>)waitTarget!)();
             case WaitKind.While:
@@ -79,6 +81,12 @@ public sealed class Routine
     /// <summary>Runs until the next yield; an exception ends only this routine.</summary>
     internal void Advance(Runtime runtime)
     {
+        // A frame wait resumes only on a live, active owner; deactivation stops routines, this catches any left behind.
+        if (!Owner.IsAlive || !Owner.GameObject.ActiveInHierarchy)
+        {
+            Stop();
+            return;
+        }
         try
         {
             while (!IsDone)
@@ -127,7 +135,7 @@ public sealed class Routine
                 break;
             case WaitForSeconds w:
                 wait = WaitKind.Seconds;
-                resumeAt = clock.Time + w.Seconds;
+                resumeAt = clock.TimeAsDouble + w.Seconds;
                 break;
             case WaitUntil u:
                 wait = WaitKind.Until;

@@ -35,7 +35,7 @@ public sealed class RoutineScheduler
         for (var i = 0; i < count; i++)
         {
             var r = running[i];
-            if (!r.IsDone && r.ReadyInFrame(clock.FrameCount, clock.Time))
+            if (!r.IsDone && r.ReadyInFrame(clock))
             {
                 r.Advance(runtime);
             }

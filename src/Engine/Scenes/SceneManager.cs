@@ -126,6 +126,17 @@ public sealed class SceneManager
                 runtime.ReportException(null, $"building scene {definition.Name}", ex);
             }
         }
-        SceneLoaded?.Invoke(Active);
+        // Each subscriber is game code: one that throws is logged and the others still hear.
+        foreach (var notify in SceneLoaded?.GetInvocationList() ?? [])
+        {
+            try
+            {
+                ((Action<Scene>)notify)(Active);
+            }
+            catch (Exception ex)
+            {
+                runtime.ReportException(null, $"scene {definition.Name} loaded notice", ex);
+            }
+        }
     }
 }

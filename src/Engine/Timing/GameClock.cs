@@ -2,14 +2,24 @@ using System.Diagnostics;
 
 namespace Tubtime.Engine.Timing;
 
-/// <summary>Game time as the runtime advances it. It never resets, not even across scene loads.</summary>
+/// <summary>
+/// Game time as the runtime advances it. It never resets, not even across scene loads. Time sums
+/// in double precision: a float sum of 1/60 s steps loses minutes a day and stops advancing after
+/// some days. Game code reads the float values; the engine's own waits use the doubles.
+/// </summary>
 public sealed class GameClock
 {
     public const float FixedStep = 0.02f;
     public const int MaxFixedStepsPerFrame = 5;
+
+    /// <summary>How far short of a due time still counts as due: the rounding of summed steps, far below any frame.</summary>
+    public const double DueTolerance = 1e-5;
+
     private readonly Stopwatch sinceStart = Stopwatch.StartNew();
 
-    public float Time { get; private set; }
+    public float Time => (float)TimeAsDouble;
+
+    public double TimeAsDouble { get; private set; }
 
     public float DeltaTime { get; internal set; }
 
@@ -17,7 +27,9 @@ public sealed class GameClock
 
     public int FrameCount { get; private set; }
 
-    public float FixedTime { get; internal set; }
+    public float FixedTime => (float)FixedTimeAsDouble;
+
+    public double FixedTimeAsDouble { get; internal set; }
 
     public int FixedStepCount { get; internal set; }
 
@@ -25,11 +37,14 @@ public sealed class GameClock
 
     public float RealtimeSinceStartup => (float)sinceStart.Elapsed.TotalSeconds;
 
+    /// <summary>Whether a moment set as now + some seconds has come.</summary>
+    public bool HasReached(double due) => TimeAsDouble >= due - DueTolerance;
+
     internal void BeginFrame(float dt)
     {
         FrameCount++;
         FrameDeltaTime = dt;
         DeltaTime = dt;
-        Time += dt;
+        TimeAsDouble += dt;
     }
 }

@@ -25,6 +25,7 @@ public sealed class PointerDispatch : IFrameSystem
     private GameObject? upTarget;
     private GameObject? clickTarget;
     private GameObject? touched;
+    private readonly List<Collider2D> underFinger = [];
 
     public FrameStage Stage => FrameStage.Pointer;
 
@@ -140,8 +141,18 @@ public sealed class PointerDispatch : IFrameSystem
 
     private void TouchDown(Runtime runtime, InputState input)
     {
-        var collider = Physics2D.Of(runtime).OverlapPoint(input.PointerWorld);
-        touched = HandlerChain.Find<ITouchHandler>(collider?.GameObject);
+        Physics2D.Of(runtime).OverlapPointAll(input.PointerWorld, underFinger);
+        touched = null;
+        foreach (var collider in underFinger)
+        {
+            touched = HandlerChain.Find(collider.GameObject, static c => c is ITouchHandler && c is not ITouchPassThrough { LetsTouchThrough: true });
+            // A collider with no handler at all still stops the touch; only one that lets it through passes it on.
+            if (touched is not null || HandlerChain.Find<ITouchHandler>(collider.GameObject) is null)
+            {
+                break;
+            }
+        }
+        underFinger.Clear();
         HandlerChain.Send<ITouchHandler>(touched, static h => h.OnTouchDown(), nameof(ITouchHandler.OnTouchDown));
     }
 

@@ -13,11 +13,15 @@ namespace Tubtime.Game.Audio;
 /// manager's own object, kept in <see cref="fxSources_"/> while it plays and removed in the first
 /// frame it is seen to have ended, so callers fire and forget (or keep the source to stop a loop).
 /// Also the sound switch, written to the stored settings but never read back (every run starts
-/// with sound on), manual sources that callers own, and a music channel with a short fade.
+/// with sound on; within a run a scene reload keeps it), manual sources that callers own, and a
+/// music channel with a short fade.
 /// </summary>
 public sealed class AudioManager : Behaviour
 {
     private static readonly ClassWide<AudioManager?> instance = new();
+
+    // The manager lives in the game scene and is made anew by a home reload; the switch lives for the run.
+    private static readonly ClassWide<bool> switchOfTheRun = new(true);
 
     /// <summary>Sources of the effects now playing, or stopped and waiting to be removed.</summary>
     public List<AudioSource> fxSources_ = [];
@@ -235,6 +239,7 @@ public sealed class AudioManager : Behaviour
             return;
         }
         Instance = this;
+        volume_ = switchOfTheRun.Value;
         musicSource_ = GameObject.AddComponent<AudioSource>();
         musicSource_.Loop = true;
         musicSource_.PlayOnAwake = false;
@@ -331,6 +336,7 @@ public sealed class AudioManager : Behaviour
         {
             musicSource_.Volume = volume_ ? currentMusicVolume_ : 0f;
         }
+        switchOfTheRun.Value = volume_;
         Prefs.SetInt(PP_audioOnOff, volume_ ? 1 : 0);
         Prefs.Save();
     }

@@ -5,6 +5,7 @@ using Tubtime.Engine.Physics;
 using Tubtime.Engine.Randomness;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Timing;
+using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 using Tubtime.Game.UI;
 
@@ -15,7 +16,7 @@ namespace Tubtime.Game.Bath;
 /// it grows back with a pop-in after a pause while the leaf budget lasts; told to fall, it flutters
 /// down behind the character and fades, then goes back to its anchor, hidden and opaque again.
 /// </summary>
-public sealed class Leave : Behaviour, ITouchHandler
+public sealed class Leave : Behaviour, ITouchHandler, ITouchPassThrough
 {
     /// <summary>The game part in which the leaf grows back.</summary>
     public int gamePart = GameParts.Never;
@@ -44,10 +45,16 @@ public sealed class Leave : Behaviour, ITouchHandler
 
     private float originScale = 1f;
 
+    /// <summary>The burst of little leaves shown when the leaf is tapped.</summary>
+    public Template? particles;
+
+    private LeavesController? owner;
+
     protected override void Awake()
     {
         originalParent = Transform.Parent;
         originScale = Transform.LocalScale.X;
+        owner = GameObject.GetComponentInParent<LeavesController>();
         ChooseSprite();
     }
 
@@ -55,28 +62,50 @@ public sealed class Leave : Behaviour, ITouchHandler
     {
         forceFall = false;
         forceFade = false;
-        if (GameManager.Instance?.gamePart == gamePart)
+        if (InPlay())
         {
-            StartRoutine(Regrow(1f, 5f));
+            // Shown in its part, the leaf pops in as one of the three that showing the leaves
+            // counts already: counted again, a stay after a return to the garden would have only
+            // six leaves to tap off and never be cleared.
+            StartRoutine(Regrow(1f, 5f, counted: true));
         }
-        else if (spriteRenderer.Exists())
+        else
         {
-            // A regrowth cut short by a change of part left the picture off; shown anywhere else, the leaf shows.
-            spriteRenderer.Enabled = true;
+            // A regrowth cut short by a change of part, or by the spent budget, left the picture
+            // and the collider off; shown anywhere else, the leaf shows and can be tapped again.
+            SetShown(collider: true, picture: true);
         }
     }
 
-    /// <summary>Tapped off in its own game part: the rustle, and it grows back later while the budget lasts.</summary>
+    /// <summary>Outside its own game part, or on a character not in play, the leaf is only dress: a tap on it is a tap on the character.</summary>
+    public bool LetsTouchThrough => !InPlay() || forceFall;
+
+    /// <summary>Tapped off in its own game part: the rustle and a burst of leaves, and it grows back later while the budget lasts.</summary>
     public void OnTouchDown()
     {
-        if (GameManager.Instance is not { } game || game.gamePart != gamePart || forceFall)
+        if (LetsTouchThrough)
         {
             return;
         }
+        var game = GameManager.Instance!;
         GameSound.Play(game.leaveClip, game.leaveClipVolume);
+        if (particles is not null)
+        {
+            Destroy(particles.Instantiate(Transform.Position), 0.25f);
+        }
         LeavesController.crushedLeaves++;
-        StartRoutine(Regrow(3f, 7f));
+        StartRoutine(Regrow(3f, 7f, counted: false));
+        GardenClearUp.Check();
     }
+
+    /// <summary>
+    /// In its own game part and on the character in play. The line-up stands on the same half of
+    /// the landscape, so its leaves show at the garden too; counted, they would spend the budget
+    /// that the garden's clear-up needs exactly.
+    /// </summary>
+    private bool InPlay() =>
+        GameManager.Instance is { } game && game.gamePart == gamePart
+        && (!owner.Exists() || owner.characterController is not { } character || CharacterController.selectedCharacterController == character);
 
     public void OnTouchDrag()
     {
@@ -123,7 +152,8 @@ public sealed class Leave : Behaviour, ITouchHandler
         forceFade = false;
     }
 
-    private IEnumerator Regrow(float min, float max)
+    /// <summary>Hidden for a pause, then back while the budget lasts; <paramref name="counted"/>: this appearance is already in the budget.</summary>
+    private IEnumerator Regrow(float min, float max, bool counted)
     {
         SetShown(collider: false, picture: false);
         var pause = GameRandom.Range(min, max);
@@ -133,12 +163,15 @@ public sealed class Leave : Behaviour, ITouchHandler
         {
             yield return null;
         }
-        if (LeavesController.totalLeaves >= LeavesController.maxLeaves)
+        if (!counted)
         {
-            GameObject.SetActive(false);
-            yield break;
+            if (LeavesController.totalLeaves >= LeavesController.maxLeaves)
+            {
+                GameObject.SetActive(false);
+                yield break;
+            }
+            LeavesController.totalLeaves++;
         }
-        LeavesController.totalLeaves++;
         SetShown(collider: true, picture: false);
         if (GameManager.Instance?.gamePart == gamePart)
         {

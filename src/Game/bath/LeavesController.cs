@@ -1,6 +1,7 @@
 using System.Collections;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
+using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Bath;
@@ -15,6 +16,9 @@ public sealed class LeavesController : Behaviour
     private static readonly ClassWide<int> max = new(9);
     private static readonly ClassWide<int> crushed = new(0);
 
+    /// <summary>The character; its <c>hasLeaves</c> says whether it wears leaves.</summary>
+    public CharacterController? characterController;
+
     /// <summary>The game part in which the leaves can be tapped.</summary>
     public int gamePart = GameParts.Never;
 
@@ -22,6 +26,8 @@ public sealed class LeavesController : Behaviour
     public List<GameObject> leaves = [];
 
     private bool displayLeaves;
+
+    private bool inPart;
 
     /// <summary>Where falling leaves are moved, so they stay behind when the character moves.</summary>
     public Transform? backgroundPart;
@@ -57,13 +63,7 @@ public sealed class LeavesController : Behaviour
         }
         displayLeaves = !display;
         yield return new WaitForSeconds(waitTime);
-        foreach (var leaf in leaves)
-        {
-            if (leaf.Exists())
-            {
-                leaf.SetActive(display);
-            }
-        }
+        SetLeavesActive(display);
     }
 
     /// <summary>Every leaf falls off and fades.</summary>
@@ -86,6 +86,69 @@ public sealed class LeavesController : Behaviour
             if (leaf.Exists() && leaf.GetComponent<Leave>() is { } l)
             {
                 l.backgroundPart = backgroundPart;
+            }
+        }
+        if (characterController is { hasLeaves: false })
+        {
+            SetLeavesActive(false);
+            displayLeaves = true;
+        }
+    }
+
+    /// <summary>
+    /// For the selected character only: the leaves stay on a leafy character at the character
+    /// choice and vanish 1 s after any other change of part; they come back when their part comes.
+    /// </summary>
+    protected override void Update()
+    {
+        if (!characterController.Exists() || CharacterController.selectedCharacterController != characterController
+            || GameManager.Instance is not { } game)
+        {
+            inPart = false;
+            return;
+        }
+        if (game.gamePart == gamePart)
+        {
+            if (!inPart && !leaves.Any(l => l.Exists() && l.ActiveSelf))
+            {
+                // Left straight for the character choice, the character was deselected before it
+                // could mark its fallen leaves hidden: they are, and they come back like hidden ones.
+                displayLeaves = true;
+            }
+            if (displayLeaves)
+            {
+                StartRoutine(DisplayLeaves(true, 0f));
+            }
+            else if (!inPart)
+            {
+                // Leaves already on, as on a character chosen for the first time: a new stay
+                // still starts the budget afresh, or the last stay's count would carry over and
+                // the clear-up could never be complete.
+                totalLeaves = 3;
+                crushedLeaves = 0;
+            }
+            inPart = true;
+            return;
+        }
+        inPart = false;
+        if (displayLeaves)
+        {
+            return;
+        }
+        if (game.gamePart != 0 || !characterController.hasLeaves)
+        {
+            StartRoutine(DisplayLeaves(false, 1f));
+        }
+        displayLeaves = true;
+    }
+
+    private void SetLeavesActive(bool active)
+    {
+        foreach (var leaf in leaves)
+        {
+            if (leaf.Exists())
+            {
+                leaf.SetActive(active);
             }
         }
     }

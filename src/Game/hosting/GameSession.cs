@@ -4,6 +4,8 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
 using Tubtime.Game.Autoplay;
+using Tubtime.Game.Bath;
+using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk;
@@ -108,6 +110,9 @@ public sealed class GameSession : IDisposable
             FrameMsP99 = Stats.P99Ms,
             StartupSeconds = StartupSeconds,
             Baths = game?.Baths ?? 0,
+            GardenCleared = GardenClearUp.GardensCleared,
+            BugsSquashed = GardenClearUp.BugsSquashed,
+            DressedBaths = DressingTally.DressedBaths,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
             AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,

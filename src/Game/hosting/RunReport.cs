@@ -34,6 +34,17 @@ public sealed record RunReport
     [JsonPropertyName("baths")]
     public int Baths { get; init; }
 
+    /// <summary>Stays in the garden that ended with every leaf and bug taken off.</summary>
+    [JsonPropertyName("gardenCleared")]
+    public int GardenCleared { get; init; }
+
+    [JsonPropertyName("bugsSquashed")]
+    public int BugsSquashed { get; init; }
+
+    /// <summary>Finished baths in which a drop from the clothes tray put at least one accessory on.</summary>
+    [JsonPropertyName("dressedBaths")]
+    public int DressedBaths { get; init; }
+
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]
     public IReadOnlyList<int> PartsVisited { get; init; } = [];

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Tubtime.Engine.Animation;
 using Tubtime.Engine.Art;
@@ -31,6 +32,12 @@ public static class AccessoryRack
         }
         return found;
     }
+
+    /// <summary>Every accessory with its bone and its cloth number (the number its name ends in), by number.</summary>
+    public static List<(string Sprite, string Bone, int Number)> Numbered(ArtLibrary art) =>
+        [.. All(art)
+            .Select(a => (a.Sprite, a.Bone, Number: int.Parse(a.Sprite[(a.Sprite.LastIndexOf('_') + 1)..], CultureInfo.InvariantCulture)))
+            .OrderBy(a => a.Number)];
 
     /// <summary>Puts an accessory on its bone; returns it, or null when the figure has no such bone.</summary>
     public static SpriteRenderer? Wear(SkeletonAnimation figure, ArtLibrary art, string sprite, string bone)

@@ -57,6 +57,20 @@ public static class Effects
         return sparkles;
     }
 
+    /// <summary>A quick twinkle of a few sparkles that wait to be played: the mirror's, when something is put on.</summary>
+    public static ParticleSystem Twinkle(GameObject go, Sprite sparkle)
+    {
+        var twinkle = Burst(go, sparkle, SortingOrders.Sparkles, 7, 0.1f);
+        twinkle.Lifetime = new FloatRange(0.45f, 0.8f);
+        twinkle.StartSpeed = new FloatRange(0.1f, 0.4f);
+        twinkle.SpreadAngle = 360f;
+        twinkle.EmitRadius = 0.45f;
+        twinkle.StartSize = new FloatRange(0.18f, 0.34f);
+        twinkle.EndSizeScale = 0.2f;
+        twinkle.RotationSpeed = new FloatRange(-200f, 200f);
+        return twinkle;
+    }
+
     /// <summary>The little leaves of the entrance from below, tumbling as they fall; plays when made.</summary>
     public static ParticleSystem LeavesBurst(GameObject go, Sprite leaf)
     {
@@ -76,6 +90,61 @@ public static class Effects
         burst.EndColor = Rgba.White.WithAlpha(0f);
         return burst;
     }
+
+    /// <summary>A tapped leaf's burst: the entrance's little leaves, quicker and all round, over within a quarter of a second.</summary>
+    public static ParticleSystem LeafBurst(GameObject go, Sprite leaf)
+    {
+        var burst = LeavesBurst(go, leaf);
+        burst.SortingOrder = SortingOrders.LeafBurst;
+        burst.BurstCount = 9;
+        burst.Lifetime = new FloatRange(0.2f, 0.25f);
+        burst.StartSpeed = new FloatRange(2f, 4f);
+        burst.SpreadAngle = 220f;
+        burst.EmitRadius = 0.15f;
+        burst.Gravity = new Vector2(0f, -8f);
+        burst.StartSize = new FloatRange(0.18f, 0.3f);
+        burst.RotationSpeed = new FloatRange(-540f, 540f);
+        burst.EndColor = Rgba.White.WithAlpha(0.4f);
+        return burst;
+    }
+
+    /// <summary>A squashed bug's comic splat: a blob of goo that swells and fades, with drops flung all round; over within a quarter of a second.</summary>
+    public static ParticleSystem Splat(GameObject go, Sprite goo)
+    {
+        var blob = go.AddComponent<ParticleSystem>();
+        blob.Sprite = goo;
+        blob.SortingOrder = SortingOrders.Splat;
+        blob.BurstCount = 1;
+        blob.Duration = 0.1f;
+        blob.Lifetime = 0.25f;
+        blob.StartSpeed = 0f;
+        blob.StartSize = new FloatRange(0.7f, 0.8f);
+        blob.EndSizeScale = 1.5f;
+        blob.StartRotation = new FloatRange(0f, 360f);
+        blob.EndColor = Rgba.White.WithAlpha(0.35f);
+        var drops = new GameObject(go.Runtime, "Splat drops", go.Transform).AddComponent<ParticleSystem>();
+        drops.Sprite = goo;
+        drops.SortingOrder = SortingOrders.Splat + 1;
+        drops.BurstCount = 10;
+        drops.Duration = 0.1f;
+        drops.Lifetime = new FloatRange(0.18f, 0.25f);
+        drops.StartSpeed = new FloatRange(2.5f, 4.5f);
+        drops.SpreadAngle = 360f;
+        drops.EmitRadius = 0.1f;
+        drops.StartSize = new FloatRange(0.1f, 0.18f);
+        drops.EndSizeScale = 0.5f;
+        drops.StartRotation = new FloatRange(0f, 360f);
+        return blob;
+    }
+
+    /// <summary>A template of an effect that plays once where it is made: an object with the preset on it.</summary>
+    public static Template OneShot(string name, Sprite sprite, Func<GameObject, Sprite, ParticleSystem> preset) =>
+        new(name, rt =>
+        {
+            var go = new GameObject(rt, name);
+            preset(go, sprite);
+            return go;
+        });
 
     /// <summary>A popped bubble's drops, all round; plays each time its object is switched on.</summary>
     public static ParticleSystem BubblePop(GameObject go, Sprite drop)

@@ -14,7 +14,7 @@ namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up, the menu's buttons and the grown-ups' panel.
+/// celebration's bubbles, the bath water, the line-up, the clothes trays, the menu's buttons and the grown-ups' panel.
 /// Play starts at the character choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
@@ -29,6 +29,7 @@ public static class GameScene
         var bank = SoundBank.For(runtime);
         var game = new GameObject(runtime, "GameManager").AddComponent<GameManager>();
         bank.FillCatalogue(game);
+        game.bugClipVolume = Garden.BuzzVolume;
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
         new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
         ServiceManagers.Build(runtime, art);
@@ -46,6 +47,8 @@ public static class GameScene
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
 
         LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art));
+        Garden.Build(runtime, art, landscape);
+        ClothTrays.Build(runtime, art, landscape);
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();
         var buttons = MenuButtons.Build(runtime, art, menu, landscape);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tubtime.Engine.Animation;
 using Tubtime.Engine.Art;
@@ -9,6 +8,7 @@ using Tubtime.Engine.Rendering;
 using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
+using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.UI;
 
@@ -26,18 +26,6 @@ public static class LineUp
     /// <summary>Uniform scale of a character in the line-up.</summary>
     public const float Scale = 0.35f;
 
-    /// <summary>
-    /// Where the line-up's four characters stand, by character number, on the stage of the first
-    /// half. Tazu stands leftmost so that its long walk in starts out of view.
-    /// </summary>
-    public static readonly Vector3[] Places =
-    [
-        new(-1.05f, -1.7f, 0f),
-        new(1.05f, -1.7f, 0f),
-        new(-3.1f, -1.7f, 0f),
-        new(3.1f, -1.7f, 0f),
-    ];
-
     private static readonly (string Bone, Vector2 At, float Angle)[] dirtSpots =
     [
         ("body", new(-0.75f, 1.9f), 10f),
@@ -50,10 +38,11 @@ public static class LineUp
         ("leg_right", new(0.7f, 1.1f), 80f),
     ];
 
+    /// <summary>Where the leaves hang: clear of every hat, necklace and glasses, which draw over them.</summary>
     private static readonly (string Bone, Vector2 At, float Angle)[] leafSpots =
     [
-        ("head", new(-1.1f, 7.2f), 35f),
-        ("body", new(0.95f, 2.1f), -55f),
+        ("head", new(-1.75f, 5.4f), 35f),
+        ("body", new(1.05f, 1.5f), -55f),
         ("leg_left", new(-0.9f, 1.2f), 70f),
     ];
 
@@ -61,19 +50,22 @@ public static class LineUp
     public static CharacterController[] Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape, BathWaterController bathWater)
     {
         var lineUp = new GameObject(runtime, "LineUp", landscape.bg1);
-        var leavesBurst = LeavesBurst(art);
+        // The entrance from below bursts out of the flowerbed; a tapped leaf bursts into green bits.
+        var leavesBurst = Effects.OneShot("Leaves burst", art.Get("effects/leaf_small"), Effects.LeavesBurst);
+        var leafTapBurst = Effects.OneShot("Leaf burst", art.Get("effects/leaf_bit"), Effects.LeafBurst);
         var count = CharacterFigure.Names.Length;
         var controllers = new CharacterController[count];
+        var places = LineUpPlaces.For(runtime.Camera.HalfWidth);
         var clothesOut = new GameObject?[count];
         var clothesIn = new GameObject?[count];
         for (var n = 0; n < count; n++)
         {
             var root = new GameObject(runtime, CharacterFigure.Names[n], lineUp.Transform);
-            root.Transform.LocalPosition = Places[n];
+            root.Transform.LocalPosition = places[n];
             root.Transform.LocalScale = new Vector3(Scale);
             var controller = root.AddComponent<CharacterController>();
             var animation = root.AddComponent<CharacterAnimationController>();
-            Character(runtime, art, n, controller, animation, landscape, bathWater);
+            Character(runtime, art, n, controller, animation, landscape, bathWater, leafTapBurst);
             animation.leavesParticle = leavesBurst;
             clothesOut[n] = Puff(runtime, art, root, animation, "Clothes off");
             clothesIn[n] = Puff(runtime, art, root, animation, "Clothes on");
@@ -84,10 +76,13 @@ public static class LineUp
             controller.clothesOut = [.. clothesOut];
             controller.clothesIn = [.. clothesIn];
         }
+        var framing = lineUp.AddComponent<LineUpFraming>();
+        framing.characters = controllers;
+        framing.places = places;
         return controllers;
     }
 
-    private static void Character(Runtime runtime, ArtLibrary art, int n, CharacterController controller, CharacterAnimationController animation, BackgroundMovement landscape, BathWaterController bathWater)
+    private static void Character(Runtime runtime, ArtLibrary art, int n, CharacterController controller, CharacterAnimationController animation, BackgroundMovement landscape, BathWaterController bathWater, Template leafTapBurst)
     {
         var root = controller.GameObject;
         var figure = CharacterFigure.Build(runtime, n, root.Transform);
@@ -108,12 +103,13 @@ public static class LineUp
         var leaves = root.AddComponent<LeavesController>();
         leaves.gamePart = GameParts.Garden;
         leaves.backgroundPart = landscape.bg1;
+        leaves.characterController = controller;
         controller.leavesController = leaves;
         var soap = root.AddComponent<SoapController>();
         soap.gamePart = GameParts.Washing;
         controller.soapController = soap;
         Dirt(runtime, art, controller, soap);
-        Leaves(runtime, art, controller, leaves);
+        Leaves(runtime, art, controller, leaves, leafTapBurst);
         Clothes(runtime, art, controller);
 
         controller.brillibrilli = Sparkles(runtime, art, root, "Sparkles", new Vector3(-0.6f, 4.5f, 0f));
@@ -172,7 +168,7 @@ public static class LineUp
     }
 
     /// <summary>The leaves worn until the first play area is left, each on an anchor of its own; their anchors follow the sorting orders like the dirt.</summary>
-    private static void Leaves(Runtime runtime, ArtLibrary art, CharacterController controller, LeavesController leaves)
+    private static void Leaves(Runtime runtime, ArtLibrary art, CharacterController controller, LeavesController leaves, Template burst)
     {
         var sprites = Enumerable.Range(0, 3).Select(i => art.Get($"bath/leaf_{i}")).ToList();
         for (var i = 0; i < leafSpots.Length; i++)
@@ -191,26 +187,28 @@ public static class LineUp
             behaviour.leaveSprites = sprites;
             behaviour.spriteRenderer = picture;
             behaviour.boing = leaf.AddComponent<boingAnim>();
+            behaviour.particles = burst;
             leaves.leaves.Add(leaf);
         }
     }
 
-    /// <summary>Every accessory of the art on its anchor, by cloth number, all off until worn.</summary>
+    /// <summary>
+    /// Every accessory of the art on its anchor, by cloth number, all off until worn; each can be
+    /// dragged off by its box, which counts as the character for a drop from the tray.
+    /// </summary>
     private static void Clothes(Runtime runtime, ArtLibrary art, CharacterController controller)
     {
-        var numbered = AccessoryRack.All(art)
-            .Select(a => (a.Sprite, a.Bone, Number: int.Parse(a.Sprite[(a.Sprite.LastIndexOf('_') + 1)..], CultureInfo.InvariantCulture)))
-            .OrderBy(a => a.Number)
-            .ToList();
-        foreach (var (sprite, bone, _) in numbered)
+        foreach (var (sprite, bone, number) in AccessoryRack.Numbered(art))
         {
             var worn = AccessoryRack.Wear(controller.skeleton!, art, sprite, bone);
             var cloth = worn?.GameObject ?? new GameObject(runtime, sprite, controller.Transform);
             if (worn is not null)
             {
                 worn.SortingOrder = SortingOrders.Cloth;
+                cloth.Tag = Cloth.WearerTag;
                 var box = cloth.AddComponent<BoxCollider2D>();
                 (box.Offset, box.Size) = Box(worn.Sprite!);
+                cloth.AddComponent<ClothInCharacter>().clothIndex = number;
             }
             cloth.SetActive(false);
             controller.clothes.Add(cloth);
@@ -266,15 +264,4 @@ public static class LineUp
         return go;
     }
 
-    /// <summary>The burst of little leaves of the entrance from below.</summary>
-    private static Template LeavesBurst(ArtLibrary art)
-    {
-        var sprite = art.Get("effects/leaf_small");
-        return new Template("Leaves burst", rt =>
-        {
-            var go = new GameObject(rt, "Leaves burst");
-            Effects.LeavesBurst(go, sprite);
-            return go;
-        });
-    }
 }

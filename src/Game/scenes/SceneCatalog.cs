@@ -18,6 +18,7 @@ public static class SceneCatalog
         yield return SoundTestScene.Definition;
         yield return new SceneDefinition(AnimationTestScene.Name, AnimationTestScene.Build);
         yield return new SceneDefinition(CharacterSheetScene.Name, CharacterSheetScene.Build);
+        yield return new SceneDefinition(RoutesScene.Name, RoutesScene.Build);
     }
 
     public static IReadOnlyList<string> Names() => All().Select(d => d.Name).ToList();

@@ -9,7 +9,7 @@ namespace Tubtime.Tests.Characters;
 /// <summary>The game scene played through its characters: a tap on a character's body, and the landscape's moves.</summary>
 public sealed class CharacterPlay : IDisposable
 {
-    public CharacterPlay(ulong seed = 1) => Play = new PlayDriver(seed);
+    public CharacterPlay(ulong seed = 1, string? dataDirectory = null) => Play = new PlayDriver(seed, dataDirectory);
 
     public PlayDriver Play { get; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tubtime.Engine.Physics;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Bath;
+using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 
 namespace Tubtime.Tests.Characters;
@@ -32,5 +33,34 @@ public sealed class LeafTapTests
 
         play.Game.RunSeconds(7.1f);
         Assert.True(leaf.spriteRenderer.Enabled);
+    }
+
+    [Fact]
+    public void A_tap_on_a_leaf_of_a_line_up_character_chooses_that_character_with_its_voice()
+    {
+        using var play = new CharacterPlay();
+        play.Play.WaitForChoice();
+        var physics = Physics2D.Of(play.Game.Runtime);
+        var (leaf, at) = play.Game.Runtime.FindObjectsOfType<Leave>()
+            .Where(l => l.spriteRenderer!.Enabled && l.GetComponent<BoxCollider2D>()!.Enabled)
+            .Select(l => (Leaf: l, At: Centre(l)))
+            .First(c => physics.OverlapPoint(c.At)?.GameObject == c.Leaf.GameObject);
+        var character = leaf.GameObject.GetComponentInParent<CharacterController>()!;
+        var crushed = LeavesController.crushedLeaves;
+
+        play.Game.Tap(at);
+
+        Assert.Equal(character.character, SelectedCharacter.Number);
+        Assert.Equal(crushed, LeavesController.crushedLeaves);
+        Assert.Contains(play.Game.Find<AudioManager>()!.fxSources_, s => s.IsPlaying);
+        play.Settle();
+        Assert.Equal(1, play.Play.Part);
+    }
+
+    private static Vector2 Centre(Leave leaf)
+    {
+        var box = leaf.GetComponent<BoxCollider2D>()!;
+        var centre = leaf.Transform.TransformPoint(new Vector3(box.Offset, 0f));
+        return new Vector2(centre.X, centre.Y);
     }
 }

@@ -34,6 +34,12 @@ public sealed class CommandLineTests
     [InlineData("line 2", "--headless", "--input", "INPUT")]
     [InlineData("1280x720", "--headless", "--window", "big")]
     [InlineData("--bogus", "--headless", "--bogus")]
+    [InlineData("unknown key \"F1,F2\"", "--headless", "--input", "KEYS")]
+    [InlineData("--report", "--headless", "--report", "DIR")]
+    [InlineData("--report", "--headless", "--report", "DIR/missing/report.json")]
+    [InlineData("--capture-audio", "--headless", "--capture-audio", "DIR")]
+    [InlineData("--capture-audio", "--headless", "--capture-audio", "DIR/missing/sound.wav")]
+    [InlineData("--screenshot-dir", "--headless", "--screenshot-dir", "DIR/input.txt")]
     [InlineData("NOTICE@SECONDS", "--headless", "--simulate", "low-memory")]
     [InlineData("\"flood\" is no notice", "--headless", "--simulate", "flood@3")]
     [InlineData("not a number of seconds", "--headless", "--simulate", "minimised@soon")]
@@ -42,13 +48,15 @@ public sealed class CommandLineTests
         var dir = TempDirectory.Create();
         var input = Path.Combine(dir, "input.txt");
         File.WriteAllLines(input, ["1 tap 0 0", "2 tap zero 0"]);
+        var keys = Path.Combine(dir, "keys.txt");
+        File.WriteAllLines(keys, ["1 key F1,F2"]);
         var errors = new StringWriter();
         var previous = Console.Error;
         Console.SetError(errors);
         int exit;
         try
         {
-            exit = Program.Main([.. args.Select(a => a == "INPUT" ? input : a), "--data-dir", dir]);
+            exit = Program.Main([.. args.Select(a => a switch { "INPUT" => input, "KEYS" => keys, _ => a.Replace("DIR", dir) }), "--data-dir", dir]);
         }
         finally
         {
@@ -56,6 +64,24 @@ public sealed class CommandLineTests
         }
         Assert.Equal(2, exit);
         Assert.Contains(mentions, errors.ToString());
+        TempDirectory.Delete(dir);
+    }
+
+    [Theory]
+    [MemberData(nameof(BadSettingsFiles.All), MemberType = typeof(BadSettingsFiles))]
+    public void A_fresh_data_directory_with_a_bad_settings_file_plays_and_exits_cleanly(string fault, string content, bool onlyTheBadValue)
+    {
+        var dir = TempDirectory.Create();
+        File.WriteAllText(Path.Combine(dir, "settings.json"), content);
+
+        var exit = Program.Main(["--headless", "--frames", "600", "--seed", "5", "--data-dir", dir]);
+
+        Assert.Equal(0, exit);
+        var aside = Assert.Single(Directory.GetFiles(dir, "settings.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllText(aside));
+        var log = File.ReadAllText(Path.Combine(dir, "log.txt"));
+        Assert.DoesNotContain("ERROR", log);
+        Assert.True(File.Exists(Path.Combine(dir, "settings.json")), $"{fault}: the run saved its own settings (only the bad value lost: {onlyTheBadValue})");
         TempDirectory.Delete(dir);
     }
 }

@@ -1,5 +1,8 @@
+using System.Numerics;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Physics;
 using Tubtime.Tests.Harness;
+using Tubtime.Tests.Interaction;
 
 namespace Tubtime.Tests.Engine;
 
@@ -78,6 +81,41 @@ public sealed class LifecycleTests
         });
         game.RunFrames(2);
         Assert.Equal(["S.Awake", "S.OnEnable", "S.Start", "L.Awake", "L.OnEnable", "L.Start", "L.Update", "L.LateUpdate"], journal);
+    }
+
+    [Theory]
+    [InlineData("main-thread work")]
+    [InlineData("a touch")]
+    public void An_object_created_during_input_handling_starts_in_the_next_frame(string during)
+    {
+        var journal = new List<string>();
+        var late = new Template("late", rt =>
+        {
+            var go = new GameObject(rt, "Late");
+            Recorder.On(go, "L", journal).RecordUpdates = false;
+            return go;
+        });
+        using var game = GameHarness.WithScene(rt =>
+        {
+            var ticker = Recorder.On(new GameObject(rt, "Ticker"), "T", []);
+            ticker.RecordUpdates = false;
+            ticker.OnUpdate = _ => journal.Add("frame's update");
+            var pad = new GameObject(rt, "Pad");
+            pad.AddComponent<CircleCollider2D>();
+            pad.AddComponent<TouchLog>().WhenDown = _ => late.Instantiate();
+        });
+        game.RunFrames(1);
+        if (during == "a touch")
+        {
+            game.Hold(Vector2.Zero, 0.1f);
+        }
+        else
+        {
+            game.Runtime.MainThread.Post(() => late.Instantiate());
+            game.RunFrames(2);
+        }
+
+        Assert.Equal(["L.Awake", "L.OnEnable", "frame's update", "L.Start", "frame's update"], journal.SkipWhile(e => e != "L.Awake").Take(5));
     }
 
     [Fact]

@@ -15,6 +15,10 @@ public sealed class Recorder : Behaviour
 
     public Action<Recorder>? OnUpdate { get; set; }
 
+    public Action<Recorder>? WhenDisabled { get; set; }
+
+    public Action<Recorder>? WhenDestroyed { get; set; }
+
     public bool RecordUpdates { get; set; } = true;
 
     public static Recorder On(GameObject obj, string label, List<string> journal)
@@ -54,7 +58,15 @@ public sealed class Recorder : Behaviour
         }
     }
 
-    protected override void OnDisable() => Journal.Add($"{Label}.OnDisable");
+    protected override void OnDisable()
+    {
+        Journal.Add($"{Label}.OnDisable");
+        WhenDisabled?.Invoke(this);
+    }
 
-    protected override void OnDestroy() => Journal.Add($"{Label}.OnDestroy");
+    protected override void OnDestroy()
+    {
+        Journal.Add($"{Label}.OnDestroy");
+        WhenDestroyed?.Invoke(this);
+    }
 }

@@ -20,6 +20,16 @@ public sealed class RoutineTests
         return (game, host!, journal);
     }
 
+    /// <summary>Writes "tick" every frame for as long as it runs.</summary>
+    private static IEnumerator Ticking(List<string> journal)
+    {
+        while (true)
+        {
+            journal.Add("tick");
+            yield return null;
+        }
+    }
+
     [Fact]
     public void A_routine_runs_to_its_first_yield_inside_the_start_call()
     {
@@ -85,15 +95,7 @@ public sealed class RoutineTests
     {
         var (game, host, journal) = Setup();
         using var _ = game;
-        IEnumerator Body()
-        {
-            while (true)
-            {
-                journal.Add("tick");
-                yield return null;
-            }
-        }
-        var routine = host.Run(Body());
+        var routine = host.Run(Ticking(journal));
         game.RunFrames(2);
         host.GameObject.SetActive(false);
         game.RunFrames(2);
@@ -102,6 +104,64 @@ public sealed class RoutineTests
 
         Assert.True(routine.IsDone);
         Assert.Equal(3, journal.Count);
+    }
+
+    [Theory]
+    [InlineData("deactivated", "OnDisable")]
+    [InlineData("destroyed", "OnDestroy")]
+    public void A_routine_started_while_its_owner_goes_stops_with_it(string how, string startedIn)
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        Action<Recorder> start = self => self.Run(Ticking(journal));
+        if (startedIn == "OnDisable")
+        {
+            host.WhenDisabled = start;
+        }
+        else
+        {
+            host.WhenDestroyed = start;
+        }
+
+        if (how == "deactivated")
+        {
+            host.GameObject.SetActive(false);
+        }
+        else
+        {
+            Behaviour.Destroy(host.GameObject);
+        }
+        game.RunFrames(5);
+
+        // Its first step ran inside the call; nothing after that.
+        Assert.Equal(["tick"], journal);
+    }
+
+    [Theory]
+    [InlineData(6.5f, 60, 390)]
+    [InlineData(4.2f, 60, 252)]
+    [InlineData(2.5f, 60, 150)]
+    // A float 1/50 s is a hair short of 0.02 s: five of them still make the 0.1 s wait.
+    [InlineData(0.1f, 50, 5)]
+    public void A_wait_of_a_whole_number_of_frames_ends_on_that_frame_even_late_in_a_run(float seconds, int hertz, int frames)
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        // Minutes into a run, where a float sum of steps no longer adds up.
+        game.RunFrames(60 * 60 * 7);
+        var started = game.Runtime.Clock.FrameCount;
+        IEnumerator Body()
+        {
+            yield return new WaitForSeconds(seconds);
+            journal.Add($"{game.Runtime.Clock.FrameCount - started}");
+        }
+        host.Run(Body());
+        for (var i = 0; i < frames + 2; i++)
+        {
+            game.Session.Frame(1f / hertz);
+        }
+
+        Assert.Equal([$"{frames}"], journal);
     }
 
     [Fact]

@@ -37,6 +37,27 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_scene_loaded_subscriber_that_throws_is_logged_once_and_the_game_goes_on()
+    {
+        var heard = new List<string>();
+        var journal = new List<string>();
+        var scene = new SceneDefinition("again", rt => Recorder.On(new GameObject(rt, "New"), "New", journal));
+        using var game = new GameHarness("again", extraScenes: [scene]);
+        game.Runtime.Scenes.SceneLoaded += _ => throw new InvalidOperationException("subscriber fault");
+        game.Runtime.Scenes.SceneLoaded += s => heard.Add(s.Name);
+
+        for (var load = 0; load < 3; load++)
+        {
+            game.Runtime.Scenes.LoadScene("again");
+            game.RunFrames(2);
+        }
+
+        Assert.Equal(["again", "again", "again"], heard);
+        Assert.Contains("New.Update", journal);
+        Assert.Single(game.Log.Lines, l => l.Level == Tubtime.Engine.Logging.LogLevel.Error && l.Text.Contains("subscriber fault"));
+    }
+
+    [Fact]
     public void A_background_load_prepares_off_the_main_thread_and_holds_activation_until_allowed()
     {
         var mainThread = Environment.CurrentManagedThreadId;

@@ -80,6 +80,103 @@ public sealed class SettingsTests
         TempDirectory.Delete(dir);
     }
 
+    [Theory]
+    [MemberData(nameof(BadSettingsFiles.All), MemberType = typeof(BadSettingsFiles))]
+    public void A_bad_settings_file_costs_what_cannot_be_read_and_later_saves_work(string fault, string content, bool onlyTheBadValue)
+    {
+        var dir = TempDirectory.Create();
+        var path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, content);
+        var log = new EngineLog(() => 0f, echoToConsole: false);
+
+        var store = new SettingsStore(path, log, Clock);
+
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Equal(content, File.ReadAllText(Path.Combine(dir, "settings.json.corrupt-20261223T100000Z")));
+        Assert.Equal(onlyTheBadValue ? 1 : 0, store.GetInt("Rated"));
+        Assert.Equal(onlyTheBadValue, File.Exists(path));
+        store.SetInt("RateSession", 4);
+        store.Save();
+        var again = new SettingsStore(path, log, Clock);
+        Assert.Equal(4, again.GetInt("RateSession"));
+        Assert.Equal(onlyTheBadValue ? 1 : 0, again.GetInt("Rated"));
+        Assert.True(log.Lines.Count(l => l.Level >= LogLevel.Warning) == 1, fault);
+        TempDirectory.Delete(dir);
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity, "")]
+    [InlineData(float.NaN, "")]
+    [InlineData(0.5f, "\\ud800")]
+    public void A_value_that_could_not_be_saved_is_refused_and_the_old_one_kept(float volume, string idioma)
+    {
+        var dir = TempDirectory.Create();
+        var path = Path.Combine(dir, "settings.json");
+        var log = new EngineLog(() => 0f, echoToConsole: false);
+        var store = new SettingsStore(path, log, Clock);
+        store.SetFloat("volume", 0.25f);
+        store.SetString("idioma", "Español");
+
+        store.SetFloat("volume", volume);
+        store.SetString("idioma", System.Text.RegularExpressions.Regex.Unescape(idioma));
+        store.Save();
+
+        var again = new SettingsStore(path, log, Clock);
+        Assert.Equal(float.IsFinite(volume) ? volume : 0.25f, again.GetFloat("volume"));
+        Assert.Equal(idioma.Length == 0 ? "" : "Español", again.GetString("idioma"));
+        Assert.Single(log.Lines, l => l.Level == LogLevel.Warning);
+        TempDirectory.Delete(dir);
+    }
+
+    [Fact]
+    public void A_section_the_game_does_not_know_survives_a_save()
+    {
+        var dir = TempDirectory.Create();
+        var path = Path.Combine(dir, "settings.json");
+        File.WriteAllText(path, """{"ints":{"Rated":1},"parental":{"pin":"1234","minutes":[10,20]}}""");
+        var log = new EngineLog(() => 0f, echoToConsole: false);
+        var store = new SettingsStore(path, log, Clock);
+
+        store.SetInt("Rated", 2);
+        store.Save();
+
+        using var saved = System.Text.Json.JsonDocument.Parse(File.ReadAllText(path));
+        var parental = saved.RootElement.GetProperty("parental");
+        Assert.Equal("1234", parental.GetProperty("pin").GetString());
+        Assert.Equal(20, parental.GetProperty("minutes")[1].GetInt32());
+        Assert.Equal(2, new SettingsStore(path, log, Clock).GetInt("Rated"));
+        Assert.Equal(0, log.WarningCount);
+        TempDirectory.Delete(dir);
+    }
+
+    [Fact]
+    public void A_save_that_keeps_failing_is_logged_once_and_again_after_it_worked()
+    {
+        var dir = TempDirectory.Create();
+        var path = Path.Combine(dir, "settings.json");
+        var log = new EngineLog(() => 0f, echoToConsole: false);
+        var store = new SettingsStore(path, log, Clock);
+        store.SetInt("Rated", 1);
+
+        Directory.CreateDirectory(path);
+        for (var i = 0; i < 30; i++)
+        {
+            store.Save();
+        }
+        Assert.Equal(1, log.ErrorCount);
+
+        Directory.Delete(path);
+        store.Save();
+        Assert.Equal(1, new SettingsStore(path, log, Clock).GetInt("Rated"));
+
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        store.Save();
+        store.Save();
+        Assert.Equal(2, log.ErrorCount);
+        TempDirectory.Delete(dir);
+    }
+
     [Fact]
     public void Settings_survive_a_process_killed_in_the_middle_of_saving()
     {

@@ -9,13 +9,14 @@ namespace Tubtime.Tests.Game;
 public sealed class AutoPlayerTests
 {
     [Fact]
-    public void The_autoplay_bathes_one_character_after_another_and_leaves_the_grown_ups_and_home_buttons_alone()
+    public void The_autoplay_bathes_one_character_after_another_clearing_each_garden_and_leaves_the_grown_ups_and_home_buttons_alone()
     {
         var dir = TempDirectory.Create();
         using (var session = new GameSession(new SessionOptions { Scene = "GameScene", Seed = 4, DataDirectory = dir, Autoplay = true }))
         {
             var panelSeen = false;
-            for (var frame = 0; frame < 60 * 150; frame++)
+            // A bath takes about a minute now that the garden is cleared and the character dressed.
+            for (var frame = 0; frame < 60 * 240; frame++)
             {
                 session.Frame(GameSession.HeadlessStep);
                 panelSeen |= MenuController.Instance?.panelDisplaying ?? false;
@@ -23,6 +24,11 @@ public sealed class AutoPlayerTests
             var report = session.Report();
 
             Assert.True(report.Baths >= 2, $"{report.Baths} baths");
+            // Every bath went through a garden that the autoplay cleared before moving on.
+            Assert.True(report.GardenCleared >= report.Baths, $"{report.GardenCleared} gardens cleared");
+            Assert.True(report.BugsSquashed >= 15 * report.GardenCleared, $"{report.BugsSquashed} bugs squashed");
+            // It dresses the character in every bath, from the trays.
+            Assert.True(report.DressedBaths >= report.Baths - 1 && report.DressedBaths > 0, $"{report.DressedBaths} of {report.Baths} baths dressed");
             Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
             Assert.Equal(GameManager.Instance!.gamePart, report.GamePart);
             Assert.False(panelSeen);

@@ -16,6 +16,10 @@ public sealed class PlayDriver : IDisposable
     public PlayDriver(ulong seed = 1, string? dataDirectory = null, Func<SessionOptions, SessionOptions>? options = null) =>
         Game = new GameHarness("GameScene", seed, dataDirectory, options: options);
 
+    /// <summary>The game on a screen of this size in pixels.</summary>
+    public PlayDriver(int screenWidth, int screenHeight) =>
+        Game = new GameHarness("GameScene", options: o => o with { ScreenWidth = screenWidth, ScreenHeight = screenHeight });
+
     public GameHarness Game { get; }
 
     public GameManager Manager => GameManager.Instance!;

@@ -61,6 +61,34 @@ public sealed class TouchDispatchTests
         Assert.Equal(0, game.Log.ErrorCount);
     }
 
+    [Theory]
+    [InlineData("takes touches", "top")]
+    [InlineData("lets touches through", "bottom")]
+    [InlineData("has no handler", "nobody")]
+    public void A_touch_goes_to_the_topmost_handler_that_takes_it(string top, string hears)
+    {
+        TouchLog? bottom = null;
+        TouchLog? upper = null;
+        using var game = GameHarness.WithScene(rt =>
+        {
+            var below = new GameObject(rt, "Bottom");
+            below.AddComponent<CircleCollider2D>();
+            bottom = below.AddComponent<TouchLog>();
+            var above = new GameObject(rt, "Top");
+            above.AddComponent<CircleCollider2D>();
+            if (top != "has no handler")
+            {
+                upper = above.AddComponent<TouchLog>();
+                upper.LetsTouchThrough = top == "lets touches through";
+            }
+        });
+
+        game.Tap(Vector2.Zero);
+
+        var heard = new[] { ("top", upper), ("bottom", bottom) }.Where(p => p.Item2?.Seen.Count > 0).Select(p => p.Item1);
+        Assert.Equal(hears == "nobody" ? [] : [hears], heard);
+    }
+
     private static IEnumerable<(int Start, int End)> Touches(List<(string Kind, int Frame, string At)> seen)
     {
         var start = -1;

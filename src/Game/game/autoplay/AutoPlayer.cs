@@ -5,6 +5,8 @@ using Tubtime.Engine.Randomness;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Background;
 using Tubtime.Game.Bath;
+using Tubtime.Game.Characters;
+using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.UI;
@@ -13,9 +15,11 @@ namespace Tubtime.Game.Autoplay;
 
 /// <summary>
 /// Plays the game as a small child would, through the pointer alone: waits for the entrances, taps
-/// a character (another one than last time), taps about a little at each stage and presses the
-/// right arrow on through the bath (now and then the left arrow), pops a few bubbles in the
-/// celebration, and starts again, for as long as the run lasts. It never touches the parental,
+/// a character (another one than last time), taps about a little at each stage, clears the garden
+/// of its leaves and bugs until the arrow bounces, presses the right arrow on through the bath
+/// (now and then the left arrow), dresses the character in the dressing corner (one accessory of
+/// each kind from the trays, now and then a tap for another one first or a second drop that swaps
+/// one), pops a few bubbles in the celebration, and starts again, for as long as the run lasts. It never touches the parental,
 /// settings, more-games or home buttons. Its choices come from a generator of its own, so the
 /// game's own draws are the same as in a run without it.
 /// </summary>
@@ -23,6 +27,12 @@ public sealed class AutoPlayer(Rng random) : IInputSource
 {
     /// <summary>Where taps about land: the play area above the tool bar, within the narrowest view.</summary>
     private static readonly (Vector2 Min, Vector2 Max) PlayArea = (new Vector2(-3.6f, -2f), new Vector2(3.6f, 2.2f));
+
+    /// <summary>Seconds of clearing the garden after which a child gives up and moves on (a cleared garden takes well under a minute).</summary>
+    private const float GardenPatience = 120f;
+
+    /// <summary>The kinds of accessory, each by its first cloth number.</summary>
+    private static int[] Kinds => [ClothUI.hatStartIndex, ClothUI.necklaceStartIndex, ClothUI.glassesStartIndex];
 
     private Vector2 pointer;
     private bool releaseNext;
@@ -33,6 +43,14 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private int bubblesToPop;
     private bool wentBackThisBath;
     private GameObject? lastChosen;
+    private readonly Queue<(int Kind, bool Drop)> dressing = new();
+    private Drag? drag;
+
+    /// <summary>A press carried from one point to another over some seconds, then let go.</summary>
+    private sealed record Drag(Vector2 From, Vector2 To, float Seconds)
+    {
+        public float Start { get; set; } = float.NaN;
+    }
 
     public void Poll(Runtime runtime, InputState state)
     {
@@ -43,6 +61,11 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             return;
         }
         var now = runtime.Clock.Time;
+        if (drag is { } carried)
+        {
+            Carry(state, carried, now);
+            return;
+        }
         if (now < nextDecision)
         {
             return;
@@ -53,6 +76,29 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             releaseNext = true;
             state.SetPointerWorld(pointer, held: true);
         }
+        else if (drag is { } started)
+        {
+            Carry(state, started, now);
+        }
+    }
+
+    /// <summary>Presses at the drag's start, moves along it, and at its end holds once more before letting go.</summary>
+    private void Carry(InputState state, Drag carried, float now)
+    {
+        if (float.IsNaN(carried.Start))
+        {
+            carried.Start = now;
+        }
+        var t = (now - carried.Start) / carried.Seconds;
+        if (t < 1f)
+        {
+            state.SetPointerWorld(Vector2.Lerp(carried.From, carried.To, t), held: true);
+            return;
+        }
+        drag = null;
+        pointer = carried.To;
+        releaseNext = true;
+        state.SetPointerWorld(pointer, held: true);
     }
 
     private Vector2? Decide(Runtime runtime, float now)
@@ -70,6 +116,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             stageSince = now;
             tapsAbout = random.Range(1, 4);
             bubblesToPop = random.Range(3, 7);
+            PlanDressing();
         }
         if (game.gameEnding)
         {
@@ -94,6 +141,14 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             nextDecision = now + random.Range(0.5f, 1.5f);
             return TapAbout(runtime);
         }
+        if (stage == GameParts.Garden && !GardenClearUp.Complete && now - stageSince < GardenPatience)
+        {
+            return ClearGarden(runtime, now);
+        }
+        if (dressing.Count > 0)
+        {
+            return Dress(runtime, now);
+        }
         nextDecision = now + 1.5f;
         if (stage >= GameParts.Washing && !wentBackThisBath && random.Value < 0.2f && Settled(menu.leftButtonContainer))
         {
@@ -101,6 +156,70 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             return ButtonPoint(menu.leftButtonContainer);
         }
         return ButtonPoint(menu.rightButtonContainer);
+    }
+
+    /// <summary>A tap on a leaf or a bug; when none is out, a short wait for the next.</summary>
+    private Vector2? ClearGarden(Runtime runtime, float now)
+    {
+        nextDecision = now + random.Range(0.35f, 0.8f);
+        var targets = GardenTargets.Find(runtime);
+        return targets.Count > 0 ? random.Pick(targets) : null;
+    }
+
+    /// <summary>In the dressing part: each kind once in a random order, sometimes with a tap for another one first, sometimes a second drop that swaps one.</summary>
+    private void PlanDressing()
+    {
+        dressing.Clear();
+        if (stage != GameParts.Dressing)
+        {
+            return;
+        }
+        var kinds = Kinds.ToList();
+        while (kinds.Count > 0)
+        {
+            var kind = random.Pick(kinds);
+            kinds.Remove(kind);
+            if (random.Value < 0.3f)
+            {
+                dressing.Enqueue((kind, false));
+            }
+            dressing.Enqueue((kind, true));
+        }
+        if (random.Value < 0.35f)
+        {
+            dressing.Enqueue((random.Pick(Kinds), true));
+        }
+    }
+
+    /// <summary>The next dressing step once the trays have come in: a tap on a tray, or a drag from it to where its accessory goes on the character.</summary>
+    private Vector2? Dress(Runtime runtime, float now)
+    {
+        nextDecision = now + random.Range(0.6f, 1.2f);
+        if (!Settled(runtime.FindObjectOfType<ClothTrayAppear>()?.slide?.buttonContainer))
+        {
+            return Wait(now, 0.2f);
+        }
+        var (kind, drop) = dressing.Dequeue();
+        var shown = runtime.FindObjectsOfType<Cloth>()
+            .FirstOrDefault(c => c.GameObject.ActiveInHierarchy && ClothUI.KindRange(c.clothIndex, int.MaxValue).First == kind);
+        if (shown is null)
+        {
+            return null;
+        }
+        var from = Flat(shown.Transform.Position);
+        if (!drop)
+        {
+            return from;
+        }
+        var wearer = CharacterController.selectedCharacterController;
+        if (wearer is null || shown.clothIndex >= wearer.clothes.Count || wearer.clothes[shown.clothIndex].Transform.Parent is not { } anchor)
+        {
+            return null;
+        }
+        // A little above where it goes on: the drop's ray finds the character below.
+        var to = Flat(anchor.Position) + new Vector2(random.Range(-0.15f, 0.15f), random.Range(0.1f, 0.4f));
+        drag = new Drag(from, to, random.Range(0.5f, 0.9f));
+        return null;
     }
 
     private Vector2? Wait(float now, float seconds)

@@ -167,6 +167,8 @@ public sealed class CharacterAnimationController : Behaviour, ICharacterLooks
 
     private static void OpenCharacterChoice(GameManager game)
     {
+        // A celebration cut short by the home button must not hang over the next bath.
+        game.gameEnding = false;
         game.gamePart = GameParts.LineUp;
         MenuController.Instance?.EnableMainMenuButtons(true);
     }

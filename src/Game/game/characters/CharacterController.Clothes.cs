@@ -76,16 +76,9 @@ public sealed partial class CharacterController
     /// <summary>The kind of a cloth number: its first number, the end of its range and its stored-settings key.</summary>
     private (int First, int End, string Key) Category(int clothIndex)
     {
-        var hats = ClothUI.hatStartIndex;
-        var necklaces = ClothUI.necklaceStartIndex;
-        var glasses = ClothUI.glassesStartIndex;
-        if (clothIndex < necklaces)
-        {
-            return (hats, Math.Min(necklaces, clothes.Count), PP_sombrero);
-        }
-        return clothIndex < glasses
-            ? (necklaces, Math.Min(glasses, clothes.Count), PP_collar)
-            : (glasses, clothes.Count, PP_gafas);
+        var (first, end) = ClothUI.KindRange(clothIndex, clothes.Count);
+        var key = first == ClothUI.hatStartIndex ? PP_sombrero : first == ClothUI.necklaceStartIndex ? PP_collar : PP_gafas;
+        return (first, end, key);
     }
 
     private void EnableClothColliders(bool enable)

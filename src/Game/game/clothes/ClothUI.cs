@@ -1,7 +1,9 @@
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Particles;
 using Tubtime.Engine.Persistence;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
+using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Clothes;
 
@@ -23,6 +25,9 @@ public sealed class ClothUI : Behaviour
 
     /// <summary>The tray's entries by cloth number; one of each kind is on at a time.</summary>
     public List<GameObject> UIClothes = [];
+
+    /// <summary>The mirror's twinkle when something is put on.</summary>
+    public ParticleSystem? mirrorSparkle;
 
     public static int hatStartIndex
     {
@@ -63,6 +68,44 @@ public sealed class ClothUI : Behaviour
         ShowFirst(hatStartIndex, keys?.Hat);
         ShowFirst(necklaceStartIndex, keys?.Necklace);
         ShowFirst(glassesStartIndex, keys?.Glasses);
+    }
+
+    /// <summary>Bounces the shown entries of the kind of <paramref name="clothIndex"/>, while the tray's part is on: where a taken-off accessory went back.</summary>
+    public void CheckBoing(int clothIndex)
+    {
+        if (GameManager.Instance?.gamePart != gamePart)
+        {
+            return;
+        }
+        var (first, end) = KindRange(clothIndex, UIClothes.Count);
+        for (var i = first; i < end; i++)
+        {
+            if (UIClothes[i].Exists() && UIClothes[i].ActiveSelf && UIClothes[i].GetComponentInChildren<boingAnim>() is { } boing)
+            {
+                boing.doBoing = true;
+            }
+        }
+    }
+
+    /// <summary>The mirror twinkles at what was just put on.</summary>
+    public void Sparkle()
+    {
+        if (mirrorSparkle.Exists())
+        {
+            mirrorSparkle.Play();
+        }
+    }
+
+    /// <summary>The numbers of the kind a cloth number belongs to, from its first up to (not including) its end, within a list of <paramref name="count"/>.</summary>
+    public static (int First, int End) KindRange(int clothIndex, int count)
+    {
+        if (clothIndex < necklaceStartIndex)
+        {
+            return (hatStartIndex, Math.Min(necklaceStartIndex, count));
+        }
+        return clothIndex < glassesStartIndex
+            ? (necklaceStartIndex, Math.Min(glassesStartIndex, count))
+            : (glassesStartIndex, count);
     }
 
     protected override void Awake()

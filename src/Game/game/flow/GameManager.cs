@@ -179,6 +179,7 @@ public sealed class GameManager : Behaviour
     public float mumoClipVolume = 1f;
 
     private int part = GameParts.Entrance;
+    private AudioSource? keptSource;
 
     /// <summary>Set in the scene only: the characters skip their entrances and play starts at the character choice.</summary>
     public bool fastStart;
@@ -247,6 +248,15 @@ public sealed class GameManager : Behaviour
         {
             Runtime.Scenes.SceneLoaded -= OnSceneLoaded;
         }
+    }
+
+    /// <summary>Plays a clip from this kept object, so a scene reload begun in the same frame does not cut it.</summary>
+    public void PlayAcrossReload(AudioClip? clip, float volume)
+    {
+        keptSource ??= GameObject.AddComponent<AudioSource>();
+        keptSource.Clip = clip;
+        keptSource.Volume = volume;
+        keptSource.Play();
     }
 
     private IEnumerator FirstInterstitialDelay()

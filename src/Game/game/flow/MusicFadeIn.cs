@@ -2,13 +2,15 @@ using System.Collections;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
+using Tubtime.Game.Audio;
 
 namespace Tubtime.Game.Flow;
 
 /// <summary>
 /// Starts the game scene's music once the opening has run for <see cref="delay"/> seconds, fading
-/// it in over <see cref="fadeTime"/> to the level of the background loop. It stands in for the intro
-/// overlay, which hands its music over to the background music at that moment.
+/// it in over <see cref="fadeTime"/> to the level of the background loop, or at 0 while the sound
+/// switch is off. It stands in for the intro overlay, which hands its music over to the background
+/// music at that moment.
 /// </summary>
 public sealed class MusicFadeIn : Behaviour
 {
@@ -28,9 +30,12 @@ public sealed class MusicFadeIn : Behaviour
             yield break;
         }
         var source = music;
-        var level = GameManager.Instance?.mainMenuLoopClipVolume ?? 1f;
         source.Volume = 0f;
         source.Play();
-        yield return Tween.Run(fadeTime, t => source.Volume = level * t);
+        yield return Tween.Run(fadeTime, t => source.Volume = Level() * t);
     }
+
+    // Read at every step: the switch may be flipped during the fade.
+    private static float Level() =>
+        AudioManager.Instance is { volume_: false } ? 0f : GameManager.Instance?.mainMenuLoopClipVolume ?? 1f;
 }

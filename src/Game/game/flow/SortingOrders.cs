@@ -27,6 +27,15 @@ public static class SortingOrders
     /// <summary>Worn accessories.</summary>
     public const int Cloth = 28;
 
+    /// <summary>The garden's bugs, over the character they pester.</summary>
+    public const int Bugs = 32;
+
+    /// <summary>The little leaves a tapped leaf bursts into.</summary>
+    public const int LeafBurst = 34;
+
+    /// <summary>A squashed bug's splat.</summary>
+    public const int Splat = 36;
+
     public const int BathWater = 40;
 
     /// <summary>The sparkles of a clean character.</summary>
@@ -43,6 +52,15 @@ public static class SortingOrders
 
     /// <summary>A popped bubble's drops.</summary>
     public const int BubblePop = Bubbles + 1;
+
+    /// <summary>The clothes trays of the dressing corner, over the characters and their puffs.</summary>
+    public const int ClothTrays = 50;
+
+    /// <summary>The accessories shown on the trays.</summary>
+    public const int ClothTrayEntries = ClothTrays + 1;
+
+    /// <summary>An accessory being dragged, from a tray or off a character: over everything but the buttons.</summary>
+    public const int DraggedCloth = 80;
 
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;

@@ -86,20 +86,26 @@ public sealed class MenuController : Behaviour
         }
     }
 
-    /// <summary>Back to the start: the game scene loads again (the game manager survives it).</summary>
+    /// <summary>
+    /// Back to the start: the game scene loads again (the game manager survives it). The click comes
+    /// after the effects are stopped, from the game manager's kept object, so neither the stop nor
+    /// the reload at the end of this frame cuts it.
+    /// </summary>
     public void HomeButtonClick()
     {
-        GameSound.Button();
-        if (GameManager.Instance is { } game)
-        {
-            game.gamePart = GameParts.Entrance;
-        }
+        var soundOn = true;
         if (AudioManager.Instance is { } audio)
         {
+            soundOn = audio.volume_;
             foreach (var source in audio.fxSources_.ToArray())
             {
                 audio.StopSound(source);
             }
+        }
+        if (GameManager.Instance is { } game)
+        {
+            game.PlayAcrossReload(game.buttonClip, soundOn ? game.buttonClipVolume : 0f);
+            game.gamePart = GameParts.Entrance;
         }
         Runtime.Scenes.LoadScene(GameScene.Name);
     }
@@ -129,10 +135,7 @@ public sealed class MenuController : Behaviour
         }
         audio.ToggleVolume();
         var on = audio.volume_;
-        if (volumeImage.Exists())
-        {
-            volumeImage.Sprite = on ? volumeOnIcon : volumeOffIcon;
-        }
+        ShowSwitch(on);
         if (backgroundMusic.Exists())
         {
             backgroundMusic.Volume = on && GameManager.Instance is { } game ? game.mainMenuLoopClipVolume : 0f;
@@ -145,6 +148,17 @@ public sealed class MenuController : Behaviour
     protected override void Awake()
     {
         Instance ??= this;
+    }
+
+    // The switch may come from before a home reload: the icon shows it from the scene's first frame.
+    protected override void Start() => ShowSwitch(AudioManager.Instance is not { volume_: false });
+
+    private void ShowSwitch(bool on)
+    {
+        if (volumeImage.Exists())
+        {
+            volumeImage.Sprite = on ? volumeOnIcon : volumeOffIcon;
+        }
     }
 
     private IEnumerator Swap(GameObject? outgoingKey, GameObject?[] outgoing, GameObject?[] incoming, bool playSound)

@@ -1,0 +1,39 @@
+using Tubtime.Game.Hosting;
+
+namespace Tubtime.Tests.Hosting;
+
+public sealed class FrameStatsTests
+{
+    [Theory]
+    // 990 fast frames of 1000 are 99% of them: the 99th percentile is a fast frame.
+    [InlineData(990, 1.0, 1.0)]
+    [InlineData(989, 50.0, 50.0)]
+    // A frame slower than the histogram reaches is reported as itself.
+    [InlineData(989, 900.0, 900.0)]
+    public void The_report_gives_the_mean_and_the_99th_percentile(int fast, double slowMs, double p99)
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < 1000; i++)
+        {
+            stats.Record(i < fast ? 1.0 : slowMs);
+        }
+
+        Assert.Equal(1000, stats.Frames);
+        Assert.Equal((fast * 1.0 + (1000 - fast) * slowMs) / 1000, stats.MeanMs, 6);
+        Assert.Equal(p99, stats.P99Ms, 2);
+    }
+
+    [Fact]
+    public void A_long_run_costs_no_more_memory_than_a_short_one()
+    {
+        var stats = new FrameStats();
+        stats.Record(2.0);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1_000_000; i++)
+        {
+            stats.Record(1.0 + i % 17 * 0.5);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
