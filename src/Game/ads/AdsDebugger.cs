@@ -75,7 +75,13 @@ public sealed class AdsDebugger : Behaviour
     {
         Runtime.KeepAcrossLoads(GameObject);
         var version = typeof(AdsDebugger).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
+        // Lines that came between the panel's creation and its first frame stay, below the heading.
+        var early = m_debugTexts.Exists() ? m_debugTexts!.Content : "";
         DebugPrint(ProductName + " " + version.Split('+')[0], true);
+        if (m_debugTexts.Exists())
+        {
+            m_debugTexts!.Content += early;
+        }
     }
 
     protected override void OnEnable() => AdsManager.OnLogSent.Add(OnAdsLog);

@@ -2,7 +2,6 @@ using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Scenes;
-using Quillmoor;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Background;
 using Tubtime.Game.Characters;
@@ -31,7 +30,7 @@ public static class GameScene
         bank.FillCatalogue(game);
         game.bugClipVolume = Garden.BuzzVolume;
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
-        new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+        AdsManagerObject.Build(runtime);
         ServiceManagers.Build(runtime, art);
 
         var musicObject = new GameObject(runtime, "BackgroundMusic");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
@@ -21,6 +22,8 @@ public static class ParentalPanel
     public const float ReferenceHeight = 720f;
 
     public const string Title = "For grown-ups";
+
+    public const string PrivacyOptionsLabel = "Privacy options";
 
     public static GameObject Build(Runtime runtime, ArtLibrary art)
     {
@@ -59,6 +62,7 @@ public static class ParentalPanel
         text.RaycastTarget = false;
 
         CrossPromotion(runtime, card);
+        PrivacyOptions(runtime, art, card);
 
         var buttonSprite = art.Get("ui/button");
         var close = new GameObject(runtime, "Close", card.Transform);
@@ -103,6 +107,37 @@ public static class ParentalPanel
             remote.PressButton();
         };
         promo.AddComponent<ButtonAnim>();
+    }
+
+    /// <summary>Reopens the consent form; it shows only for users the privacy rules give that choice.</summary>
+    private static void PrivacyOptions(Runtime runtime, ArtLibrary art, GameObject card)
+    {
+        var holder = new GameObject(runtime, "PrivacyOptions", card.Transform);
+        holder.AddComponent<UiRect>();
+        var consent = holder.AddComponent<ModifyConsentButton>();
+        var pill = art.Get("ui/pill_button");
+        var button = new GameObject(runtime, "PrivacyOptionsButton", holder.Transform);
+        var rect = button.AddComponent<UiRect>();
+        rect.SizeDelta = pill.Size * 90f;
+        rect.Pivot = pill.Pivot;
+        rect.AnchoredPosition = new Vector2(0f, -250f);
+        var image = button.AddComponent<Image>();
+        image.Sprite = pill;
+        image.Color = Rgba.FromHex("#CDB8F0");
+        button.AddComponent<Button>().Clicked += () =>
+        {
+            GameSound.Button();
+            consent.OnClick();
+        };
+        button.AddComponent<ButtonAnim>();
+        var caption = new GameObject(runtime, "Label", button.Transform);
+        Stretch(caption.AddComponent<UiRect>());
+        var text = caption.AddComponent<Text>();
+        text.Content = PrivacyOptionsLabel;
+        text.FontSize = 22f;
+        text.Color = Rgba.FromHex("#3C2A5E");
+        text.RaycastTarget = false;
+        consent._buttonObject = button;
     }
 
     private static void Stretch(UiRect rect)

@@ -21,16 +21,16 @@ public sealed class MenuTests
         var drawer = play.Menu.volumeImage!.GameObject.Transform.Parent!.Parent!.Parent!.GameObject;
         Assert.False(drawer.ActiveSelf);
 
-        play.Game.Tap(ButtonAt(play.Menu.settingsButtonContainer!));
+        play.Game.Tap(PlayDriver.ButtonAt(play.Menu.settingsButtonContainer!));
         play.Game.RunSeconds(0.5f);
         Assert.True(drawer.ActiveSelf);
-        play.Game.Tap(ButtonAt(drawer));
+        play.Game.Tap(PlayDriver.ButtonAt(drawer));
         play.Game.RunFrames(1);
 
         Assert.False(AudioManager.Instance!.volume_);
         Assert.Same(play.Menu.volumeOffIcon, play.Menu.volumeImage.Sprite);
         Assert.Equal(0f, music.Volume);
-        play.Game.Tap(ButtonAt(drawer));
+        play.Game.Tap(PlayDriver.ButtonAt(drawer));
         Assert.Same(play.Menu.volumeOnIcon, play.Menu.volumeImage.Sprite);
         Assert.Equal(level, music.Volume);
     }
@@ -109,11 +109,11 @@ public sealed class MenuTests
         play.Game.RunSeconds(1.5f);
         var holder = button == "parental" ? play.Menu.parentalButtonContainer! : play.Menu.moreGamesButtonContainer!;
 
-        play.Game.Tap(ButtonAt(holder));
+        play.Game.Tap(PlayDriver.ButtonAt(holder));
         Assert.True(play.Menu.parental!.ActiveSelf);
         Assert.True(play.Menu.panelDisplaying);
         // The panel catches the taps meant for the buttons beneath it.
-        play.Game.Tap(ButtonAt(play.Menu.settingsButtonContainer!));
+        play.Game.Tap(PlayDriver.ButtonAt(play.Menu.settingsButtonContainer!));
         play.Game.RunSeconds(0.5f);
         Assert.False(play.Menu.volumeImage!.GameObject.ActiveInHierarchy);
 
@@ -121,11 +121,5 @@ public sealed class MenuTests
         play.Game.TapScreen(close.GameObject.GetComponent<Tubtime.Engine.UI.UiRect>()!.ScreenCenter);
         Assert.False(play.Menu.parental.ActiveSelf);
         Assert.False(play.Menu.panelDisplaying);
-    }
-
-    private static Vector2 ButtonAt(GameObject holder)
-    {
-        var p = holder.GetComponent<ButtonEnableDisableAnim>()!.button!.Transform.Position;
-        return new Vector2(p.X, p.Y);
     }
 }

@@ -1,8 +1,10 @@
+using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Game.Background;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Hosting;
 using Tubtime.Game.Menu;
+using Tubtime.Game.UI;
 using Tubtime.Tests.Harness;
 
 namespace Tubtime.Tests.Game;
@@ -39,6 +41,13 @@ public sealed class PlayDriver : IDisposable
 
     /// <summary>The ads requests logged so far, in order.</summary>
     public List<string> Ads => Game.Log.Lines.Select(l => l.Text).Where(t => t.StartsWith("ads: ", StringComparison.Ordinal)).ToList();
+
+    /// <summary>Where to tap a menu button: the world point of the button in its slide-in holder.</summary>
+    public static Vector2 ButtonAt(GameObject holder)
+    {
+        var p = holder.GetComponent<ButtonEnableDisableAnim>()!.button!.Transform.Position;
+        return new Vector2(p.X, p.Y);
+    }
 
     /// <summary>Runs until the opening ends at the character choice.</summary>
     public void WaitForChoice()

@@ -1,4 +1,6 @@
+using Tubtime.Engine.UI;
 using Tubtime.Game.Sdk;
+using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.Sdk.Settings;
 using Tubtime.Tests.Harness;
 
@@ -26,7 +28,13 @@ public class ConsentStandInTests
             consent.LoadAndShowConsentFormIfRequired(formError => Note("form", formError));
         });
         Assert.Empty(steps);
-        game.RunSeconds(2f);
+        game.RunSeconds(1f);
+        // A form on screen waits for the grown-up, who agrees.
+        if (game.Find<ConsentDialog>() is { } dialog)
+        {
+            game.TapScreen(dialog.Agree.GetComponent<UiRect>()!.ScreenCenter);
+        }
+        game.RunSeconds(1f);
         return $"{string.Join(" ", steps)} | {consent.PrivacyOptionsRequirementStatus} ads:{consent.CanRequestAds}";
     }
 

@@ -37,6 +37,8 @@ public class ServicesConfigFileTests : IDisposable
         File.WriteAllText(FilePath, """
             { "remoteConfig": { "source": "https://config.example.com/tubtime.json" },
               "ads": { "debugPanel": true, "consentRegion": "eea", "childDirected": false,
+                       "forceDebugRegion": true, "debugRegion": "NON_RUSSIA", "avoidNoAdsPhase": true,
+                       "units": { "interstitialHigh": "unit-high" },
                        "networks": { "admob": { "latencySeconds": 0.25, "fillRate": 0, "showFailRate": 1 },
                                      "levelplay": { "fillRate": 0.5 } } },
               "freeze": { "thresholdSeconds": 8 },
@@ -49,6 +51,11 @@ public class ServicesConfigFileTests : IDisposable
         Assert.True(config.Ads.DebugPanel);
         Assert.True(config.Ads.Consent.ConsentRequired);
         Assert.False(config.Ads.ChildDirected);
+        Assert.True(config.Ads.ForceDebugRegion);
+        Assert.Equal("NON_RUSSIA", config.Ads.DebugRegion);
+        Assert.True(config.Ads.AvoidNoAdsPhase);
+        Assert.Equal("unit-high", config.Ads.Units["interstitialHigh"]);
+        Assert.Equal("desktop-interstitial", config.Ads.Units["interstitial"]);
         Assert.Equal(new AdNetworkSimulation { LatencySeconds = 0.25f, FillRate = 0f, ShowFailRate = 1f }, config.Ads.Admob);
         Assert.Equal(new AdNetworkSimulation { FillRate = 0.5f }, config.Ads.LevelPlay);
         Assert.Equal(8f, config.FreezeThresholdSeconds);
@@ -77,6 +84,7 @@ public class ServicesConfigFileTests : IDisposable
     [InlineData("\"ads\": { \"networks\": { \"admob\": { \"fillRate\": 1.5 } } }", "ads.networks.admob.fillRate")]
     [InlineData("\"ads\": { \"consentRegion\": \"mars\" }", "ads.consentRegion")]
     [InlineData("\"ads\": { \"debugPanel\": \"yes\" }", "ads.debugPanel")]
+    [InlineData("\"ads\": { \"debugRegion\": \"ru\" }", "ads.debugRegion")]
     [InlineData("\"ads\": { \"consent\": { \"updateErrorCode\": 3.5 } }", "ads.consent.updateErrorCode")]
     [InlineData("\"ads\": 7", "ads")]
     [InlineData("\"remoteConfig\": { \"source\": null }", "remoteConfig.source")]

@@ -68,6 +68,9 @@ public static class SortingOrders
     /// <summary>The menu buttons' canvas, over every other canvas of the game.</summary>
     public const int MenuCanvas = 100;
 
+    /// <summary>The consent platform's form, over the whole game.</summary>
+    public const int ConsentCanvas = 150;
+
     /// <summary>The ads log panel, a developer's tool, over everything.</summary>
     public const int AdsLogCanvas = 200;
 }

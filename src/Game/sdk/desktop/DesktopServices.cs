@@ -36,7 +36,7 @@ public static class DesktopServices
             Config = config,
             Admob = new SimulatedAdmob(new AdSimulator(config.Ads.Admob, runtime.Random.Derive("admob"), clock, callsBackOnWorker: true), runtime.MainThread),
             LevelPlay = new SimulatedLevelPlay(new AdSimulator(config.Ads.LevelPlay, runtime.Random.Derive("levelplay"), clock, callsBackOnWorker: false), runtime.Log),
-            Consent = new SimulatedConsent(config.Ads.Consent, clock),
+            Consent = new SimulatedConsent(config.Ads.Consent, clock, answer => ConsentDialog.Show(runtime, answer)),
             Analytics = new AnalyticsFile(new JsonLinesFile(InData(AnalyticsFileName), runtime.Log), runtime.WallClock, config.AnalyticsEnabled, config.AnalyticsForcedStatus),
             RemoteConfig = new RemoteConfigFile(remoteSource, TimeSpan.FromSeconds(config.RemoteConfigTimeoutSeconds), config.PictureMaxBytes, runtime.Log),
             Attribution = new AttributionFile(new JsonLinesFile(InData(AttributionFileName), runtime.Log), runtime.WallClock),

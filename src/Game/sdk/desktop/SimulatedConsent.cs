@@ -5,11 +5,13 @@ namespace Tubtime.Game.Sdk.Desktop;
 /// <summary>
 /// The consent platform simulated on the desktop. The consent region comes from the services'
 /// configuration, not the locale, so runs are alike on every machine. Outside a consent region no
-/// form is needed and ads may be asked for; inside one the form answers as a parent who accepts.
-/// Every answer comes on the main thread after the configured latency, and the configuration can
-/// make the update fail with a code, the form fail to load or show, or the platform never answer.
+/// form is needed and ads may be asked for; inside one the form asks the user (through
+/// <paramref name="askUser"/>, the dialog in the window) and ads may be asked for once they agree;
+/// with no one to ask, the form answers as a parent who agrees. Every answer comes on the main
+/// thread after the configured latency, and the configuration can make the update fail with a
+/// code, the form fail to load or show, or the platform never answer.
 /// </summary>
-public sealed class SimulatedConsent(ConsentSimulation settings, ServiceClock clock) : IConsentPlatform
+public sealed class SimulatedConsent(ConsentSimulation settings, ServiceClock clock, Action<Action<bool>>? askUser = null) : IConsentPlatform
 {
     public const int FormLoadErrorCode = 5;
 
@@ -62,15 +64,27 @@ public sealed class SimulatedConsent(ConsentSimulation settings, ServiceClock cl
         return formLoaded ? null : new ConsentFormError(FormLoadErrorCode, "the consent form could not be loaded");
     });
 
-    public void ShowForm(Action<ConsentFormError?> onDismissed) => Answer(onDismissed, () =>
+    public void ShowForm(Action<ConsentFormError?> onDismissed) => clock.After(settings.LatencySeconds, () =>
     {
         if (!formLoaded || settings.FormShowFails)
         {
-            return new ConsentFormError(FormShowErrorCode, formLoaded ? "the consent form could not be shown" : "no consent form is loaded");
+            onDismissed(new ConsentFormError(FormShowErrorCode, formLoaded ? "the consent form could not be shown" : "no consent form is loaded"));
+            return;
         }
         formLoaded = false;
-        consented = true;
-        return null;
+        void Answered(bool agreed)
+        {
+            consented = agreed;
+            onDismissed(null);
+        }
+        if (askUser is null)
+        {
+            Answered(true);
+        }
+        else
+        {
+            askUser(Answered);
+        }
     });
 
     private void Answer(Action<ConsentFormError?> callback, Func<ConsentFormError?> outcome) =>

@@ -9,6 +9,15 @@ public sealed record AdsConfig
 
     public bool TestAds { get; init; } = true;
 
+    /// <summary>The region replaces the one the locale gives, for trying the other network.</summary>
+    public bool ForceDebugRegion { get; init; }
+
+    /// <summary>"RUSSIA" or "NON_RUSSIA": the region forced by <see cref="ForceDebugRegion"/>.</summary>
+    public string DebugRegion { get; init; } = "RUSSIA";
+
+    /// <summary>Skip the ad-free start of play and space full-screen ads by one second, for trying ads out.</summary>
+    public bool AvoidNoAdsPhase { get; init; }
+
     public AdNetworkSimulation Admob { get; init; } = new();
 
     public AdNetworkSimulation LevelPlay { get; init; } = new();
@@ -20,7 +29,11 @@ public sealed record AdsConfig
     private static readonly IReadOnlyDictionary<string, string> DefaultUnits = new Dictionary<string, string>
     {
         ["banner"] = "desktop-banner",
+        ["bannerMedium"] = "desktop-banner-medium",
+        ["bannerHigh"] = "desktop-banner-high",
         ["interstitial"] = "desktop-interstitial",
+        ["interstitialMedium"] = "desktop-interstitial-medium",
+        ["interstitialHigh"] = "desktop-interstitial-high",
         ["rewarded"] = "desktop-rewarded",
         ["rewardedInterstitial"] = "desktop-rewarded-interstitial",
         ["appOpen"] = "desktop-app-open",
@@ -36,7 +49,7 @@ public sealed record AdsConfig
         ["appOpen"] = true,
     };
 
-    /// <summary>Ad unit by format name (banner, interstitial, rewarded, rewardedInterstitial, appOpen).</summary>
+    /// <summary>Ad unit by format name (banner, interstitial, rewarded, rewardedInterstitial, appOpen; banner and interstitial also with a Medium or High tier).</summary>
     public IReadOnlyDictionary<string, string> Units { get; init; } = DefaultUnits;
 
     /// <summary>Whether each format is in use, by the same names.</summary>

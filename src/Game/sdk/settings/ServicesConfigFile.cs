@@ -75,6 +75,9 @@ public static class ServicesConfigFile
             DebugPanel = ads.Bool("debugPanel", d.DebugPanel),
             ChildDirected = ads.Bool("childDirected", d.ChildDirected),
             TestAds = ads.Bool("testAds", d.TestAds),
+            ForceDebugRegion = ads.Bool("forceDebugRegion", d.ForceDebugRegion),
+            DebugRegion = ads.Text("debugRegion", d.DebugRegion, "RUSSIA", "NON_RUSSIA"),
+            AvoidNoAdsPhase = ads.Bool("avoidNoAdsPhase", d.AvoidNoAdsPhase),
             Admob = ParseNetwork(networks.Section("admob"), d.Admob),
             LevelPlay = ParseNetwork(networks.Section("levelplay"), d.LevelPlay),
             Consent = new ConsentSimulation

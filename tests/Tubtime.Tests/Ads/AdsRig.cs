@@ -1,0 +1,72 @@
+using Quillmoor;
+using Tubtime.Engine.Core;
+using Tubtime.Engine.Logging;
+using Tubtime.Game.Services;
+using Tubtime.Tests.Harness;
+using Tubtime.Tests.Services;
+
+namespace Tubtime.Tests.Ads;
+
+/// <summary>
+/// The ads manager in a scene of its own, beside the analytics manager, over a scripted device,
+/// consent platform and remote settings whose fetch has ended. Remote readiness is the test's to say.
+/// </summary>
+public sealed class AdsRig : IDisposable
+{
+    public AdsRig(string adSettings = "", string country = "US", long memoryMegabytes = 4096, FakeConsent? consent = null, bool remoteReady = true, Action<AdsManager>? setup = null)
+    {
+        Consent = consent ?? new FakeConsent();
+        Remote = new FakeRemoteConfig(new Dictionary<string, string> { [AdsManager.REMOTE_CONFIG_JSON_NAME] = adSettings });
+        Remote.Complete();
+        Game = GameHarness.WithScene(
+            runtime =>
+            {
+                new GameObject(runtime, "FirebaseManager").AddComponent<FirebaseManager>();
+                var ads = new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
+                setup?.Invoke(ads);
+            },
+            options: o => o with
+            {
+                Services = desktop =>
+                {
+                    Native = new FakeNative(country, memoryMegabytes, desktop.Native.FreezeMonitor);
+                    return desktop with { Consent = Consent, RemoteConfig = Remote, Native = Native, Analytics = Analytics };
+                },
+            });
+        AdsManager.OnLogSent.Add((text, context) => Lines.Add(text));
+        AdsManager.OnConsentProcessCompleted.Add(() => Completed++);
+        AdsManager.OnConsentFormModificationEnabled.Add(() => ModificationEnabled++);
+        AdsManager.OnRegionDetected.Add(region => Regions.Add(region));
+        FirebaseManager.Instance!.isRemoteReady_ = remoteReady;
+    }
+
+    public GameHarness Game { get; }
+
+    public FakeConsent Consent { get; }
+
+    public FakeRemoteConfig Remote { get; }
+
+    public FakeAnalytics Analytics { get; } = new();
+
+    public FakeNative Native { get; private set; } = null!;
+
+    /// <summary>Every ads log line, in order.</summary>
+    public List<string> Lines { get; } = [];
+
+    public List<Region> Regions { get; } = [];
+
+    public int Completed { get; private set; }
+
+    public int ModificationEnabled { get; private set; }
+
+    public AdsManager Manager => AdsManager.Instance!;
+
+    /// <summary>The game time at which the engine's log got its first line with this text.</summary>
+    public float TimeOf(string text) => Game.Log.Lines.First(l => l.Text == text).GameTime;
+
+    public bool Logged(string text) => Game.Log.Lines.Any(l => l.Text == text);
+
+    public IEnumerable<string> Errors => Game.Log.Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text);
+
+    public void Dispose() => Game.Dispose();
+}
