@@ -99,6 +99,7 @@ public sealed class GameSession : IDisposable
         Runtime.MakeCurrent();
         var game = GameManager.Instance.Exists() ? GameManager.Instance : null;
         var remote = RemoteConfigManager.Instance.Exists() ? RemoteConfigManager.Instance : null;
+        var ads = (Services.Admob as SimulatedAdmob)?.Tally ?? new AdShowTally();
         return new()
         {
             Frames = Stats.Frames,
@@ -122,6 +123,11 @@ public sealed class GameSession : IDisposable
                 RemoteFetchState.Failed => "failed",
                 _ => "defaults",
             },
+            InterstitialsShown = ads.InterstitialsShown,
+            InterstitialsClosed = ads.InterstitialsClosed,
+            FirstAdSeconds = ads.FirstAdSeconds ?? -1,
+            MinInterstitialGapSeconds = ads.MinInterstitialGapSeconds ?? -1,
+            BannerSeconds = Math.Round(ads.BannerSeconds, 2),
             CrossPromoPicture = remote is { m_crossPromoInfoLoaded: true } ? remote.m_cross_promo_imgURL : RemoteConfigManager.Default,
         };
     }

@@ -71,6 +71,12 @@ public static class SortingOrders
     /// <summary>The consent platform's form, over the whole game.</summary>
     public const int ConsentCanvas = 150;
 
+    /// <summary>The desktop's banner strip, over the game and its buttons.</summary>
+    public const int BannerCanvas = 120;
+
+    /// <summary>The desktop's full-screen house ads, over everything of the game.</summary>
+    public const int HouseAdCanvas = 140;
+
     /// <summary>The ads log panel, a developer's tool, over everything.</summary>
     public const int AdsLogCanvas = 200;
 }
