@@ -1,6 +1,7 @@
 using Quillmoor;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Logging;
+using Tubtime.Game.Hosting;
 using Tubtime.Game.Services;
 using Tubtime.Tests.Harness;
 using Tubtime.Tests.Services;
@@ -13,7 +14,8 @@ namespace Tubtime.Tests.Ads;
 /// </summary>
 public sealed class AdsRig : IDisposable
 {
-    public AdsRig(string adSettings = "", string country = "US", long memoryMegabytes = 4096, FakeConsent? consent = null, bool remoteReady = true, Action<AdsManager>? setup = null)
+    /// <param name="options">More of the session's set-up (the services' configuration, a wall clock, a seed).</param>
+    public AdsRig(string adSettings = "", string country = "US", long memoryMegabytes = 4096, FakeConsent? consent = null, bool remoteReady = true, Action<AdsManager>? setup = null, Func<SessionOptions, SessionOptions>? options = null)
     {
         Consent = consent ?? new FakeConsent();
         Remote = new FakeRemoteConfig(new Dictionary<string, string> { [AdsManager.REMOTE_CONFIG_JSON_NAME] = adSettings });
@@ -25,13 +27,20 @@ public sealed class AdsRig : IDisposable
                 var ads = new GameObject(runtime, "AdsManager").AddComponent<AdsManager>();
                 setup?.Invoke(ads);
             },
-            options: o => o with
+            options: o =>
             {
-                Services = desktop =>
+                var chosen = options?.Invoke(o) ?? o;
+                return chosen with
                 {
-                    Native = new FakeNative(country, memoryMegabytes, desktop.Native.FreezeMonitor);
-                    return desktop with { Consent = Consent, RemoteConfig = Remote, Native = Native, Analytics = Analytics };
-                },
+                    Services = desktop =>
+                    {
+                        Native = new FakeNative(country, memoryMegabytes, desktop.Native.FreezeMonitor);
+                        // What the desktop's stand-ins tell the system (a house ad sends the app to the background) reaches the game.
+                        desktop.Native.Notice += notice => Native.Raise(notice);
+                        var services = chosen.Services?.Invoke(desktop) ?? desktop;
+                        return services with { Consent = Consent, RemoteConfig = Remote, Native = Native, Analytics = Analytics };
+                    },
+                };
             });
         AdsManager.OnLogSent.Add((text, context) => Lines.Add(text));
         AdsManager.OnConsentProcessCompleted.Add(() => Completed++);

@@ -76,7 +76,7 @@ public sealed class GameHarness : IDisposable
     }
 
     /// <summary>The game time of the next frame, when an action played now begins.</summary>
-    public float Next => Time + GameSession.HeadlessStep;
+    public float Next => Runtime.Clock.UnscaledTime + GameSession.HeadlessStep;
 
     public void Tap(Vector2 world) => Play(ScriptedAction.Tap(Next, world));
 
