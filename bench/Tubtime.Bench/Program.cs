@@ -1,7 +1,9 @@
 using Tubtime.Bench.Animation;
 using Tubtime.Bench.Audio;
 using Tubtime.Bench.Engine;
+using Tubtime.Bench.Game;
 using Tubtime.Bench.Rendering;
+using Tubtime.Bench.Startup;
 
 namespace Tubtime.Bench;
 
@@ -15,6 +17,9 @@ public static class Program
         ["rendering"] = RenderingBench.Run,
         ["audio"] = AudioBench.Run,
         ["animation"] = AnimationBench.Run,
+        ["splash"] = SplashBench.Run,
+        ["bare-window"] = BareWindow.Run,
+        ["washing"] = WashingBench.Run,
     };
 
     public static int Main(string[] args)

@@ -28,7 +28,12 @@ public static class AnimationBench
     public static int Run(string[] args)
     {
         var runtime = new Runtime(new RuntimeOptions { Seed = 1 });
+        // The animation stage holds the animation system alone: a stopwatch on either side of it
+        // times the skeletons inside the real frames.
+        var animation = new StageStopwatch();
+        runtime.AddSystem(animation);
         EngineSystems.Install(runtime);
+        runtime.AddSystem(animation);
         var animators = new Animator[CharacterFigure.Names.Length];
         for (var c = 0; c < animators.Length; c++)
         {
@@ -37,7 +42,6 @@ public static class AnimationBench
             figure.Transform.LocalScale = new Vector3(0.35f, 0.35f, 1f);
             animators[c] = figure.GetComponent<Animator>()!;
         }
-        var animation = runtime.GetSystem<AnimationSystem>()!;
         var render = runtime.GetSystem<RenderSystem>()!;
         var frame = 0;
         void Drive()
@@ -62,6 +66,7 @@ public static class AnimationBench
         GC.Collect();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         var listTime = TimeSpan.Zero;
+        animation.Ticks = 0;
         var watch = Stopwatch.StartNew();
         for (var i = 0; i < Measured; i++)
         {
@@ -71,17 +76,7 @@ public static class AnimationBench
         }
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-
-        // The skeletons and state machines on their own: one more pass after each whole frame.
-        var animationTicks = 0L;
-        for (var i = 0; i < Measured; i++)
-        {
-            Drive();
-            runtime.Step(Step);
-            var started = Stopwatch.GetTimestamp();
-            animation.Run(runtime);
-            animationTicks += Stopwatch.GetTimestamp() - started;
-        }
+        var animationTicks = animation.Ticks;
 
         var perFrame = 1e6 / Stopwatch.Frequency / Measured;
         Console.WriteLine($"animation: 4 characters with state machines, {Measured} frames, {render.DrawList.Count} draw items");
@@ -90,5 +85,26 @@ public static class AnimationBench
         Console.WriteLine($"  whole frame       {watch.Elapsed.TotalMicroseconds / Measured:0.0} us");
         Console.WriteLine($"  bytes per frame   {bytes / (double)Measured:0.0}");
         return 0;
+    }
+
+    /// <summary>Added on both sides of a stage's systems: the first call starts the watch, the second adds up the time since.</summary>
+    private sealed class StageStopwatch : IFrameSystem
+    {
+        private long started;
+
+        public FrameStage Stage => FrameStage.Animation;
+
+        public long Ticks { get; set; }
+
+        public void Run(Runtime runtime)
+        {
+            if (started == 0)
+            {
+                started = Stopwatch.GetTimestamp();
+                return;
+            }
+            Ticks += Stopwatch.GetTimestamp() - started;
+            started = 0;
+        }
     }
 }

@@ -19,6 +19,8 @@ public static class RenderingBench
 {
     private const int Sprites = 2000;
     private const int Warmup = 120;
+    private const string FirstBake = "art: the scene's pictures ready";
+    private const string FullBake = "art: all ";
 
     public static int Run(string[] args)
     {
@@ -55,12 +57,22 @@ public static class RenderingBench
         using var runtime = new Runtime(new RuntimeOptions { Seed = 7, ScreenWidth = width, ScreenHeight = height, Headless = false });
         EngineSystems.Install(runtime);
         var art = ArtLibrary.Open(runtime, artRoot);
-        using var renderer = new RaylibRenderer(runtime, art, RaylibRenderer.BeginFirstBake(runtime, art));
+        // As the game does: the scene is built first, so the first bake holds the pictures it asked for.
         using (runtime.BeginBuild())
         {
             build(runtime);
         }
+        using var renderer = new RaylibRenderer(runtime, art, RaylibRenderer.BeginFirstBake(runtime, art));
         var system = runtime.GetSystem<RenderSystem>()!;
+        // The full bake follows in the background; it lands before the warm-up, not in the measured frames.
+        while (!runtime.Log.Lines.Any(l => l.Text.StartsWith(FullBake, StringComparison.Ordinal)))
+        {
+            runtime.Step(1f / 60f);
+            Raylib.BeginDrawing();
+            renderer.Render(system.DrawList);
+            Raylib.EndDrawing();
+        }
+        var pages = runtime.Log.Lines.First(l => l.Text.StartsWith(FirstBake, StringComparison.Ordinal)).Text;
         var frameMs = new double[frames];
         double listMs = 0, submitMs = 0;
         long bytes = 0;
@@ -87,6 +99,7 @@ public static class RenderingBench
         Array.Sort(frameMs);
         var median = frameMs[frames / 2];
         Console.WriteLine($"  {name,-28} {median,8:0.00} / {frameMs[frames * 95 / 100],-12:0.00} {listMs / frames,8:0.000} {submitMs / frames,9:0.000} {bytes / (double)frames,13:0.#}");
+        Console.WriteLine($"    {pages[(pages.IndexOf(':', FirstBake.Length) + 2)..]}");
         return median;
     }
 

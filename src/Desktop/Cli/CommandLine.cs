@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Globalization;
+using Tubtime.Engine.UI;
 using Tubtime.Game.Sdk;
 
 namespace Tubtime.Desktop.Cli;
@@ -20,6 +21,7 @@ public static class CommandLine
     private static readonly Option<string?> Report = new("--report") { Description = "Write a JSON report of the run to this file at exit." };
     private static readonly Option<string?> ScreenshotDir = new("--screenshot-dir") { Description = "Write screenshots (PNG) into this directory." };
     private static readonly Option<int> ScreenshotEvery = new("--screenshot-every") { Description = "A screenshot every K frames (default 0: only at exit)." };
+    private static readonly Option<string?> SafeArea = new("--safe-area") { Description = "Simulate a device's safe area as x,y,w,h in pixels from the window's lower-left corner (a notch)." };
     private static readonly Option<string[]> Simulate = new("--simulate") { Description = "Make the system raise a notice at a game time: NOTICE@SECONDS, repeatable (low-memory, focus-lost, focus-back, minimised, restored).", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };
     private static readonly Option<string?> CaptureAudio = new("--capture-audio") { Description = "Record the mixed sound of the run into this WAV file." };
 
@@ -27,7 +29,7 @@ public static class CommandLine
     {
         var root = new RootCommand("Tubtime: a bath-time game for small children.")
         {
-            Headless, Frames, Seed, DataDir, Window, Scene, Autoplay, Input, Report, ScreenshotDir, ScreenshotEvery, CaptureAudio, Simulate,
+            Headless, Frames, Seed, DataDir, Window, Scene, Autoplay, Input, Report, ScreenshotDir, ScreenshotEvery, CaptureAudio, SafeArea, Simulate,
         };
         root.SetAction(parse => run(Read(parse)));
         return root;
@@ -54,6 +56,10 @@ public static class CommandLine
         {
             var (w, h) = ParseSize(size);
             options = options with { WindowWidth = w, WindowHeight = h };
+        }
+        if (parse.GetValue(SafeArea) is { } area)
+        {
+            options = options with { SafeArea = ParseArea(area) };
         }
         if (options.Autoplay && options.InputFile is not null)
         {
@@ -110,5 +116,18 @@ public static class CommandLine
             return (w, h);
         }
         throw new UsageException($"--window \"{text}\" is not a size like 1280x720 (at least 320x240)");
+    }
+
+    private static Rect ParseArea(string text)
+    {
+        var parts = text.Split(',');
+        var values = new float[4];
+        if (parts.Length == 4 && Enumerable.Range(0, 4).All(i =>
+                float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) && float.IsFinite(values[i]) && values[i] >= 0f)
+            && values[2] > 0f && values[3] > 0f)
+        {
+            return new Rect(values[0], values[1], values[2], values[3]);
+        }
+        throw new UsageException($"--safe-area \"{text}\" is not x,y,w,h in pixels (e.g. 0,80,1080,2240), with a width and height above 0");
     }
 }

@@ -1,3 +1,4 @@
+using Tubtime.Engine.UI;
 using Tubtime.Game.Sdk;
 
 namespace Tubtime.Desktop.Cli;
@@ -30,6 +31,9 @@ public sealed record LaunchOptions
     public int ScreenshotEvery { get; init; }
 
     public string? CaptureAudio { get; init; }
+
+    /// <summary>A simulated safe area in pixels from the lower-left corner; none: the whole window.</summary>
+    public Rect? SafeArea { get; init; }
 
     /// <summary>Notices the native stand-in raises at game times (--simulate).</summary>
     public IReadOnlyList<SimulatedNotice> Simulate { get; init; } = [];

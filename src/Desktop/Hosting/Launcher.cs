@@ -43,17 +43,29 @@ public static class Launcher
             ScreenshotDirectory = launch.ScreenshotDirectory is null ? null : Path.GetFullPath(launch.ScreenshotDirectory),
             Script = script,
             Autoplay = launch.Autoplay,
+            SafeArea = launch.SafeArea,
             Simulate = launch.Simulate,
             LogToConsole = true,
             PictureDownload = config => new WebPictureDownload(config.PictureMaxBytes, TimeSpan.FromSeconds(config.PictureTimeoutSeconds)),
         };
-        var session = new GameSession(options);
+        GameSession session;
         Task<ArtAtlas>? firstBake = null;
-        if (!launch.Headless)
+        if (launch.Headless)
         {
-            // The scene's pictures bake while the window opens.
-            firstBake = RaylibRenderer.BeginFirstBake(session.Runtime, ArtLibrary.For(session.Runtime));
-            if (!WindowHost.Open(launch))
+            session = new GameSession(options);
+        }
+        else
+        {
+            // The session and its first scene are built, and their pictures baked, while the window opens.
+            var building = Task.Run(() =>
+            {
+                var built = new GameSession(options);
+                return (built, RaylibRenderer.BeginFirstBake(built.Runtime, ArtLibrary.For(built.Runtime)));
+            });
+            var opened = WindowHost.Open(launch);
+            (session, firstBake) = building.GetAwaiter().GetResult();
+            session.Runtime.MakeCurrent();
+            if (!opened)
             {
                 session.Dispose();
                 return ExitNoDisplay;

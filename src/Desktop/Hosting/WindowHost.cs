@@ -7,7 +7,10 @@ using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Rendering;
+using Tubtime.Engine.Core;
 using Tubtime.Game.Hosting;
+using Tubtime.Game.Sdk;
+using Tubtime.Game.Sdk.Desktop;
 
 namespace Tubtime.Desktop.Hosting;
 
@@ -16,6 +19,28 @@ public static class WindowHost
 {
     public const string Title = "Tubtime";
     private const float MaxStep = 0.1f;
+
+    /// <summary>The frame rate the game asks for (the screen's own unless it names one); returns what is now set.</summary>
+    private static int ApplyFrameRate(Runtime runtime, int applied)
+    {
+        var wanted = runtime.TargetFrameRate > 0 ? runtime.TargetFrameRate : runtime.Screen.RefreshRate;
+        if (wanted != applied)
+        {
+            Raylib.SetTargetFPS(wanted);
+        }
+        return wanted;
+    }
+
+    /// <summary>Tells the game when the window gains or loses the focus (a store card or a browser taking the screen).</summary>
+    private static bool TellFocus(GameSession session, bool was)
+    {
+        var now = Raylib.IsWindowFocused();
+        if (now != was && session.Services.Native is DesktopNative native)
+        {
+            native.Raise(now ? SystemNotice.FocusBack : SystemNotice.FocusLost);
+        }
+        return now;
+    }
 
     /// <summary>Opens the window; false (and a message) when it cannot be opened.</summary>
     public static bool Open(LaunchOptions launch)
@@ -42,7 +67,8 @@ public static class WindowHost
         var art = ArtLibrary.For(runtime);
         var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         runtime.Screen.RefreshRate = refresh > 0 ? refresh : 60;
-        Raylib.SetTargetFPS(runtime.Screen.RefreshRate);
+        var frameRate = 0;
+        var focused = Raylib.IsWindowFocused();
         // A script or the autoplayer plays instead of the mouse, in the window as headless.
         if (!launch.Autoplay && launch.InputFile is null)
         {
@@ -60,6 +86,8 @@ public static class WindowHost
             while (!Raylib.WindowShouldClose() && !session.ExitRequested && (limit is null || frame < limit))
             {
                 runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                frameRate = ApplyFrameRate(runtime, frameRate);
+                focused = TellFocus(session, focused);
                 runtime.Screen.Density = Raylib.GetWindowScaleDPI().X;
                 var dt = Math.Min(Raylib.GetFrameTime(), MaxStep);
                 // The first frame has no measured time yet.
@@ -76,7 +104,7 @@ public static class WindowHost
                 renderer.Render(renderSystem.DrawList);
                 shots.Capture(renderer, runtime, frame, last);
                 Raylib.EndDrawing();
-                session.MarkStartup();
+                session.FramePresented();
             }
         }
         finally

@@ -19,10 +19,13 @@ public sealed class RaylibRenderer : IDisposable
     private static readonly Color Background = new(226, 244, 250, 255);
     private static readonly Color Bars = new(36, 48, 66, 255);
 
+    /// <summary>How long a finished bake waits for a frame that needs it before it is swapped in all the same.</summary>
+    private static readonly TimeSpan SwapAnyway = TimeSpan.FromSeconds(2);
+
     private readonly Runtime runtime;
     private readonly ArtLibrary art;
     private readonly IArtRasterizer rasterizer = new SvgSkiaRasterizer();
-    private readonly TextPainter text;
+    private TextPainter? text;
 
     // Where the last text drawn ended, for the next piece of the same line.
     private float textEnd;
@@ -35,6 +38,10 @@ public sealed class RaylibRenderer : IDisposable
     private BlendMode? blend;
     private Vector2 origin;
     private float pixelsPerUnit;
+    private float firstDensity;
+    private bool rendered;
+    private long rebakeDoneAt;
+    private readonly TaskCompletionSource firstFullBake = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <param name="firstBake">The scene's pictures, baked while the window opened (see <see cref="BeginFirstBake"/>).</param>
     public RaylibRenderer(Runtime runtime, ArtLibrary art, Task<ArtAtlas> firstBake)
@@ -42,13 +49,14 @@ public sealed class RaylibRenderer : IDisposable
         this.runtime = runtime;
         this.art = art;
         solidTexture = Rlgl.GetTextureIdDefault();
-        text = new TextPainter(runtime.Log);
         var started = Stopwatch.GetTimestamp();
         var first = firstBake.GetAwaiter().GetResult();
         // The scene's own pictures are drawn near their full size at first: mipmaps can wait for the full bake.
         Swap(first, mipmaps: false);
         runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window: {Describe()}");
-        StartRebake(first.Density);
+        firstDensity = first.Density;
+        // A scene loading behind this one waits for every picture; the bake itself starts after the first frame.
+        art.AllBaked = firstFullBake.Task;
     }
 
     /// <summary>
@@ -60,6 +68,12 @@ public sealed class RaylibRenderer : IDisposable
         var density = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit);
         return Task.Run(() => ArtAtlas.BakeAsked(art, new SvgSkiaRasterizer(), density));
     }
+
+    /// <summary>
+    /// The font, loaded when text is first drawn or with the whole bake's pages (a frame that is
+    /// long anyway), so that a first frame without text does not wait for it.
+    /// </summary>
+    private TextPainter Text => text ??= new TextPainter(runtime.Log);
 
     /// <summary>Pixels per world unit the art on the pages was drawn at.</summary>
     public float ArtDensity { get; private set; }
@@ -74,6 +88,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Render(DrawList list)
     {
         var started = Stopwatch.GetTimestamp();
+        SwapWhenWanted(list);
         UploadLoosePictures();
         var camera = runtime.Camera;
         origin = camera.WorldToScreen(Vector2.Zero);
@@ -97,6 +112,12 @@ public sealed class RaylibRenderer : IDisposable
         // Back to raylib's ordinary blend for whatever the host draws next (this flushes the batch).
         Raylib.EndBlendMode();
         blend = null;
+        if (!rendered)
+        {
+            // The whole bake starts once the first frame is drawn, so that it never slows that frame.
+            rendered = true;
+            StartRebake(firstDensity);
+        }
         KeepArtSharp();
     }
 
@@ -141,7 +162,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         pages = [];
         loose.Clear();
-        text.Dispose();
+        text?.Dispose();
         cancel.Dispose();
     }
 
@@ -173,7 +194,7 @@ public sealed class RaylibRenderer : IDisposable
                 {
                     at.X = textEnd;
                 }
-                textEnd = at.X + text.Draw(item.Text, at, world ? item.FontSize * pixelsPerUnit : item.FontSize, Straight(item.Color));
+                textEnd = at.X + Text.Draw(item.Text, at, world ? item.FontSize * pixelsPerUnit : item.FontSize, Straight(item.Color));
                 break;
         }
     }
@@ -229,12 +250,23 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginBlendMode(mode);
     }
 
-    /// <summary>Starts a bake when the view needs denser art, and swaps it in once it is done.</summary>
-    private void KeepArtSharp()
+    /// <summary>
+    /// Swaps a finished bake in before a frame that draws a picture only it has, or a while after
+    /// it finished: uploading the pages takes long, and a frame that draws only baked pictures (the
+    /// splash, with the game loading behind it) should not wait for it.
+    /// </summary>
+    private void SwapWhenWanted(DrawList list)
     {
-        if (rebake is { IsCompleted: true } done)
+        if (rebake is not { IsCompleted: true } done)
+        {
+            return;
+        }
+        var now = Stopwatch.GetTimestamp();
+        rebakeDoneAt = rebakeDoneAt == 0 ? now : rebakeDoneAt;
+        if (!done.IsCompletedSuccessfully || Stopwatch.GetElapsedTime(rebakeDoneAt, now) > SwapAnyway || Unbaked(list))
         {
             rebake = null;
+            rebakeDoneAt = 0;
             if (done.IsCompletedSuccessfully)
             {
                 Swap(done.Result, mipmaps: true);
@@ -244,7 +276,25 @@ public sealed class RaylibRenderer : IDisposable
             {
                 runtime.Log.Error($"art could not be baked at {rebakeDensity:0.#} px/unit: {done.Exception?.GetBaseException().Message}");
             }
+            _ = Text;
         }
+    }
+
+    private bool Unbaked(DrawList list)
+    {
+        foreach (ref readonly var item in list.Items)
+        {
+            if (item.Kind == DrawKind.Quad && (item.Texture < 0 || item.Texture >= pages.Length))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Starts a bake when the view needs denser art.</summary>
+    private void KeepArtSharp()
+    {
         var needed = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit);
         // A failed density is not tried again; a still larger one is.
         if (rebake is null && needed > ArtDensity && needed > rebakeDensity)
@@ -259,6 +309,7 @@ public sealed class RaylibRenderer : IDisposable
         rebakeDensity = density;
         var token = cancel.Token;
         rebake = Task.Run(() => ArtAtlas.Bake(art, rasterizer, density, cancel: token), token);
+        rebake.ContinueWith(_ => firstFullBake.TrySetResult(), TaskScheduler.Default);
     }
 
     /// <summary>Uploads the atlas's pages, points the sprites at them and frees the old pages.</summary>

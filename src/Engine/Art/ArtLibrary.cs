@@ -18,6 +18,7 @@ public sealed class ArtLibrary
     private readonly Dictionary<string, Sprite> placeholders = new(StringComparer.Ordinal);
     private readonly HashSet<ArtSource> asked = [];
     private readonly EngineLog log;
+    private Task allBaked = Task.CompletedTask;
 
     public ArtLibrary(string root, EngineLog log)
     {
@@ -60,6 +61,16 @@ public sealed class ArtLibrary
     public IEnumerable<string> Names => Sources.Select(s => s.Sprite.Name);
 
     public int Count => Sources.Count;
+
+    /// <summary>
+    /// The host's bake of every picture, for a scene's preparation to wait on; done at once where
+    /// nothing is drawn. Safe from any thread.
+    /// </summary>
+    public Task AllBaked
+    {
+        get => Volatile.Read(ref allBaked);
+        set => Volatile.Write(ref allBaked, value);
+    }
 
     /// <summary>What the atlases are baked from, in name order.</summary>
     internal IReadOnlyList<ArtSource> Sources { get; }

@@ -107,6 +107,12 @@ public sealed class Runtime : IDisposable
     /// <summary>Screenshot names asked for this frame; the window host writes them after drawing. They last one frame.</summary>
     public Queue<string> ScreenshotRequests { get; } = new();
 
+    /// <summary>Asks the host for as many frames a second as the screen refreshes, whatever it finds that to be.</summary>
+    public const int MatchRefreshRate = -1;
+
+    /// <summary>Frames a second the game asks the host for, or <see cref="MatchRefreshRate"/>; 0 leaves the host's own.</summary>
+    public int TargetFrameRate { get; set; }
+
     public void RequestExit(int exitCode = 0) => ExitRequested ??= exitCode;
 
     /// <summary>Asks the host for a screenshot of this frame, saved as NAME.png in the screenshot directory.</summary>

@@ -22,6 +22,12 @@ public sealed class RuntimeOptions
     /// <summary>No window: nothing is rasterized or presented, but the draw list is still built.</summary>
     public bool Headless { get; init; } = true;
 
+    /// <summary>
+    /// A background load prepares its scene within the frame that starts it, so a run at fixed
+    /// steps switches scenes on the same frame every time; with a window it runs alongside the frames.
+    /// </summary>
+    public bool InlineScenePreparation { get; init; }
+
     /// <summary>Where screenshots go when the run was asked for them (development scenes take their own).</summary>
     public string? ScreenshotDirectory { get; init; }
 }

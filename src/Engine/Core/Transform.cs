@@ -27,6 +27,20 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Where this transform stands among its parent's children (a parent draws and lays them out in this order).</summary>
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+
+    /// <summary>Moves this transform to that place among its siblings, clamped to the first and last.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is not { } parent)
+        {
+            return;
+        }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
     public Vector3 LocalPosition
     {
         get => localPosition;

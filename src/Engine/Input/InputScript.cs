@@ -5,7 +5,8 @@ namespace Tubtime.Engine.Input;
 
 /// <summary>
 /// Reads a script of timed input, one action per line, times in seconds of game time and points
-/// in world units: "2.5 tap 0.25 -1.0", "4 drag 0 0 1.5 -1 0.6" (from, to, seconds),
+/// in world units: "2.5 tap 0.25 -1.0", "4 drag 0 0 1.5 -1 0.6" (from, to, seconds; more points may come
+/// between, "4 drag 0 0 1 1 2 0 1.5" passes through 1 1),
 /// "6 hold 1 1 2" (at, seconds), "7 key F11". Blank lines and lines starting with # are skipped.
 /// </summary>
 public static class InputScript
@@ -46,8 +47,12 @@ public static class InputScript
                 Expect(line, words, 4, "tap X Y");
                 return ScriptedAction.Tap(time, Point(line, words, 2));
             case "drag":
-                Expect(line, words, 7, "drag X0 Y0 X1 Y1 SECONDS");
-                return ScriptedAction.Drag(time, Point(line, words, 2), Point(line, words, 4), Duration(line, words[6]));
+                if (words.Length < 7 || words.Length % 2 == 0)
+                {
+                    throw new InputScriptException(line, "expected \"TIME drag X0 Y0 X1 Y1 [X2 Y2 ...] SECONDS\"");
+                }
+                var path = Enumerable.Range(0, (words.Length - 3) / 2).Select(i => Point(line, words, 2 + 2 * i)).ToList();
+                return ScriptedAction.Drag(time, path, Duration(line, words[^1]));
             case "hold":
                 Expect(line, words, 5, "hold X Y SECONDS");
                 return ScriptedAction.Hold(time, Point(line, words, 2), Duration(line, words[4]));

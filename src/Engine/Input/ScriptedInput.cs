@@ -5,7 +5,7 @@ namespace Tubtime.Engine.Input;
 
 /// <summary>
 /// Plays timed actions as the pointer and keys. A tap is held for one frame and released the
-/// next; a drag presses at its start, moves every frame and releases at its end; one pointer
+/// next; a drag presses at its start, moves every frame along its path and releases at its end; one pointer
 /// action at a time, later ones wait for the pointer to be free. Times run on the frames' own
 /// clock, which goes on while the game is paused: a hand does not stop when the game does.
 /// </summary>
@@ -82,7 +82,7 @@ public sealed class ScriptedInput : IInputSource
                 activeReleasing = true;
                 break;
             case ScriptedActionKind.Drag when elapsed + 1e-6f < a.Seconds:
-                state.SetPointerWorld(Vector2.Lerp(a.From, a.To, elapsed / a.Seconds), held: true);
+                state.SetPointerWorld(a.PointAt(elapsed / a.Seconds), held: true);
                 break;
             case ScriptedActionKind.Hold when elapsed + 1e-6f < a.Seconds:
                 state.SetPointerWorld(a.From, held: true);

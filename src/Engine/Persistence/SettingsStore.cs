@@ -40,6 +40,9 @@ public sealed class SettingsStore
     /// <summary>Loaded but never written (another instance owns the data directory).</summary>
     public bool ReadOnly { get; }
 
+    /// <summary>Runs inside each save with half of the new file written, so a test can kill a save in progress.</summary>
+    internal Action? MidSave { get; set; }
+
     public bool HasKey(string key)
     {
         lock (gate)
@@ -127,7 +130,14 @@ public sealed class SettingsStore
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var writer = new StreamWriter(stream))
             {
-                writer.Write(json);
+                var half = json.Length / 2;
+                writer.Write(json.AsSpan(0, half));
+                if (MidSave is { } midSave)
+                {
+                    writer.Flush();
+                    midSave();
+                }
+                writer.Write(json.AsSpan(half));
                 writer.Flush();
                 stream.Flush(flushToDisk: true);
             }

@@ -37,6 +37,8 @@ public sealed class SceneLoadOperation : AsyncOperation
         }
     }
 
+    internal bool AnnouncedPrepared { get; set; }
+
     internal bool ReadyToActivate => Preparation.IsCompleted && AllowSceneActivation;
 
     internal void MarkDone() => done = true;

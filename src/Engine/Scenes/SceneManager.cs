@@ -28,6 +28,9 @@ public sealed class SceneManager
 
     public event Action<Scene>? SceneLoaded;
 
+    /// <summary>A background load's preparation is done (its progress reached 0.9); told on the main thread, at the end of the frame it is seen.</summary>
+    public event Action<SceneDefinition>? Prepared;
+
     public IEnumerable<string> Names => registry.Keys;
 
     public void Register(SceneDefinition definition) => registry[definition.Name] = definition;
@@ -47,6 +50,11 @@ public sealed class SceneManager
     {
         var definition = Lookup(name);
         var operation = new SceneLoadOperation(definition, definition.Prepare);
+        if (runtime.Options.InlineScenePreparation)
+        {
+            // A failure is reported when the scene switches, as it is for a load alongside the frames.
+            ((IAsyncResult)operation.Preparation).AsyncWaitHandle.WaitOne();
+        }
         backgroundLoads.Add(operation);
         return operation;
     }
@@ -72,6 +80,11 @@ public sealed class SceneManager
         for (var i = 0; i < backgroundLoads.Count; i++)
         {
             var op = backgroundLoads[i];
+            if (op.Preparation.IsCompleted && !op.AnnouncedPrepared)
+            {
+                op.AnnouncedPrepared = true;
+                Prepared?.Invoke(op.Definition);
+            }
             if (!op.ReadyToActivate)
             {
                 continue;

@@ -1,3 +1,5 @@
+using Tubtime.Engine.UI;
+
 namespace Tubtime.Engine.Space;
 
 /// <summary>The window's drawable size in pixels, as the host reports it.</summary>
@@ -12,8 +14,14 @@ public sealed class ScreenInfo(int width, int height)
 
     public int RefreshRate { get; set; } = 60;
 
-    /// <summary>Screen area not covered by notches or rounded corners; the whole screen on desktop.</summary>
-    public (float X, float Y, float Width, float Height) SafeArea => (0, 0, Width, Height);
+    /// <summary>
+    /// A device's safe area to simulate (a notch, rounded corners), in pixels from the lower-left
+    /// corner as devices report it; none on desktop, where the whole window is safe.
+    /// </summary>
+    public Rect? SimulatedSafeArea { get; set; }
+
+    /// <summary>Screen area not covered by notches or rounded corners, in pixels from the lower-left corner.</summary>
+    public Rect SafeArea => SimulatedSafeArea ?? new Rect(0, 0, Width, Height);
 
     public void Resize(int width, int height)
     {

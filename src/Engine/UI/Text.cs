@@ -18,6 +18,9 @@ public sealed class Text : Graphic
 
     private string content = "";
     private string[] lines = [""];
+    private string[] wrapped = [""];
+    private float wrappedWidth = -1f;
+    private float wrappedFontSize;
 
     /// <summary>The text; line breaks (LF or CR LF) start new lines.</summary>
     public string Content
@@ -35,6 +38,7 @@ public sealed class Text : Graphic
             {
                 lines[i] = lines[i].TrimEnd('\r');
             }
+            wrappedWidth = -1f;
         }
     }
 
@@ -42,6 +46,12 @@ public sealed class Text : Graphic
     public float FontSize { get; set; } = 24f;
 
     public Alignment Alignment { get; set; } = Alignment.MiddleCenter;
+
+    /// <summary>Lines longer than the rect's width (by the estimate) break at spaces.</summary>
+    public bool Wrap { get; set; }
+
+    /// <summary>A line wider than the rect (by the estimate) is drawn smaller until it fits, as a label that changes language must.</summary>
+    public bool ShrinkToFit { get; set; }
 
     /// <summary>Colour tags in the content colour the text they enclose (see <see cref="UI.RichText"/>).</summary>
     public bool RichText { get; set; }
@@ -55,13 +65,15 @@ public sealed class Text : Graphic
     internal override void Draw(DrawList list, in GraphicPlacement placement)
     {
         var box = placement.Rect.Rect;
+        var lines = Wrap ? WrappedLines(box.Width) : this.lines;
+        var fontSize = ShrinkToFit ? FittingSize(lines, box.Width) : FontSize;
         var align = Alignment.Fractions();
-        var step = FontSize * LineSpacing;
+        var step = fontSize * LineSpacing;
         var first = MaxLines > 0 ? Math.Max(0, lines.Length - MaxLines) : 0;
         var shown = lines.Length - first;
-        var blockHeight = (shown - 1) * step + FontSize;
+        var blockHeight = (shown - 1) * step + fontSize;
         var top = box.Y + blockHeight + (box.Height - blockHeight) * align.Y;
-        var drawSize = FontSize * placement.VerticalScale;
+        var drawSize = fontSize * placement.VerticalScale;
         for (var i = 0; i < shown; i++)
         {
             var line = lines[first + i];
@@ -72,17 +84,17 @@ public sealed class Text : Graphic
             var lineTop = top - i * step;
             if (!RichText)
             {
-                var width = EstimateWidth(line, FontSize);
-                AddRun(list, placement, new Rect(box.X + (box.Width - width) * align.X, lineTop - FontSize, width, FontSize), line, Color, drawSize, false);
+                var width = EstimateWidth(line, fontSize);
+                AddRun(list, placement, new Rect(box.X + (box.Width - width) * align.X, lineTop - fontSize, width, fontSize), line, Color, drawSize, false);
                 continue;
             }
             var runs = UI.RichText.Runs(line, Color);
-            var x = box.X + (box.Width - runs.Sum(r => EstimateWidth(r.Text, FontSize))) * align.X;
+            var x = box.X + (box.Width - runs.Sum(r => EstimateWidth(r.Text, fontSize))) * align.X;
             for (var r = 0; r < runs.Count; r++)
             {
                 var (text, colour) = runs[r];
-                var width = EstimateWidth(text, FontSize);
-                AddRun(list, placement, new Rect(x, lineTop - FontSize, width, FontSize), text, colour, drawSize, r > 0);
+                var width = EstimateWidth(text, fontSize);
+                AddRun(list, placement, new Rect(x, lineTop - fontSize, width, fontSize), text, colour, drawSize, r > 0);
                 x += width;
             }
         }
@@ -95,5 +107,47 @@ public sealed class Text : Graphic
         item.FontSize = drawSize;
         item.Color = colour * Tint;
         item.FollowsPrevious = followsPrevious;
+    }
+
+    private float FittingSize(string[] shown, float width)
+    {
+        var widest = 0f;
+        foreach (var line in shown)
+        {
+            widest = MathF.Max(widest, EstimateWidth(line, FontSize));
+        }
+        return widest > width && widest > 0f ? FontSize * width / widest : FontSize;
+    }
+
+    /// <summary>The lines broken to fit the width, worked out again only when the text or the width changes.</summary>
+    private string[] WrappedLines(float width)
+    {
+        if (width == wrappedWidth && FontSize == wrappedFontSize)
+        {
+            return wrapped;
+        }
+        var result = new List<string>();
+        foreach (var line in lines)
+        {
+            var current = "";
+            foreach (var word in line.Split(' '))
+            {
+                var joined = current.Length == 0 ? word : current + " " + word;
+                if (current.Length != 0 && EstimateWidth(joined, FontSize) > width)
+                {
+                    result.Add(current);
+                    current = word;
+                }
+                else
+                {
+                    current = joined;
+                }
+            }
+            result.Add(current);
+        }
+        wrapped = [.. result];
+        wrappedWidth = width;
+        wrappedFontSize = FontSize;
+        return wrapped;
     }
 }

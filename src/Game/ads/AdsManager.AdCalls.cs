@@ -25,6 +25,7 @@ public sealed partial class AdsManager
     public void ShowBanner(bool collapsible)
     {
         m_currentBanner = collapsible ? BannerType.COLLAPSIBLE : BannerType.NORMAL;
+        Log($"ads: banner requested ({(collapsible ? "collapsible" : "ordinary")})", AdLogContext.BANNER, true);
         if (Blocked || m_isBannerResetRunning || m_adsSystem is null)
         {
             return;
@@ -46,6 +47,7 @@ public sealed partial class AdsManager
     public void DestroyBanner()
     {
         m_currentBanner = BannerType.NONE;
+        Log("ads: banner removal requested", AdLogContext.BANNER, true);
         if (!Blocked)
         {
             m_adsSystem?.DestroyBanner();
@@ -66,6 +68,7 @@ public sealed partial class AdsManager
     /// <summary>A full-screen ad, when the phase, the format switch and the interval allow one.</summary>
     public void ShowInterstitialAd()
     {
+        Log("ads: interstitial requested", AdLogContext.INTERSTITIAL, true);
         if (!Blocked)
         {
             m_adsSystem?.ShowInterstitialAd();

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Text.Json;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Routines;
-using Tubtime.Engine.Timing;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Resources.Panels;
 using Tubtime.Game.Sdk;
@@ -18,7 +17,7 @@ namespace Quillmoor;
 /// starts it, relays the adapter's events, and reports low memory. The first live copy becomes
 /// <see cref="Instance"/> and is kept across scene loads; a later copy destroys itself at once.
 /// </summary>
-public sealed partial class AdsManager : Behaviour
+public sealed partial class AdsManager : AdsSystemEvents<AdsManager>
 {
     public const string REMOTE_CONFIG_JSON_NAME = "AdSettings";
 
@@ -211,8 +210,7 @@ public sealed partial class AdsManager : Behaviour
             yield return new WaitForEndOfFrame();
         }
         Log("Checking Firebase availability");
-        var since = GameTime.Time;
-        while (!RemoteReady() && GameTime.Time - since < MAX_WAIT_SECONDS)
+        for (var waited = 0f; !RemoteReady() && waited < MAX_WAIT_SECONDS; waited += WAIT_SECONDS_INTERVAL)
         {
             yield return new WaitForSeconds(WAIT_SECONDS_INTERVAL);
         }

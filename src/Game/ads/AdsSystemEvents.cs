@@ -4,8 +4,9 @@ namespace Quillmoor;
 
 /// <summary>
 /// The class-wide events every adapter raises. Being static members of a generic class, each
-/// adapter class (<typeparamref name="TAdapter"/>) owns its own lists, shared by its instances.
-/// Raise them on the main thread only.
+/// adapter class (<typeparamref name="TAdapter"/>) owns its own lists, shared by its instances;
+/// the ads manager, which relays them to the game, owns a set of its own. Raise them on the main
+/// thread only.
 /// </summary>
 public abstract class AdsSystemEvents<TAdapter> : Behaviour where TAdapter : AdsSystemEvents<TAdapter>
 {

@@ -63,6 +63,16 @@ public sealed class SoundBank
         return Task.CompletedTask;
     }
 
+    /// <summary>
+    /// One clip made alone, as the bank would make it (the same generator), for a scene that must
+    /// not wait for the whole bank: the splash's brand sound.
+    /// </summary>
+    public static AudioClip Single(Runtime runtime, string entry)
+    {
+        var recipe = SoundCatalogue.Recipes.First(r => r.Entry == entry);
+        return Make(recipe, new Rng(runtime.Random.Seed).Derive(recipe.Name), runtime.Log);
+    }
+
     internal static SoundBank Synthesize(ulong seed, EngineLog log, IReadOnlyList<SoundRecipe>? recipes = null)
     {
         recipes ??= SoundCatalogue.Recipes;

@@ -12,5 +12,8 @@ public static class Finger
     /// <summary>The primary pointer in world units.</summary>
     public static Vector2 Position => GameInput.PointerWorld;
 
-    public static bool InToolBarBand => Position.Y < ToolBarBandTop;
+    public static bool InToolBarBand => InBand(Position);
+
+    /// <summary>The world point lies in the tool-bar band.</summary>
+    public static bool InBand(Vector2 world) => world.Y < ToolBarBandTop;
 }

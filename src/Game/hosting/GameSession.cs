@@ -9,9 +9,10 @@ using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk;
-using Tubtime.Game.Services;
 using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.Sdk.Settings;
+using Tubtime.Game.Services;
+using Tubtime.Game.Toys;
 
 namespace Tubtime.Game.Hosting;
 
@@ -24,6 +25,7 @@ public sealed class GameSession : IDisposable
     public const float HeadlessStep = 1f / 60f;
 
     private readonly OutsideServices desktopServices;
+    private long lastPresented;
 
     public GameSession(SessionOptions options)
     {
@@ -38,7 +40,17 @@ public sealed class GameSession : IDisposable
             ScreenHeight = options.ScreenHeight,
             Headless = options.Headless,
             ScreenshotDirectory = options.ScreenshotDirectory,
+            InlineScenePreparation = options.Headless && !options.RealTimeSceneLoads,
         });
+        Runtime.Screen.SimulatedSafeArea = options.SafeArea;
+        Runtime.Scenes.Prepared += definition =>
+        {
+            if (definition.Name == GameScene.Name && SceneReadySeconds == 0)
+            {
+                SceneReadySeconds = SinceProcessStart();
+                Runtime.Log.Info($"game scene ready {SceneReadySeconds * 1000:0} ms after the process started");
+            }
+        };
         Input = new ScriptedInput(options.Script);
         Runtime.InputSource = options.Autoplay ? new AutoPlayer(Runtime.Random.Derive("autoplay")) : Input;
         EngineSystems.Install(Runtime);
@@ -71,16 +83,39 @@ public sealed class GameSession : IDisposable
     /// <summary>From the start of the process to the first frame: run headless, or presented in the window.</summary>
     public double StartupSeconds { get; private set; }
 
-    /// <summary>Notes the start-up time once; the window host calls it when its first frame is on screen.</summary>
-    public void MarkStartup()
+    /// <summary>From the start of the process until the game scene's background load had done its work (reached 0.9).</summary>
+    public double SceneReadySeconds { get; private set; }
+
+    /// <summary>The longest time between two frames on screen while the brand splash showed (the game scene loading behind it).</summary>
+    public double SplashFrameMsMax { get; private set; }
+
+    /// <summary>
+    /// The window host calls it each time a frame is on screen: the first notes the start-up time,
+    /// the others the splash's frame times.
+    /// </summary>
+    public void FramePresented()
     {
+        var now = Stopwatch.GetTimestamp();
         if (StartupSeconds == 0)
         {
-            using var process = Process.GetCurrentProcess();
-            StartupSeconds = (DateTime.Now - process.StartTime).TotalSeconds;
+            StartupSeconds = SinceProcessStart();
             Runtime.Log.Info($"first frame {StartupSeconds * 1000:0} ms after the process started");
         }
+        else if (Runtime.ActiveScene.Name == SplashScene.Name)
+        {
+            SplashFrameMsMax = Math.Max(SplashFrameMsMax, Stopwatch.GetElapsedTime(lastPresented, now).TotalMilliseconds);
+        }
+        lastPresented = now;
     }
+
+    private static double SinceProcessStart()
+    {
+        using var process = Process.GetCurrentProcess();
+        return (DateTime.Now - process.StartTime).TotalSeconds;
+    }
+
+    /// <summary>Objects alive once the first bath has come back to the character choice; the yardstick for leaks over a long run.</summary>
+    public int? ObjectsAfterFirstBath { get; private set; }
 
     /// <summary>Runs one frame and records its cost.</summary>
     public void Frame(float dt)
@@ -88,9 +123,13 @@ public sealed class GameSession : IDisposable
         var started = Stopwatch.GetTimestamp();
         Runtime.Step(dt);
         Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        if (ObjectsAfterFirstBath is null && GameManager.Instance is { Baths: > 0, gameEnding: false })
+        {
+            ObjectsAfterFirstBath = Runtime.ObjectsAlive;
+        }
         if (Stats.Frames == 1 && Options.Headless)
         {
-            MarkStartup();
+            FramePresented();
         }
     }
 
@@ -110,10 +149,17 @@ public sealed class GameSession : IDisposable
             FrameMsMean = Stats.MeanMs,
             FrameMsP99 = Stats.P99Ms,
             StartupSeconds = StartupSeconds,
+            SceneReadySeconds = SceneReadySeconds,
+            SplashFrameMsMax = SplashFrameMsMax,
             Baths = game?.Baths ?? 0,
+            CleanCelebrations = game?.CleanCelebrations ?? 0,
+            ToolDrags = game?.ToolDrags ?? 0,
+            Groomed = game?.Groomed ?? 0,
+            ObjectsAfterFirstBath = ObjectsAfterFirstBath,
             GardenCleared = GardenClearUp.GardensCleared,
             BugsSquashed = GardenClearUp.BugsSquashed,
             DressedBaths = DressingTally.DressedBaths,
+            ToysDropped = ToyTally.ToysDropped,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
             AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,

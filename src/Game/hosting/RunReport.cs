@@ -27,12 +27,37 @@ public sealed record RunReport
     [JsonPropertyName("frameMsP99")]
     public double FrameMsP99 { get; init; }
 
+    /// <summary>From the process's start to the first frame on screen (the splash's in a launch).</summary>
     [JsonPropertyName("startupSeconds")]
     public double StartupSeconds { get; init; }
+
+    /// <summary>From the process's start to the game scene's background load reaching 0.9; 0 when it never loaded so.</summary>
+    [JsonPropertyName("sceneReadySeconds")]
+    public double SceneReadySeconds { get; init; }
+
+    /// <summary>The longest time between two frames on screen while the splash showed, the game loading behind it (window only).</summary>
+    [JsonPropertyName("splashFrameMsMax")]
+    public double SplashFrameMsMax { get; init; }
 
     /// <summary>Celebrations that came back to the character choice.</summary>
     [JsonPropertyName("baths")]
     public int Baths { get; init; }
+
+    /// <summary>Clean celebrations: characters washed of every spot and cloud.</summary>
+    [JsonPropertyName("cleanCelebrations")]
+    public int CleanCelebrations { get; init; }
+
+    /// <summary>Tools dragged out of a tool bar.</summary>
+    [JsonPropertyName("toolDrags")]
+    public int ToolDrags { get; init; }
+
+    /// <summary>Baths in which the fur was puffed up by the towel and then combed smooth.</summary>
+    [JsonPropertyName("groomed")]
+    public int Groomed { get; init; }
+
+    /// <summary>Objects alive at the end of the frame in which the first bath came back to the character choice; none before.</summary>
+    [JsonPropertyName("objectsAfterFirstBath")]
+    public int? ObjectsAfterFirstBath { get; init; }
 
     /// <summary>Stays in the garden that ended with every leaf and bug taken off.</summary>
     [JsonPropertyName("gardenCleared")]
@@ -44,6 +69,10 @@ public sealed record RunReport
     /// <summary>Finished baths in which a drop from the clothes tray put at least one accessory on.</summary>
     [JsonPropertyName("dressedBaths")]
     public int DressedBaths { get; init; }
+
+    /// <summary>Toys taken from the shelf into the bath water; a toy picked up and let go again is not counted again.</summary>
+    [JsonPropertyName("toysDropped")]
+    public int ToysDropped { get; init; }
 
     /// <summary>The distinct game parts seen, in order.</summary>
     [JsonPropertyName("partsVisited")]

@@ -1,6 +1,7 @@
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Scenes;
 using Tubtime.Engine.Timing;
+using Tubtime.Engine.UI;
 using Tubtime.Game.Sdk;
 using Tubtime.Game.Sdk.Settings;
 
@@ -35,6 +36,15 @@ public sealed record SessionOptions
     public bool Autoplay { get; init; }
 
     public IWallClock? WallClock { get; init; }
+
+    /// <summary>A device's safe area to simulate, in pixels from the lower-left corner (--safe-area); none: the whole window.</summary>
+    public Rect? SafeArea { get; init; }
+
+    /// <summary>
+    /// Headless, background loads are prepared within the frame that starts them, so a run's frames
+    /// repeat exactly; this lets them run alongside the frames as in the window (a test of slow loads).
+    /// </summary>
+    public bool RealTimeSceneLoads { get; init; }
 
     /// <summary>The services' configuration; none reads services.json from the data directory.</summary>
     public ServicesConfig? ServicesConfig { get; init; }

@@ -6,8 +6,9 @@ namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The ads manager's object with the values a scene editor would give it, read from services.json:
-/// the formats in use, the ad units and keys, child-directed treatment and the debug switches. Only
-/// the first build's manager lives on (it is kept across loads); a later copy destroys itself.
+/// the formats in use, the ad units and keys, child-directed treatment and the debug switches. The
+/// splash scene holds it, and the game scene too for runs that start there: only the first build's
+/// manager lives on (it is kept across loads); a later copy destroys itself.
 /// </summary>
 public static class AdsManagerObject
 {

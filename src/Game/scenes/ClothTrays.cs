@@ -46,26 +46,12 @@ public static class ClothTrays
         tray.gamePart = GameParts.Dressing;
         tray.mirrorSparkle = MirrorSparkle(runtime, art, landscape);
 
-        var holder = new GameObject(runtime, "ClothTraysHolder", root.Transform);
-        var place = holder.AddComponent<UiRect>();
-        place.AnchorMin = new Vector2(1f, 0.5f);
-        place.AnchorMax = new Vector2(1f, 0.5f);
-        place.AnchoredPosition = new Vector2(-Inset, CenterY);
-        var slidingColumn = new GameObject(runtime, "ClothTraysColumn", holder.Transform);
-        slidingColumn.AddComponent<UiRect>();
-
+        var (holder, slidingColumn) = EdgeTray.Column(runtime, root.Transform, "ClothTrays", 1f, new Vector2(-Inset, CenterY));
         var backdrop = art.Get("ui/cloth_tray");
         var containers = new Dictionary<string, Transform>();
         for (var i = 0; i < column.Length; i++)
         {
-            var kind = new GameObject(runtime, $"Tray {column[i]}", slidingColumn.Transform);
-            var rect = kind.AddComponent<UiRect>();
-            rect.SizeDelta = backdrop.Size;
-            rect.Pivot = backdrop.Pivot;
-            rect.AnchoredPosition = new Vector2(0f, (1 - i) * Pitch);
-            var image = kind.AddComponent<Image>();
-            image.Sprite = backdrop;
-            image.RaycastTarget = false;
+            var kind = EdgeTray.Backdrop(runtime, slidingColumn.Transform, $"Tray {column[i]}", backdrop, new Vector2(0f, (1 - i) * Pitch));
             var container = new GameObject(runtime, $"Place {column[i]}", kind.Transform);
             container.AddComponent<UiRect>();
             containers[column[i]] = container.Transform;
@@ -79,59 +65,25 @@ public static class ClothTrays
             var ofKind = kind.ToList();
             for (var i = 0; i < ofKind.Count; i++)
             {
-                ofKind[i].nextObject = EntryOf(ofKind[(i + 1) % ofKind.Count]);
+                ofKind[i].nextObject = EdgeTray.EntryOf(ofKind[(i + 1) % ofKind.Count].GameObject);
             }
         }
-        tray.UIClothes = [.. cloths.Select(c => EntryOf(c.Cloth))];
+        tray.UIClothes = [.. cloths.Select(c => EdgeTray.EntryOf(c.Cloth.GameObject))];
         foreach (var entry in tray.UIClothes)
         {
             entry.SetActive(false);
         }
-
-        var slide = holder.AddComponent<ButtonEnableDisableAnim>();
-        slide.buttonContainer = holder;
-        slide.button = slidingColumn;
-        slide.onEnableExtraStartPosition = new Vector3(SlideDistance, 0f, 0f);
-        slide.onDisableExtraEndPosition = new Vector3(SlideDistance, 0f, 0f);
-        // In step with the tool bar: it waits for the landscape to be well on its way.
-        slide.onEnableWaitTime = 0.35f;
-        slide.onEnableAnimTime = 0.35f;
-        slide.onDisableAnimTime = 0.15f;
-        var appear = root.AddComponent<ClothTrayAppear>();
-        appear.gamePart = GameParts.Dressing;
-        appear.slide = slide;
+        EdgeTray.SlideIn(root, holder, slidingColumn, SlideDistance, GameParts.Dressing);
         return tray;
     }
 
-    private static GameObject EntryOf(Cloth cloth) => cloth.Transform.Parent!.Parent!.GameObject;
-
-    /// <summary>
-    /// One accessory on its tray: the entry (with a canvas of its own, so a dragged one draws over
-    /// the other trays) at its resting place, the bounce under it, and the picture that takes the
-    /// touches.
-    /// </summary>
+    /// <summary>One accessory on its tray, offering its cloth number.</summary>
     private static Cloth Entry(Runtime runtime, ArtLibrary art, string sprite, int number, Transform container)
     {
-        var entry = new GameObject(runtime, $"Entry {sprite}", container);
-        var canvas = entry.AddComponent<Canvas>();
-        canvas.SortingOrder = SortingOrders.ClothTrayEntries;
-        canvas.Size = new Vector2(PictureSize);
-
-        var bounce = new GameObject(runtime, "Bounce", entry.Transform);
-        bounce.AddComponent<UiRect>().SizeDelta = new Vector2(PictureSize);
-        bounce.AddComponent<boingAnim>();
-
-        var picture = new GameObject(runtime, sprite, bounce.Transform);
-        var rect = picture.AddComponent<UiRect>();
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
-        var image = picture.AddComponent<Image>();
-        image.Sprite = art.Get(sprite);
-        image.PreserveAspect = true;
+        var picture = EdgeTray.Entry(runtime, $"Entry {sprite}", art.Get(sprite), container, PictureSize, SortingOrders.ClothTrayEntries, SortingOrders.DraggedCloth);
         var cloth = picture.AddComponent<Cloth>();
         cloth.clothIndex = number;
         cloth.container = container;
-        picture.AddComponent<DragLift>().liftedOrder = SortingOrders.DraggedCloth;
         return cloth;
     }
 

@@ -23,6 +23,20 @@ public static class Effects
         return splash;
     }
 
+    /// <summary>A toy landing in the bath: a small crown of drops round where it went in.</summary>
+    public static ParticleSystem ToySplash(GameObject go, Sprite drop)
+    {
+        var splash = Burst(go, drop, SortingOrders.Splash, 12, 0.1f);
+        splash.Lifetime = new FloatRange(0.3f, 0.6f);
+        splash.StartSpeed = new FloatRange(1.5f, 3f);
+        splash.SpreadAngle = 100f;
+        splash.EmitRadius = 0.3f;
+        splash.Gravity = new Vector2(0f, -9f);
+        splash.StartSize = new FloatRange(0.08f, 0.16f);
+        splash.EndColor = Rgba.White.WithAlpha(0f);
+        return splash;
+    }
+
     /// <summary>A landing in the mud: heavy drops that shrink as they fall.</summary>
     public static ParticleSystem Mud(GameObject go, Sprite drop)
     {
@@ -38,16 +52,36 @@ public static class Effects
         return mud;
     }
 
-    /// <summary>A clean character's sparkles: a burst and then a steady twinkle, playing as soon as the object is on.</summary>
+    /// <summary>The intro's bubbles, rising all the time from below the view across its width.</summary>
+    public static ParticleSystem RisingBubbles(GameObject go, Sprite bubble)
+    {
+        var rising = go.AddComponent<ParticleSystem>();
+        rising.Sprite = bubble;
+        rising.SortingOrder = SortingOrders.IntroBubbles;
+        rising.Loop = true;
+        rising.RatePerSecond = 9f;
+        rising.Lifetime = new FloatRange(3f, 4.5f);
+        rising.StartSpeed = new FloatRange(0.9f, 1.6f);
+        rising.SpreadAngle = 30f;
+        rising.EmitRadius = 5.5f;
+        rising.StartSize = new FloatRange(0.18f, 0.45f);
+        rising.EndColor = Rgba.White.WithAlpha(0f);
+        return rising;
+    }
+
+    /// <summary>
+    /// The twinkles about a clean character's sparkle: a burst and then a steady twinkle, playing as
+    /// soon as the object is on, and over within the 0.8 s the sparkle shows.
+    /// </summary>
     public static ParticleSystem Sparkles(GameObject go, Sprite sparkle)
     {
         var sparkles = go.AddComponent<ParticleSystem>();
         sparkles.Sprite = sparkle;
         sparkles.SortingOrder = SortingOrders.Sparkles;
-        sparkles.Duration = 1.5f;
-        sparkles.RatePerSecond = 10f;
-        sparkles.BurstCount = 4;
-        sparkles.Lifetime = new FloatRange(0.5f, 0.9f);
+        sparkles.Duration = 0.45f;
+        sparkles.RatePerSecond = 14f;
+        sparkles.BurstCount = 5;
+        sparkles.Lifetime = new FloatRange(0.25f, 0.35f);
         sparkles.StartSpeed = new FloatRange(0.2f, 0.6f);
         sparkles.SpreadAngle = 360f;
         sparkles.EmitRadius = 0.6f;
@@ -164,6 +198,130 @@ public static class Effects
         particles.EndColor = Rgba.White.WithAlpha(0f);
         return particles;
     }
+
+    /// <summary>The foam that follows the soap: little bubbles puffing up and drifting off, for as long as it lives.</summary>
+    public static ParticleSystem SoapFoam(GameObject go, Sprite bubble)
+    {
+        var foam = go.AddComponent<ParticleSystem>();
+        foam.Sprite = bubble;
+        foam.SortingOrder = SortingOrders.SoapFoam;
+        foam.Loop = true;
+        foam.BurstCount = 6;
+        foam.RatePerSecond = 18f;
+        foam.Lifetime = new FloatRange(0.35f, 0.7f);
+        foam.StartSpeed = new FloatRange(0.3f, 0.9f);
+        foam.SpreadAngle = 360f;
+        foam.EmitRadius = 0.2f;
+        foam.Gravity = new Vector2(0f, 0.8f);
+        foam.StartSize = new FloatRange(0.06f, 0.16f);
+        foam.EndSizeScale = 1.4f;
+        foam.EndColor = Rgba.White.WithAlpha(0f);
+        return foam;
+    }
+
+    /// <summary>A tap in the bathroom: a little crown of drops.</summary>
+    public static ParticleSystem TapSplash(GameObject go, Sprite drop)
+    {
+        var splash = Burst(go, drop, SortingOrders.TapSplash, 12, 0.1f);
+        splash.Lifetime = new FloatRange(0.3f, 0.55f);
+        splash.StartSpeed = new FloatRange(1.5f, 3f);
+        splash.SpreadAngle = 140f;
+        splash.EmitRadius = 0.15f;
+        splash.Gravity = new Vector2(0f, -9f);
+        splash.StartSize = new FloatRange(0.08f, 0.16f);
+        splash.EndSizeScale = 0.6f;
+        splash.EndColor = Rgba.White.WithAlpha(0f);
+        return splash;
+    }
+
+    /// <summary>The shower's stream: drops pouring down from above the tub, waiting for the shower.</summary>
+    public static ParticleSystem ShowerStream(GameObject go, Sprite drop)
+    {
+        var stream = go.AddComponent<ParticleSystem>();
+        stream.PlayOnAwake = false;
+        stream.MaxParticles = 256;
+        stream.Sprite = drop;
+        stream.SortingOrder = SortingOrders.Shower;
+        stream.Loop = true;
+        stream.RatePerSecond = 70f;
+        stream.Lifetime = new FloatRange(0.62f, 0.72f);
+        stream.Direction = -Vector2.UnitY;
+        stream.StartSpeed = new FloatRange(3.5f, 5f);
+        stream.SpreadAngle = 14f;
+        stream.EmitRadius = 0.25f;
+        stream.Gravity = new Vector2(0f, -6f);
+        stream.StartSize = new FloatRange(0.09f, 0.16f);
+        stream.StartColor = Rgba.White.WithAlpha(0.9f);
+        stream.EndColor = Rgba.White.WithAlpha(0.35f);
+        return stream;
+    }
+
+    /// <summary>Water drops wrung out by the towel, flung to one side and falling; plays when made.</summary>
+    public static ParticleSystem TowelDrops(GameObject go, Sprite drop, float side)
+    {
+        var drops = Flung(go, drop, 9);
+        drops.Lifetime = new FloatRange(0.3f, 0.5f);
+        drops.StartSpeed = new FloatRange(2f, 3.6f);
+        drops.Direction = new Vector2(side, 0.8f);
+        drops.SpreadAngle = 50f;
+        drops.EmitRadius = 0.15f;
+        drops.Gravity = new Vector2(0f, -10f);
+        drops.StartSize = new FloatRange(0.15f, 0.28f);
+        drops.EndSizeScale = 0.7f;
+        drops.EndColor = Rgba.White.WithAlpha(0f);
+        return drops;
+    }
+
+    /// <summary>Tufts of hair pulled out by the comb, puffing out and drifting down; plays when made.</summary>
+    public static ParticleSystem HairTufts(GameObject go, Sprite tuft)
+    {
+        var tufts = Flung(go, tuft, 5);
+        tufts.Lifetime = new FloatRange(0.35f, 0.5f);
+        tufts.StartSpeed = new FloatRange(0.8f, 1.8f);
+        tufts.SpreadAngle = 360f;
+        tufts.EmitRadius = 0.1f;
+        tufts.Gravity = new Vector2(0f, -3f);
+        tufts.StartSize = new FloatRange(0.3f, 0.46f);
+        tufts.StartRotation = new FloatRange(0f, 360f);
+        tufts.RotationSpeed = new FloatRange(-200f, 200f);
+        tufts.EndColor = Rgba.White.WithAlpha(0f);
+        return tufts;
+    }
+
+    /// <summary>One puff of perfume: pastel sparkles that drift out of the nozzle and melt away; waits to be played.</summary>
+    public static ParticleSystem PerfumeSpray(GameObject go, Sprite sparkle)
+    {
+        var spray = Burst(go, sparkle, SortingOrders.PerfumeSpray, 18, 0.25f);
+        spray.RatePerSecond = 24f;
+        spray.MaxParticles = 96;
+        spray.Lifetime = new FloatRange(0.7f, 1.1f);
+        spray.StartSpeed = new FloatRange(0.8f, 1.8f);
+        spray.SpreadAngle = 55f;
+        spray.EmitRadius = 0.05f;
+        spray.Gravity = new Vector2(0f, 0.4f);
+        spray.StartSize = new FloatRange(0.12f, 0.3f);
+        spray.EndSizeScale = 0.5f;
+        spray.StartRotation = new FloatRange(0f, 360f);
+        spray.RotationSpeed = new FloatRange(-160f, 160f);
+        spray.EndColor = new Rgba(0.75f, 1f, 0.9f, 0f);
+        return spray;
+    }
+
+    /// <summary>A one-shot burst off the character being groomed, playing as soon as it is made.</summary>
+    private static ParticleSystem Flung(GameObject go, Sprite sprite, int count)
+    {
+        var burst = Burst(go, sprite, SortingOrders.Grooming, count, 0.1f);
+        burst.PlayOnAwake = true;
+        return burst;
+    }
+
+    /// <summary>A template whose every copy is one object named after it, carrying a preset.</summary>
+    public static Template Template(string name, Action<GameObject> preset) => new(name, rt =>
+    {
+        var go = new GameObject(rt, name);
+        preset(go);
+        return go;
+    });
 
     /// <summary>A one-shot burst that waits to be played.</summary>
     private static ParticleSystem Burst(GameObject go, Sprite sprite, int order, int count, float duration)

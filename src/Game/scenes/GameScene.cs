@@ -7,20 +7,38 @@ using Tubtime.Game.Background;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
+using Tubtime.Game.Parental.Texts;
+using Tubtime.Game.Sdk;
 using Tubtime.Game.Resources.Sounds;
 
 namespace Tubtime.Game.Scenes;
 
 /// <summary>
 /// The game: the game, audio and ads managers, the looping landscape with its music, the
-/// celebration's bubbles, the bath water, the line-up, the clothes trays, the menu's buttons and the grown-ups' panel.
-/// Play starts at the character choice once the opening's entrances have landed.
+/// celebration's bubbles, the bath water, the line-up with their washing, towel and comb, the garden,
+/// the tool bars with the perfume's spray, the clothes trays, the menu's buttons, the grown-ups'
+/// area with its texts, the rate panel and the intro over it all. Play starts at the character
+/// choice once the opening's entrances have landed.
 /// </summary>
 public static class GameScene
 {
     public const string Name = "GameScene";
 
-    public static SceneDefinition Definition => new(Name, Build, SoundBank.Prepare);
+    public static SceneDefinition Definition => new(Name, Build, Prepare);
+
+    /// <summary>
+    /// The heavy part of the load, off the main thread and behind the splash: every sound of the
+    /// game is synthesized, and every picture baked by the host that draws them.
+    /// </summary>
+    public static async Task Prepare(SceneLoadContext context)
+    {
+        var runtime = Runtime.Current;
+        SoundBank.For(runtime);
+        context.Report(0.5f);
+        // A bake that fails is the renderer's to report; the scene loads all the same.
+        await ArtLibrary.For(runtime).AllBaked.ContinueWith(_ => { }, TaskScheduler.Default);
+        context.Report(1f);
+    }
 
     public static void Build(Runtime runtime)
     {
@@ -38,16 +56,22 @@ public static class GameScene
         music.Clip = bank.Clip(SoundCatalogue.MainMenuLoopClip);
         music.Loop = true;
         music.Volume = 0f;
-        musicObject.AddComponent<MusicFadeIn>().music = music;
+        new GameObject(runtime, "Texts").AddComponent<GameTextsContainerParental>();
 
         var landscape = Landscape.Build(runtime, art);
         landscape.backgroundMusic = music;
         landscape.bubbleSystem = BubbleShower.Build(runtime, art).GameObject;
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
 
-        LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art));
+        var characters = LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape));
+        Washing.Build(runtime, art, landscape, characters);
+        Grooming.Build(art, characters);
         Garden.Build(runtime, art, landscape);
+        BathToys.Build(runtime, art);
+        SkyClouds.Build(runtime, art, landscape);
         ClothTrays.Build(runtime, art, landscape);
+
+        Grooming.Perfume(runtime, art, ToolBars.Build(runtime, art));
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();
         var buttons = MenuButtons.Build(runtime, art, menu, landscape);
@@ -62,6 +86,8 @@ public static class GameScene
         menu.volumeOnIcon = art.Get("ui/icon_sound_on");
         menu.volumeOffIcon = art.Get("ui/icon_sound_off");
         menu.volumeImage = buttons.SoundIcon;
-        menu.parental = ParentalPanel.Build(runtime, art);
+        menu.parental = ParentalPanel.Build(runtime, art, OutsideServices.Current.Config.Links).GameObject;
+        RatePanel.Build(runtime, art);
+        IntroOverlay.Build(runtime, art, music);
     }
 }

@@ -83,7 +83,7 @@ public static class Garden
         for (var i = 0; i < Bugs.Length; i++)
         {
             var layout = Bugs[i];
-            var chain = Routes(runtime, routes.Transform, layout, $"Route {i}");
+            var chain = Routes(runtime, routes.Transform, layout.Routes, $"Route {i}");
             var bugHolder = new GameObject(runtime, $"Bug {i}", holder.Transform);
             var controller = bugHolder.AddComponent<BugController>();
             var bug = Follower(runtime, art, bugHolder.Transform, layout, chain);
@@ -101,14 +101,14 @@ public static class Garden
         return bichos;
     }
 
-    /// <summary>A bug's chain of curves under <paramref name="parent"/>, each curve with four control points of its own.</summary>
-    public static Route[] Routes(Runtime runtime, Transform parent, BugLayout layout, string name)
+    /// <summary>A chain of curves under <paramref name="parent"/>, each curve with four control points of its own, at local positions.</summary>
+    public static Route[] Routes(Runtime runtime, Transform parent, Vector2[][] curves, string name)
     {
-        var chain = new Route[layout.Routes.Length];
+        var chain = new Route[curves.Length];
         for (var r = 0; r < chain.Length; r++)
         {
             var route = new GameObject(runtime, $"{name}.{r}", parent).AddComponent<Route>();
-            route.controlPoints = [.. layout.Routes[r].Select((p, k) =>
+            route.controlPoints = [.. curves[r].Select((p, k) =>
             {
                 var point = new GameObject(runtime, $"P{k}", route.Transform).Transform;
                 point.LocalPosition = new Vector3(p, 0f);

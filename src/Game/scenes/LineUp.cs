@@ -26,6 +26,9 @@ public static class LineUp
     /// <summary>Uniform scale of a character in the line-up.</summary>
     public const float Scale = 0.35f;
 
+    /// <summary>Full size of a clean character's sparkle in its local scale: about 1.1 world units in play.</summary>
+    private const float SparkleScale = 5f;
+
     private static readonly (string Bone, Vector2 At, float Angle)[] dirtSpots =
     [
         ("body", new(-0.75f, 1.9f), 10f),
@@ -112,8 +115,8 @@ public static class LineUp
         Leaves(runtime, art, controller, leaves, leafTapBurst);
         Clothes(runtime, art, controller);
 
-        controller.brillibrilli = Sparkles(runtime, art, root, "Sparkles", new Vector3(-0.6f, 4.5f, 0f));
-        controller.brillibrilli2 = Sparkles(runtime, art, root, "Sparkles 2", new Vector3(0.7f, 3f, 0f));
+        controller.brillibrilli = Sparkles(runtime, art, root, "Sparkles", new Vector3(-1.3f, 6.4f, 0f));
+        controller.brillibrilli2 = Sparkles(runtime, art, root, "Sparkles 2", new Vector3(1.3f, 3.2f, 0f));
 
         animation.skeleton = skeleton;
         animation.animator = figure.GetComponent<Animator>();
@@ -225,11 +228,17 @@ public static class LineUp
         return Effects.Mud(go, art.Get("effects/mud_drop"));
     }
 
+    /// <summary>A clean character's sparkle: a big star that grows, holds and vanishes, with little twinkles about it.</summary>
     private static GameObject Sparkles(Runtime runtime, ArtLibrary art, GameObject root, string name, Vector3 at)
     {
         var go = new GameObject(runtime, name, root.Transform);
         go.Transform.LocalPosition = at;
-        Effects.Sparkles(go, art.Get("effects/sparkle"));
+        var sprite = art.Get("effects/sparkle");
+        var star = go.AddComponent<SpriteRenderer>();
+        star.Sprite = sprite;
+        star.SortingOrder = SortingOrders.Sparkles;
+        go.AddComponent<BrilliBrilli>().scaleEnd = SparkleScale;
+        Effects.Sparkles(go, sprite);
         go.SetActive(false);
         return go;
     }
@@ -246,6 +255,9 @@ public static class LineUp
         return go;
     }
 
+    /// <summary>The puff's pictures: it swells, sparkles (the clothes change behind the fifth) and pops.</summary>
+    private const int PuffFrames = 6;
+
     /// <summary>A puff of smoke over the character that swaps its clothes behind it.</summary>
     private static GameObject Puff(Runtime runtime, ArtLibrary art, GameObject root, CharacterAnimationController looks, string name)
     {
@@ -256,7 +268,7 @@ public static class LineUp
         picture.SortingOrder = SortingOrders.Puff;
         var puff = go.AddComponent<SmokeAnimation>();
         puff.spriteRenderer = picture;
-        puff.spriteList = [.. Enumerable.Repeat(art.Get("effects/smoke_puff"), 7)];
+        puff.spriteList = [.. Enumerable.Range(0, PuffFrames).Select(i => art.Get($"effects/puff_{i}"))];
         puff.spriteChangeTime = 0.12f;
         puff.characteAnimationController = looks;
         go.AddComponent<boingAnim>();

@@ -6,143 +6,131 @@ using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
+using Tubtime.Game.Parental;
+using Tubtime.Game.Sdk.Settings;
 using Tubtime.Game.Services;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Scenes;
 
 /// <summary>
-/// The grown-ups' panel: a card over a dimmed screen that catches every tap beneath it, closed by
-/// its round X. It starts hidden; the menu shows it, and closing it tells the menu that no panel is
-/// open any more.
+/// The grown-ups' area over a dimmed screen that catches every tap beneath it: the year-of-birth
+/// gate with its row of digits, and behind it the information panel with the outward links. A tap
+/// on the dimmed background closes what is shown. It starts hidden; the menu shows it, and closing
+/// it tells the menu that no panel is open any more.
 /// </summary>
 public static class ParentalPanel
 {
-    /// <summary>The overlay's height in its own units; it scales with the window.</summary>
-    public const float ReferenceHeight = 720f;
+    public const float DigitSize = 54f;
 
-    public const string Title = "For grown-ups";
+    public const float DigitSpacing = 6f;
 
-    public const string PrivacyOptionsLabel = "Privacy options";
+    /// <summary>The privacy-options button's object in the information card.</summary>
+    public const string PrivacyOptionsName = "PrivacyOptionsButton";
 
-    public static GameObject Build(Runtime runtime, ArtLibrary art)
+    private static readonly Vector2 PillSize = new(280f, 64f);
+    private static readonly Vector2 SmallPillSize = new(140f, 50f);
+
+    public static ParentalController Build(Runtime runtime, ArtLibrary art, LinksConfig links)
     {
-        var root = new GameObject(runtime, "Parental");
-        var canvas = root.AddComponent<Canvas>();
-        canvas.RenderMode = CanvasRenderMode.Overlay;
-        canvas.ReferenceHeight = ReferenceHeight;
-        canvas.SortingOrder = SortingOrders.ParentalCanvas;
+        var root = OverlayParts.Canvas(runtime, "Parental", SortingOrders.ParentalCanvas);
         root.AddComponent<PanelClose>();
+        var controller = root.AddComponent<ParentalController>();
+        controller.URL_STORE = links.StorePage;
+        controller.URL_MORE_Android = links.MoreGames;
+        controller.URL_TWITTER = links.X;
+        controller.URL_FACEBOOK = links.Facebook;
+        controller.URL_INSTAGRAM = links.Instagram;
+        controller.URL_TIKTOK = links.TikTok;
+        controller.URL_NIVARO = links.PublisherSite;
+        controller.URL_PRIVACY = links.PrivacyPolicy;
 
-        var dim = new GameObject(runtime, "Dim", root.Transform);
-        Stretch(dim.AddComponent<UiRect>());
-        var shade = dim.AddComponent<Image>();
-        shade.Color = new Rgba(0.12f, 0.09f, 0.25f, 0f);
-        var fade = dim.AddComponent<FadeEnableDisable>();
-        fade.image = shade;
-        fade.go = root;
-        fade.alphaMax = 140f;
-
-        var cardSprite = art.Get("ui/parents_card");
-        var card = new GameObject(runtime, "Card", root.Transform);
-        var cardRect = card.AddComponent<UiRect>();
-        cardRect.SizeDelta = cardSprite.Size * 100f;
-        cardRect.Pivot = cardSprite.Pivot;
-        card.AddComponent<Image>().Sprite = cardSprite;
-        card.AddComponent<boingAnim>();
-
-        var title = new GameObject(runtime, "Title", card.Transform);
-        var titleRect = title.AddComponent<UiRect>();
-        titleRect.SizeDelta = new Vector2(520f, 60f);
-        titleRect.AnchoredPosition = new Vector2(0f, -30f);
-        var text = title.AddComponent<Text>();
-        text.Content = Title;
-        text.FontSize = 44f;
-        text.Color = Rgba.FromHex("#5B3A9A");
-        text.RaycastTarget = false;
-
-        CrossPromotion(runtime, card);
-        PrivacyOptions(runtime, art, card);
-
-        var buttonSprite = art.Get("ui/button");
-        var close = new GameObject(runtime, "Close", card.Transform);
-        var closeRect = close.AddComponent<UiRect>();
-        closeRect.AnchorMin = Vector2.One;
-        closeRect.AnchorMax = Vector2.One;
-        closeRect.Pivot = buttonSprite.Pivot;
-        closeRect.SizeDelta = buttonSprite.Size * 80f;
-        closeRect.AnchoredPosition = new Vector2(-58f, -52f);
-        close.AddComponent<Image>().Sprite = buttonSprite;
-        close.AddComponent<Button>().Clicked += () =>
-        {
-            GameSound.Button();
-            root.SetActive(false);
-        };
-        close.AddComponent<ButtonAnim>();
-        var cross = new GameObject(runtime, "CloseIcon", close.Transform);
-        Stretch(cross.AddComponent<UiRect>());
-        var icon = cross.AddComponent<Image>();
-        icon.Sprite = art.Get("ui/icon_close");
-        icon.RaycastTarget = false;
+        OverlayParts.Dim(root, controller.CloseFromBackground);
+        var safe = OverlayParts.Stretched(root.Transform, "SafeArea");
+        safe.GameObject.AddComponent<SafeAreaParental>();
+        Gate(art, safe.Transform, controller);
+        Information(art, safe.Transform, controller);
 
         root.SetActive(false);
-        return root;
+        return controller;
+    }
+
+    private static void Gate(ArtLibrary art, Transform parent, ParentalController controller)
+    {
+        var (card, closing) = OverlayParts.TitledCard(art, parent, "Numeros", "GATE_TITLE", controller.CloseNumeros);
+        controller.numeros = card.GameObject;
+        controller._animNumeros = closing;
+        var question = OverlayParts.Label(card.Transform, "Question", new Vector2(540f, 80f), new Vector2(0f, 110f), 26f, OverlayParts.Ink, "GATE_QUESTION");
+        question.Wrap = true;
+        controller.solution = OverlayParts.Label(card.Transform, "Solution", new Vector2(400f, 80f), new Vector2(0f, 20f), 64f, OverlayParts.Ink);
+
+        var rowWidth = 10 * DigitSize + 9 * DigitSpacing;
+        // The controller centres the row in its holder each time the gate is shown.
+        var holder = OverlayParts.Element(card.Transform, "DigitRow", new Vector2(rowWidth, DigitSize + 6f), new Vector2(0f, -110f));
+        var row = OverlayParts.Element(holder.Transform, "Digits", new Vector2(rowWidth, DigitSize + 6f), Vector2.Zero);
+        var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = DigitSpacing;
+        layout.ChildAlignment = Alignment.MiddleCenter;
+        controller.hlg = layout;
+        var button = art.Get("ui/button");
+        for (var digit = 0; digit <= 9; digit++)
+        {
+            var d = (digit + 1) % 10;
+            var key = OverlayParts.Button(row.Transform, $"Digit{d}", button, new Vector2(DigitSize, DigitSize * 1.06f), Vector2.Zero, () => controller.PutChar(d));
+            OverlayParts.Label(key.Transform, "Label", new Vector2(DigitSize, DigitSize), new Vector2(0f, 2f), 30f, OverlayParts.Ink).Content = d.ToString();
+        }
+    }
+
+    private static void Information(ArtLibrary art, Transform parent, ParentalController controller)
+    {
+        var (card, closing) = OverlayParts.TitledCard(art, parent, "Info", "INFO_TITLE", controller.CloseInfo);
+        controller.info = card.GameObject;
+        controller._animInfo = closing;
+        var about = OverlayParts.Label(card.Transform, "About", new Vector2(610f, 80f), new Vector2(0f, 128f), 19f, OverlayParts.Ink, "INFO_TEXT");
+        about.Wrap = true;
+        var pill = art.Get("ui/pill_button");
+        OverlayParts.PillButton(card.Transform, "Rate", pill, PillSize, new Vector2(-150f, 48f), "INFO_RATE", null, controller.RateApp);
+        OverlayParts.PillButton(card.Transform, "MoreGames", pill, PillSize, new Vector2(150f, 48f), "INFO_MORE_GAMES", null, controller.MoreGames);
+        OverlayParts.PillButton(card.Transform, "Website", pill, PillSize, new Vector2(-150f, -24f), "INFO_WEBSITE", null, controller.OpenNivaro);
+        OverlayParts.PillButton(card.Transform, "Privacy", pill, PillSize, new Vector2(150f, -24f), "INFO_PRIVACY", null, controller.OpenPrivacy);
+        OverlayParts.Label(card.Transform, "Follow", new Vector2(520f, 32f), new Vector2(0f, -78f), 22f, OverlayParts.Ink, "INFO_FOLLOW");
+        (string Name, Action Open)[] socials =
+        [
+            ("Facebook", controller.OpenFacebook),
+            ("Instagram", controller.OpenInstagram),
+            ("TikTok", controller.OpenTiktok),
+            ("X", controller.OpenTwitter),
+        ];
+        for (var i = 0; i < socials.Length; i++)
+        {
+            OverlayParts.PillButton(card.Transform, socials[i].Name, pill, SmallPillSize, new Vector2(-225f + 150f * i, -120f), null, socials[i].Name, socials[i].Open);
+        }
+        CrossPromotion(card.Transform);
+        PrivacyOptions(card.Transform, pill);
+    }
+
+    /// <summary>Reopens the consent form; it shows only for users whom the privacy rules give that choice.</summary>
+    private static void PrivacyOptions(Transform card, Sprite pill)
+    {
+        // Beside the cross-promotion picture, in the card's lower left.
+        var holder = OverlayParts.Element(card, "PrivacyOptions", Vector2.Zero, Vector2.Zero);
+        var consent = holder.GameObject.AddComponent<ModifyConsentButton>();
+        consent._buttonObject = OverlayParts.PillButton(holder.Transform, PrivacyOptionsName, pill, new Vector2(160f, 46f), new Vector2(-212f, -190f), "INFO_PRIVACY_OPTIONS", null, consent.OnClick).GameObject;
     }
 
     /// <summary>The studio's other games: a picture from the remote settings that opens its link, here where no child's tap reaches.</summary>
-    private static void CrossPromotion(Runtime runtime, GameObject card)
+    private static void CrossPromotion(Transform card)
     {
-        var promo = new GameObject(runtime, "CrossPromotion", card.Transform);
-        var rect = promo.AddComponent<UiRect>();
-        // Below the title, clear of the card's lower edge.
-        rect.SizeDelta = new Vector2(260f, 130f);
-        rect.AnchoredPosition = new Vector2(0f, -128f);
-        var picture = promo.AddComponent<Image>();
+        var rect = OverlayParts.Element(card, "CrossPromotion", new Vector2(260f, 72f), new Vector2(0f, -190f));
+        var picture = rect.GameObject.AddComponent<Image>();
         picture.PreserveAspect = true;
-        var remote = promo.AddComponent<RemoteButton>();
+        var remote = rect.GameObject.AddComponent<RemoteButton>();
         remote.img = picture;
-        promo.AddComponent<Button>().Clicked += () =>
+        rect.GameObject.AddComponent<Button>().Clicked += () =>
         {
             GameSound.Button();
             remote.PressButton();
         };
-        promo.AddComponent<ButtonAnim>();
-    }
-
-    /// <summary>Reopens the consent form; it shows only for users the privacy rules give that choice.</summary>
-    private static void PrivacyOptions(Runtime runtime, ArtLibrary art, GameObject card)
-    {
-        var holder = new GameObject(runtime, "PrivacyOptions", card.Transform);
-        holder.AddComponent<UiRect>();
-        var consent = holder.AddComponent<ModifyConsentButton>();
-        var pill = art.Get("ui/pill_button");
-        var button = new GameObject(runtime, "PrivacyOptionsButton", holder.Transform);
-        var rect = button.AddComponent<UiRect>();
-        rect.SizeDelta = pill.Size * 90f;
-        rect.Pivot = pill.Pivot;
-        rect.AnchoredPosition = new Vector2(0f, -250f);
-        var image = button.AddComponent<Image>();
-        image.Sprite = pill;
-        image.Color = Rgba.FromHex("#CDB8F0");
-        button.AddComponent<Button>().Clicked += () =>
-        {
-            GameSound.Button();
-            consent.OnClick();
-        };
-        button.AddComponent<ButtonAnim>();
-        var caption = new GameObject(runtime, "Label", button.Transform);
-        Stretch(caption.AddComponent<UiRect>());
-        var text = caption.AddComponent<Text>();
-        text.Content = PrivacyOptionsLabel;
-        text.FontSize = 22f;
-        text.Color = Rgba.FromHex("#3C2A5E");
-        text.RaycastTarget = false;
-        consent._buttonObject = button;
-    }
-
-    private static void Stretch(UiRect rect)
-    {
-        rect.AnchorMin = Vector2.Zero;
-        rect.AnchorMax = Vector2.One;
+        rect.GameObject.AddComponent<ButtonAnim>();
     }
 }

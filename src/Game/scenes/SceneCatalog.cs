@@ -7,10 +7,12 @@ namespace Tubtime.Game.Scenes;
 /// <summary>Every scene the game and its development tools can open, by name.</summary>
 public static class SceneCatalog
 {
-    public const string Default = GameScene.Name;
+    /// <summary>What a launch opens: the brand splash, which loads the game behind it.</summary>
+    public const string Default = SplashScene.Name;
 
     public static IEnumerable<SceneDefinition> All()
     {
+        yield return SplashScene.Definition;
         yield return GameScene.Definition;
         yield return GameTourScene.Definition;
         yield return new SceneDefinition(EmptyScene.Name, EmptyScene.Build);

@@ -6,6 +6,9 @@ public interface INativeBridge
     /// <summary>The locale's country code as the system gives it (e.g. "US"), or "" when it names none.</summary>
     string LocaleCountry { get; }
 
+    /// <summary>The system language's English name as devices give it ("Spanish", "Portuguese"), or "Unknown".</summary>
+    string SystemLanguage { get; }
+
     long DeviceMemoryMegabytes { get; }
 
     string DeviceModel { get; }

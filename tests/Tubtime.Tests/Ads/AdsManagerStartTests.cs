@@ -1,6 +1,8 @@
 using Quillmoor;
 using Tubtime.Engine.Core;
 using Tubtime.Game.Sdk;
+using Tubtime.Game.Sdk.Settings;
+using Tubtime.Tests.Harness;
 
 namespace Tubtime.Tests.Ads;
 
@@ -33,6 +35,22 @@ public sealed class AdsManagerStartTests
         Assert.Equal([countryLine.EndsWith("NON_RUSSIA") ? Region.NON_RUSSIA : Region.RUSSIA], rig.Regions);
         Assert.Contains("Ad network for this run: " + network, rig.Lines);
         Assert.True(rig.Manager.IsAdNetworkSelected());
+    }
+
+    [Fact]
+    public void Services_json_sets_the_launch_s_manager_a_forced_region_the_debug_panel_and_the_formats()
+    {
+        var ads = new AdsConfig { ForceDebugRegion = true, DebugRegion = "RUSSIA", DebugPanel = true, ChildDirected = false };
+        using var game = new GameHarness(options: o => o with { ServicesConfig = new ServicesConfig { Ads = ads } });
+        game.RunSeconds(4f);
+
+        Assert.True(game.Log.Contains("FORCED REGION: RUSSIA"));
+        Assert.True(game.Log.Contains("Ad network for this run: LEVELPLAY"));
+        Assert.NotNull(game.Find<AdsDebugger>());
+        var manager = AdsManager.Instance!;
+        Assert.False(manager.TagForChildDirectedTreatment);
+        Assert.Equal([true, true, false, false, true], Enum.GetValues<AdFormat>().Select(manager.IsUsingAdFormat));
+        Assert.Same(manager, Assert.Single(game.Runtime.FindObjectsOfType<AdsManager>()));
     }
 
     /// <summary>Settings documents and the values in force after them: TimeNoAds, TimeHighCPM, RAM_Limit_GB, LowEndTimeNoAds, TimeBetweenFullScreenAds, ActionWithANR, NativeAdOrder.</summary>

@@ -11,6 +11,8 @@ public sealed class FakeNative(string country, long memoryMegabytes, IFreezeMoni
 
     public string LocaleCountry => country;
 
+    public string SystemLanguage => "English";
+
     public long DeviceMemoryMegabytes => memoryMegabytes;
 
     public string DeviceModel => Model;

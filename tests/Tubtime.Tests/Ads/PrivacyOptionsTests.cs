@@ -1,67 +1,86 @@
 using Quillmoor;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.UI;
+using Tubtime.Game.Scenes;
 using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.Sdk.Settings;
-using Tubtime.Tests.Game;
+using Tubtime.Tests.Parental;
 
 namespace Tubtime.Tests.Ads;
 
 [Collection("GameState")]
 public sealed class PrivacyOptionsTests
 {
-    private static PlayDriver Play(string region) => new(options: o => o with
+    private static GrownUps Launch(string region, float latency = 0.2f) => new(o => o with
     {
-        ServicesConfig = new ServicesConfig { Ads = new AdsConfig { Consent = new ConsentSimulation { Region = region, LatencySeconds = 0.2f } } },
+        ServicesConfig = new ServicesConfig { Ads = new AdsConfig { Consent = new ConsentSimulation { Region = region, LatencySeconds = latency } } },
     });
 
-    /// <summary>The remote settings never come (there is no file): the manager goes on after its ten seconds, then consent is asked.</summary>
-    private static void WaitForConsent(PlayDriver play) => play.Game.RunSeconds(AdsManager.MAX_WAIT_SECONDS + 2f);
-
     [Theory]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void In_a_consent_region_the_dialog_asks_first_and_the_grown_ups_panel_then_offers_the_form_again(bool agree, bool adsStart)
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_a_consent_region_the_dialog_asks_first_and_the_parents_corner_then_offers_the_form_again(bool agree)
     {
-        using var play = Play("eea");
-        WaitForConsent(play);
-        var dialog = play.Game.Find<ConsentDialog>()!;
+        using var area = Launch("eea");
+        var dialog = area.Game.Find<ConsentDialog>()!;
         Assert.NotNull(dialog);
         Assert.False(AdsManager.Instance!.IsConsentProcessCompleted);
 
-        TapUi(play, agree ? dialog.Agree : dialog.Disagree);
-        play.Game.RunSeconds(1f);
+        area.Tap((agree ? dialog.Agree : dialog.Disagree).Transform);
+        area.Game.RunSeconds(1f);
 
         Assert.False(dialog.Exists());
-        Assert.Equal(adsStart, AdsManager.Instance!.IsAdNetworkSelected());
-        Assert.True(play.Game.Log.Contains(adsStart ? "Can request Ads" : "Cannot request Ads"));
-        var button = PrivacyButton(play);
-        play.WaitForChoice();
-        play.Game.Tap(PlayDriver.ButtonAt(play.Menu.parentalButtonContainer!));
+        Assert.Equal(agree, AdsManager.Instance!.IsAdNetworkSelected());
+        Assert.True(area.Game.Log.Contains(agree ? "Can request Ads" : "Cannot request Ads"));
+        OpenInformation(area);
+        var button = PrivacyButton(area);
         Assert.True(button.ActiveInHierarchy);
 
-        TapUi(play, button.GetComponent<Button>()!);
-        play.Game.RunSeconds(1f);
-        Assert.True(play.Game.Log.Contains("Consent form loaded. Showing form..."));
-        Assert.NotNull(play.Game.Find<ConsentDialog>());
+        area.Tap(button.Transform);
+        area.Game.RunSeconds(1f);
+        Assert.True(area.Game.Log.Contains("Consent form loaded. Showing form..."));
+        Assert.NotNull(area.Game.Find<ConsentDialog>());
     }
 
     [Fact]
-    public void Outside_a_consent_region_no_dialog_shows_and_the_panel_has_no_privacy_options()
+    public void A_parents_corner_opened_before_the_form_was_answered_shows_privacy_options_the_moment_it_is()
     {
-        using var play = Play("none");
-        WaitForConsent(play);
+        // A slow platform: the form comes after the corner is already open.
+        using var area = Launch("eea", latency: 8f);
+        OpenInformation(area);
+        Assert.Null(area.Game.Find<ConsentDialog>());
+        Assert.False(PrivacyButton(area).ActiveInHierarchy);
 
-        Assert.Null(play.Game.Find<ConsentDialog>());
-        Assert.True(AdsManager.Instance!.IsAdNetworkSelected());
-        play.WaitForChoice();
-        play.Game.Tap(PlayDriver.ButtonAt(play.Menu.parentalButtonContainer!));
-        Assert.True(play.Menu.parental!.ActiveSelf);
-        Assert.False(PrivacyButton(play).ActiveInHierarchy);
+        for (var i = 0; i < 60 * 40 && area.Game.Find<ConsentDialog>() is null; i++)
+        {
+            area.Game.RunFrames(1);
+        }
+        area.Tap(area.Game.Find<ConsentDialog>()!.Agree.Transform);
+        area.Game.RunSeconds(0.5f);
+
+        Assert.True(area.InfoShown);
+        Assert.True(PrivacyButton(area).ActiveInHierarchy);
     }
 
-    private static GameObject PrivacyButton(PlayDriver play) =>
-        play.Menu.parental!.Transform.Find("Card")!.Find("PrivacyOptions")!.Find("PrivacyOptionsButton")!.GameObject;
+    [Fact]
+    public void Outside_a_consent_region_no_dialog_shows_and_the_parents_corner_has_no_privacy_options()
+    {
+        using var area = Launch("none");
 
-    private static void TapUi(PlayDriver play, Button button) => play.Game.TapScreen(button.GetComponent<UiRect>()!.ScreenCenter);
+        Assert.Null(area.Game.Find<ConsentDialog>());
+        Assert.True(AdsManager.Instance!.IsAdNetworkSelected());
+        OpenInformation(area);
+        Assert.True(area.InfoShown);
+        Assert.False(PrivacyButton(area).ActiveInHierarchy);
+    }
+
+    private static void OpenInformation(GrownUps area)
+    {
+        area.Open();
+        area.Type("1980");
+        area.Game.RunSeconds(0.5f);
+    }
+
+    private static GameObject PrivacyButton(GrownUps area) =>
+        area.Area.info!.Transform.Find("PrivacyOptions")!.Find(ParentalPanel.PrivacyOptionsName)!.GameObject;
 }

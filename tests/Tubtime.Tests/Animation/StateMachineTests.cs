@@ -78,11 +78,16 @@ public sealed class StateMachineTests
             game.RunFrames(1);
             Assert.Equal("ELIGEME 2", skeleton.AnimationName);
 
+            // Used up: the one-shot plays on rather than starting over each frame, then the idle loop follows.
+            var begun = animator.StateTime;
             game.RunSeconds(0.5f);
             Assert.Equal("ELIGEME 2", skeleton.AnimationName);
+            Assert.Equal(begun + 0.5f, animator.StateTime, 1e-3f);
             animator.SetTrigger("notATrigger");
             game.RunFrames(1);
             Assert.Equal("ELIGEME 2", skeleton.AnimationName);
+            game.RunSeconds(6f);
+            Assert.Equal(HappyIdle, skeleton.AnimationName);
             Assert.Equal(0, game.Log.ErrorCount);
         }
     }

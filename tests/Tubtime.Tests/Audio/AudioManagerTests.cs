@@ -241,20 +241,28 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void Effects_marked_to_fade_on_a_scene_load_fade_out_over_0_3_s_and_are_removed()
+    public void A_scene_load_cuts_the_old_scenes_effects_at_once_with_its_manager_instead_of_fading_them()
     {
-        var (game, _) = WithManager();
+        var (game, capture) = WithManager();
         using (game)
         {
             var audio = AudioManager.Instance!;
             var song = audio.PlaySoundLoop(Level(1f), 1f, true);
-            var kept = audio.PlaySoundLoop(Level(1f), 1f, false);
-            audio.OnLevelFinishedLoading(game.Runtime.ActiveScene);
-            game.RunSeconds(0.15f);
-            Assert.InRange(song.Volume, 0.45f, 0.55f);
-            game.RunSeconds(0.25f);
-            Assert.DoesNotContain(song, audio.fxSources_);
-            Assert.Equal(1f, kept.Volume);
+            game.RunFrames(2);
+            var playing = capture.Frames;
+
+            game.Runtime.Scenes.LoadScene(game.Runtime.ActiveScene.Name);
+            game.RunFrames(1);
+            var loaded = capture.Frames;
+            game.RunFrames(3);
+
+            Assert.False(song.IsAlive);
+            Assert.NotSame(audio, AudioManager.Instance);
+            Assert.Empty(AudioManager.Instance!.fxSources_);
+            var heard = Left(capture.ToArray());
+            Assert.Equal(0.5f, heard[(int)playing - 1], 4);
+            // No fade: from the first frame of the new scene there is silence.
+            Assert.All(heard[(int)loaded..], v => Assert.Equal(0f, v));
         }
     }
 }

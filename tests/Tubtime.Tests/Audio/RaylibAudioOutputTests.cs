@@ -14,7 +14,7 @@ public sealed class RaylibAudioOutputTests
         using var first = RaylibAudioOutput.TryOpen(log, AudioClip.SampleRate);
         if (first is not null)
         {
-            // A machine with a sound card: the output takes frames without waiting for the device.
+            // A machine with a sound card: the output opens without the silent-run notice and takes a frame of samples.
             first.Queue(new float[2 * 800]);
             Assert.DoesNotContain(log.Lines, l => l.Text.Contains("runs silent", StringComparison.Ordinal));
             return;

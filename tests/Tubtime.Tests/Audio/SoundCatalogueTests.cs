@@ -50,6 +50,8 @@ public sealed class SoundCatalogueTests
         ["patoClip"] = (0.2f, 1.5f),
         ["delfinClip"] = (0.2f, 1.5f),
         ["ballenaClip"] = (0.2f, 1.5f),
+        ["squirtClip"] = (0.2f, 0.6f),
+        ["pourClip"] = (0.3f, 1f),
         ["brandClip"] = (1.5f, 2.5f),
         ["perfumeClip"] = (0.5f, 10f),
         ["bugClip"] = (0.5f, 10f),

@@ -1,3 +1,4 @@
+using Tubtime.Game.Audio;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
@@ -9,21 +10,29 @@ public sealed class CharacterPlayTests
 {
     private const float Frame = 1f / 60f + 1e-3f;
 
-    [Fact]
-    public void A_tap_on_a_character_at_the_choice_chooses_it_and_takes_it_shrunk_into_the_garden()
+    [Theory]
+    [InlineData(0, "belinClip")]
+    [InlineData(1, "royaClip")]
+    [InlineData(2, "tazuClip")]
+    [InlineData(3, "mumoClip")]
+    public void A_tap_on_a_character_at_the_choice_chooses_it_with_its_voice_and_takes_it_shrunk_into_the_garden(int number, string voice)
     {
         using var play = new CharacterPlay();
         play.Play.WaitForChoice();
-        play.Choose(2);
+        play.Tap(number);
+        var clip = typeof(GameManager).GetField(voice)!.GetValue(play.Play.Manager);
+        Assert.NotNull(clip);
+        Assert.Contains(AudioManager.Instance!.fxSources_, s => s.Clip == clip && s.IsPlaying);
+        play.Settle();
 
-        var tazu = play.Character(2);
-        Assert.Equal(2, CharacterController.selectedCharacter);
-        Assert.Same(tazu, CharacterController.selectedCharacterController);
+        var chosen = play.Character(number);
+        Assert.Equal(number, CharacterController.selectedCharacter);
+        Assert.Same(chosen, CharacterController.selectedCharacterController);
         Assert.Equal(1, play.Play.Part);
-        Assert.Null(tazu.Transform.Parent);
-        Assert.Equal(0.3f, tazu.Transform.LocalScale.X, 1e-5f);
-        Assert.Equal(new System.Numerics.Vector3(0.25f, -2.5f, 0f), tazu.Transform.Position);
-        Assert.Equal(25, tazu.skeleton!.SortingOrder);
+        Assert.Null(chosen.Transform.Parent);
+        Assert.Equal(0.3f, chosen.Transform.LocalScale.X, 1e-5f);
+        Assert.Equal(new System.Numerics.Vector3(0.25f, -2.5f, 0f), chosen.Transform.Position);
+        Assert.Equal(25, chosen.skeleton!.SortingOrder);
         Assert.True(MenuController.Instance!.homeButtonContainer!.ActiveSelf);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tubtime.Engine.Rendering;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
@@ -51,17 +52,39 @@ public sealed class EntranceTests
         using var game = new GameHarness("GameScene");
         var roya = game.Runtime.FindObjectsOfType<CharacterAnimationController>().Single(a => a.characterController!.character == 1);
         var parachute = roya.parachute!;
+        var picture = parachute.GetComponent<SpriteRenderer>()!;
+        var colour = picture.Color;
         Assert.False(parachute.ActiveSelf);
+        game.RunFrames(1);
+        var start = game.Time;
 
         game.RunSeconds(8f);
         Assert.True(parachute.ActiveInHierarchy);
         Assert.Same(roya.Transform, parachute.Transform.Parent);
+        Assert.Equal(1f, picture.Color.A);
 
-        game.RunSeconds(2.2f);
-        Assert.Null(parachute.Transform.Parent);
-        Assert.True(parachute.Transform.Position.Y < roya.Transform.Position.Y + 1.2f);
+        // She lands 10.2 s in; the parachute lets go half a second before.
+        while (parachute.Transform.Parent is not null && game.Time - start < 11f)
+        {
+            game.RunFrames(1);
+        }
+        Assert.Equal(9.7f, game.Time - start, Frame);
+        var letGo = game.Time;
+        var from = parachute.Transform.Position;
 
-        game.RunSeconds(2f);
+        // Over 2 s it sinks 2 units at an even pace, and its alpha falls from 1 to 0 in the first 4/3 s.
+        foreach (var (at, drop, alpha) in new[] { (0.5f, 0.5f, 0.625f), (1f, 1f, 0.25f), (1.5f, 1.5f, 0f) })
+        {
+            game.RunSeconds(at - (game.Time - letGo));
+            Assert.Null(parachute.Transform.Parent);
+            Assert.Equal(from.Y - drop, parachute.Transform.Position.Y, 0.03f);
+            Assert.Equal(from.X, parachute.Transform.Position.X, 1e-4f);
+            Assert.Equal(alpha, picture.Color.A, 0.03f);
+            Assert.Equal((colour.R, colour.G, colour.B), (picture.Color.R, picture.Color.G, picture.Color.B));
+        }
+        game.RunSeconds(0.5f + Frame);
+        Assert.False(parachute.ActiveSelf);
+        game.RunSeconds(3f);
         Assert.False(parachute.ActiveSelf);
     }
 

@@ -25,14 +25,22 @@ public sealed class LeafTapTests
         var crushed = LeavesController.crushedLeaves;
 
         play.Game.Tap(at);
+        var tapped = play.Game.Time;
 
         Assert.Equal(crushed + 1, LeavesController.crushedLeaves);
         Assert.False(leaf.spriteRenderer!.Enabled);
         var rustle = GameManager.Instance!.leaveClip;
         Assert.Contains(play.Game.Find<AudioManager>()!.fxSources_, s => s.Clip == rustle && s.IsPlaying);
 
-        play.Game.RunSeconds(7.1f);
-        Assert.True(leaf.spriteRenderer.Enabled);
+        // Gone, and not to be tapped, for a pause of 3 to 7 s; then back with a pop-in.
+        while (!leaf.spriteRenderer.Enabled && play.Game.Time - tapped < 8f)
+        {
+            Assert.False(box.Enabled);
+            play.Game.RunFrames(1);
+        }
+        Assert.InRange(play.Game.Time - tapped, 3f, 7f + 1f / 30f);
+        Assert.True(box.Enabled);
+        Assert.True(leaf.boing!.doBoing);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using Tubtime.Desktop;
 using Tubtime.Tests.Harness;
@@ -12,7 +13,9 @@ public sealed class CommandLineTests
     {
         var dir = TempDirectory.Create();
         var report = Path.Combine(dir, "r.json");
-        var exit = Program.Main(["--headless", "--frames", "120", "--seed", "7", "--data-dir", dir, "--report", report]);
+        var clock = Stopwatch.StartNew();
+        var exit = Program.Main(["--headless", "--scene", "GameScene", "--frames", "120", "--seed", "7", "--data-dir", dir, "--report", report]);
+        var wallMs = clock.Elapsed.TotalMilliseconds;
 
         Assert.Equal(0, exit);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
@@ -20,10 +23,19 @@ public sealed class CommandLineTests
         Assert.Equal(120, root.GetProperty("frames").GetInt32());
         Assert.Equal(2.0, root.GetProperty("seconds").GetDouble(), 2);
         Assert.Equal(0, root.GetProperty("errors").GetInt32());
-        foreach (var field in new[] { "objectsAlive", "peakManagedBytes", "frameMsMean", "frameMsP99" })
-        {
-            Assert.True(root.TryGetProperty(field, out _), field);
-        }
+        // The frames ran inside the call: their mean cost times 120 fits in its wall time, and so
+        // does the slowest percent. (One slow first frame can lift the mean above the percentile.)
+        var mean = root.GetProperty("frameMsMean").GetDouble();
+        var p99 = root.GetProperty("frameMsP99").GetDouble();
+        Assert.InRange(mean, 1e-6, wallMs / 120);
+        Assert.InRange(p99, 1e-6, wallMs);
+        Assert.True(root.GetProperty("objectsAlive").GetInt32() > 100, "the game scene's objects are alive");
+        Assert.True(root.GetProperty("peakManagedBytes").GetInt64() > 1_000_000, "the game scene holds more than a megabyte");
+        Assert.True(root.GetProperty("startupSeconds").GetDouble() > 0);
+        // Two seconds in, the entrances are still playing: no bath yet, only the opening part.
+        Assert.Equal(0, root.GetProperty("baths").GetInt32());
+        Assert.Equal([-1], root.GetProperty("partsVisited").EnumerateArray().Select(p => p.GetInt32()));
+        Assert.Equal(-1, root.GetProperty("gamePart").GetInt32());
         Assert.Contains("random seed 7", File.ReadAllText(Path.Combine(dir, "log.txt")));
         TempDirectory.Delete(dir);
     }

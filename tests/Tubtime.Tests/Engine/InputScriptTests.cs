@@ -48,7 +48,24 @@ public sealed class InputScriptTests
         Assert.Equal(byHarness, scripted.Find<PointerProbe>()!.Seen);
     }
 
+    [Fact]
+    public void A_drag_through_several_points_walks_its_path_at_an_even_speed_and_lets_go_at_its_end()
+    {
+        // Two legs of 1 and 2 units in 1.5 s: the corner comes after 0.5 s.
+        var script = InputScript.Parse(["0.5 drag 0 0 1 0 1 2 1.5"]);
+        using var game = new GameHarness("probe", script: script, extraScenes: ProbeScene);
+        game.RunSeconds(2.5f);
+        var seen = game.Find<PointerProbe>()!.Seen;
+
+        var down = seen.FindIndex(s => s.Contains("down"));
+        Assert.EndsWith("down 0.00,0.00", seen[down]);
+        Assert.EndsWith("held 1.00,0.00", seen[down + 30]);
+        Assert.EndsWith("held 1.00,1.00", seen[down + 60]);
+        Assert.EndsWith("up 1.00,2.00", seen[^1]);
+    }
+
     [Theory]
+    [InlineData("1 drag 0 0 1 1 2 0.5", 2, "drag X0 Y0 X1 Y1")]
     [InlineData("1 tap 0", 2, "tap X Y")]
     [InlineData("x tap 0 0", 2, "time")]
     [InlineData("1 poke 0 0", 2, "poke")]

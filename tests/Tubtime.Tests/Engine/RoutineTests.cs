@@ -239,38 +239,45 @@ public sealed class RoutineTests
     {
         var (game, host, journal) = Setup();
         using var _ = game;
+        var started = game.Runtime.Clock.FrameCount;
         var flag = false;
+        void Note(string what) => journal.Add($"{what}@{game.Runtime.Clock.FrameCount - started}");
         IEnumerator Nested()
         {
-            journal.Add("nested");
+            Note("nested");
             yield return null;
         }
         IEnumerator Body()
         {
             yield return WaitForFixedStep.Instance;
-            journal.Add($"fixed:{game.Runtime.Clock.InFixedStep}");
+            Note($"fixed:{game.Runtime.Clock.InFixedStep}");
             yield return new WaitUntil(() => flag);
-            journal.Add("until");
+            Note("until");
             yield return new WaitWhile(() => flag);
-            journal.Add("while");
+            Note("while");
             yield return Nested();
-            journal.Add("after-nested");
+            Note("after-nested");
             yield return WaitForEndOfFrame.Instance;
-            journal.Add("end-of-frame");
+            Note("end-of-frame");
             var inner = host.Run(Nested());
             yield return inner;
-            journal.Add("after-handle");
+            Note("after-handle");
             yield return new TaskOperation(Task.CompletedTask);
-            journal.Add("operation");
+            Note("operation");
         }
         host.Run(Body());
         game.RunFrames(3);
-        Assert.Equal(["fixed:False"], journal);
+        // The first frame after start is the first with a fixed step (1/60 s frames, 0.02 s steps).
+        Assert.Equal(["fixed:False@1"], journal);
         flag = true;
         game.RunFrames(2);
         flag = false;
         game.RunFrames(8);
-        Assert.Equal(["fixed:False", "until", "while", "nested", "after-nested", "end-of-frame", "nested", "after-handle", "operation"], journal);
+        // The end-of-frame wait resumes in the frame it was asked in; a routine started then runs
+        // its next step in the next frame, and the one waiting on it sees it done a frame later.
+        Assert.Equal(
+            ["fixed:False@1", "until@4", "while@6", "nested@6", "after-nested@7", "end-of-frame@7", "nested@7", "after-handle@9", "operation@10"],
+            journal);
     }
 
     [Fact]

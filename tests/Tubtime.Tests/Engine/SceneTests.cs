@@ -70,7 +70,7 @@ public sealed class SceneTests
             release.Wait();
             await Task.Yield();
         });
-        using var game = new GameHarness("empty", extraScenes: [target]);
+        using var game = new GameHarness("empty", options: o => o with { RealTimeSceneLoads = true }, extraScenes: [target]);
 
         var load = game.Runtime.Scenes.LoadSceneAsync("target");
         load.AllowSceneActivation = false;
@@ -91,6 +91,25 @@ public sealed class SceneTests
         Assert.Equal("target", game.Runtime.ActiveScene.Name);
         Assert.NotNull(game.Runtime.Find("Arrived"));
         Assert.NotEqual(mainThread, prepareThread);
+    }
+
+    [Fact]
+    public void Headless_a_background_load_is_prepared_within_the_call_so_runs_repeat_frame_for_frame()
+    {
+        var prepared = 0;
+        var target = new SceneDefinition("target", rt => _ = new GameObject(rt, "Arrived"), async ctx =>
+        {
+            await Task.Delay(50);
+            prepared++;
+        });
+        using var game = new GameHarness("empty", extraScenes: [target]);
+
+        var load = game.Runtime.Scenes.LoadSceneAsync("target");
+
+        Assert.Equal(1, prepared);
+        Assert.Equal(0.9f, load.Progress);
+        game.RunFrames(1);
+        Assert.Equal("target", game.Runtime.ActiveScene.Name);
     }
 
     [Fact]

@@ -177,28 +177,34 @@ public sealed class SettingsTests
         TempDirectory.Delete(dir);
     }
 
-    [Fact]
-    public void Settings_survive_a_process_killed_in_the_middle_of_saving()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(9)]
+    public void Settings_survive_a_process_killed_in_the_middle_of_saving(int killedInSave)
     {
         var dir = TempDirectory.Create();
         var path = Path.Combine(dir, "settings.json");
         var worker = Path.Combine(AppContext.BaseDirectory, "SaveWorker.dll");
-        for (var attempt = 0; attempt < 5; attempt++)
+        using (var process = Process.Start(new ProcessStartInfo("dotnet", [worker, path, $"{killedInSave}"]) { RedirectStandardOutput = true })!)
         {
-            using var process = Process.Start(new ProcessStartInfo("dotnet", [worker, path]) { RedirectStandardOutput = true })!;
-            Assert.Equal("saving", process.StandardOutput.ReadLine());
-            Thread.Sleep(37 * (attempt + 1));
+            Assert.Equal("mid-save", process.StandardOutput.ReadLine());
             process.Kill();
             process.WaitForExit();
-
-            var log = new EngineLog(() => 0f, echoToConsole: false);
-            var store = new SettingsStore(path, log, Clock);
-            var counter = store.GetInt("counter");
-            Assert.True(counter >= 20, $"counter {counter}");
-            Assert.StartsWith($"{counter}:", store.GetString("payload"));
-            Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
-            Assert.Equal(0, log.WarningCount);
         }
+
+        // The save in progress is lost whole; the one before it is read back whole.
+        var log = new EngineLog(() => 0f, echoToConsole: false);
+        var store = new SettingsStore(path, log, Clock);
+        var saved = killedInSave - 1;
+        Assert.Equal(saved, store.GetInt("counter"));
+        Assert.Equal(saved == 0 ? "" : $"{saved}:{new string('x', 64 * 1024)}", store.GetString("payload"));
+        Assert.Empty(Directory.GetFiles(dir, "*.corrupt-*"));
+        Assert.Equal(0, log.WarningCount);
+        // What the killed save left behind does not stand in the way of the next one.
+        store.SetInt("counter", 100);
+        store.Save();
+        Assert.Equal(100, new SettingsStore(path, log, Clock).GetInt("counter"));
         TempDirectory.Delete(dir);
     }
 }

@@ -1,4 +1,3 @@
-using Tubtime.Game.Flow;
 using Tubtime.Game.Hosting;
 using Tubtime.Game.Menu;
 using Tubtime.Tests.Harness;
@@ -9,7 +8,7 @@ namespace Tubtime.Tests.Game;
 public sealed class AutoPlayerTests
 {
     [Fact]
-    public void The_autoplay_bathes_one_character_after_another_clearing_each_garden_and_leaves_the_grown_ups_and_home_buttons_alone()
+    public void The_autoplay_bathes_one_character_after_another_clearing_each_garden_washing_each_clean_and_leaves_the_grown_ups_and_home_buttons_alone()
     {
         var dir = TempDirectory.Create();
         using (var session = new GameSession(new SessionOptions { Scene = "GameScene", Seed = 4, DataDirectory = dir, Autoplay = true }))
@@ -24,13 +23,19 @@ public sealed class AutoPlayerTests
             var report = session.Report();
 
             Assert.True(report.Baths >= 2, $"{report.Baths} baths");
+            Assert.True(report.CleanCelebrations >= report.Baths, $"{report.CleanCelebrations} clean for {report.Baths} baths");
+            Assert.True(report.ToolDrags >= 3 * report.Baths, $"{report.ToolDrags} tool drags");
             // Every bath went through a garden that the autoplay cleared before moving on.
             Assert.True(report.GardenCleared >= report.Baths, $"{report.GardenCleared} gardens cleared");
             Assert.True(report.BugsSquashed >= 15 * report.GardenCleared, $"{report.BugsSquashed} bugs squashed");
             // It dresses the character in every bath, from the trays.
             Assert.True(report.DressedBaths >= report.Baths - 1 && report.DressedBaths > 0, $"{report.DressedBaths} of {report.Baths} baths dressed");
+            // It takes toys from the shelf into the tub in every bath.
+            Assert.True(report.ToysDropped >= report.Baths, $"{report.ToysDropped} toys dropped in {report.Baths} baths");
             Assert.Equal([-1, 0, 1, 2, 3, 4, 5], report.PartsVisited);
-            Assert.Equal(GameManager.Instance!.gamePart, report.GamePart);
+            // The part at exit is the one the last change of part went to.
+            var lastChange = session.Runtime.Log.Lines.Last(l => l.Text.StartsWith("game part ", StringComparison.Ordinal)).Text;
+            Assert.Equal(int.Parse(lastChange[(lastChange.LastIndexOf(' ') + 1)..]), report.GamePart);
             Assert.False(panelSeen);
             Assert.Equal(1, session.Runtime.Log.Lines.Count(l => l.Text == "scene GameScene loaded"));
             Assert.Equal(0, report.Errors);

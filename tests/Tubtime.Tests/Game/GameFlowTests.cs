@@ -1,5 +1,6 @@
 using Tubtime.Engine.Core;
 using Quillmoor;
+using Tubtime.Game.Audio;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 
@@ -206,19 +207,39 @@ public sealed class GameFlowTests
         using var play = new PlayDriver();
         play.WaitForChoice();
         play.Select();
+        var audio = AudioManager.Instance!;
+        var click = play.Manager.buttonClip;
+        int Playing() => audio.fxSources_.Count(s => s.Clip == click && s.IsPlaying);
+        var clicks = Playing();
+        void Press(Action press, int part)
+        {
+            var ads = play.Ads.Count;
+            press();
+            clicks++;
+            Assert.Equal(clicks, Playing());
+            Assert.Equal(part, play.Part);
+            Assert.Equal(ads, play.Ads.Count);
+        }
+
         play.Landscape.MoveNext(true);
-        play.Landscape.MoveNext(true);
-        play.Landscape.MovePrevious(true);
+        clicks++;
+        Assert.Equal(clicks, Playing());
+        Assert.Equal(2, play.Part);
+        Press(() => play.Landscape.MoveNext(true), 2);
+        Press(() => play.Landscape.MovePrevious(true), 2);
         play.Game.RunSeconds(1.1f);
         Assert.Equal(2, play.Part);
+        Assert.Equal(-18f, play.X, 1e-4f);
 
         play.Right();
         play.Right();
         play.Right();
         play.Landscape.MoveNext(true);
         play.Game.RunSeconds(0.1f);
-        play.Landscape.MoveNext(true);
-        play.Landscape.MovePrevious(true);
+        Assert.True(play.Manager.gameEnding);
+        clicks = Playing();
+        Press(() => play.Landscape.MoveNext(true), 5);
+        Press(() => play.Landscape.MovePrevious(true), 5);
         play.Game.RunSeconds(3f);
         Assert.Equal(5, play.Part);
         Assert.True(play.Manager.gameEnding);

@@ -69,6 +69,8 @@ public sealed class MenuTests
         play.Select();
         play.Game.RunSeconds(1f);
         var click = play.Manager.buttonClip!;
+        // The reloaded scene's intro starts its jingle at once: silenced, so that the click is heard alone.
+        play.Manager.splashScreenClipVolume = 0f;
         using var capture = AudioCapture.Attach(play.Game.Runtime.GetSystem<Mixer>()!);
 
         play.Menu.HomeButtonClick();
@@ -117,8 +119,10 @@ public sealed class MenuTests
         play.Game.RunSeconds(0.5f);
         Assert.False(play.Menu.volumeImage!.GameObject.ActiveInHierarchy);
 
-        var close = play.Menu.parental.Transform.Find("Card")!.Find("Close")!;
+        var close = play.Menu.parental.Transform.Find("SafeArea")!.Find("Numeros")!.Find("Close")!;
         play.Game.TapScreen(close.GameObject.GetComponent<Tubtime.Engine.UI.UiRect>()!.ScreenCenter);
+        // The gate shrinks away first.
+        play.Game.RunSeconds(0.3f);
         Assert.False(play.Menu.parental.ActiveSelf);
         Assert.False(play.Menu.panelDisplaying);
     }

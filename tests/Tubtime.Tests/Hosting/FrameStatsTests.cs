@@ -23,6 +23,31 @@ public sealed class FrameStatsTests
         Assert.Equal(p99, stats.P99Ms, 2);
     }
 
+    [Theory]
+    // frames of 1 ms, frames of 50 ms: the mean, and the 99th percentile by nearest rank (to a 0.01 ms bin)
+    [InlineData(0, 0, 0.0, 0.0)]
+    [InlineData(1, 0, 1.0, 1.0)]
+    [InlineData(198, 2, 1.49, 1.0)]
+    [InlineData(197, 3, 1.735, 50.0)]
+    [InlineData(0, 4, 50.0, 50.0)]
+    public void The_percentile_goes_by_rank_whatever_the_order_and_an_empty_run_reports_zeros(int fast, int slow, double mean, double p99)
+    {
+        var stats = new FrameStats();
+        // The slow frames come first.
+        for (var i = 0; i < slow; i++)
+        {
+            stats.Record(50);
+        }
+        for (var i = 0; i < fast; i++)
+        {
+            stats.Record(1);
+        }
+
+        Assert.Equal(fast + slow, stats.Frames);
+        Assert.Equal(mean, stats.MeanMs, 6);
+        Assert.Equal(p99, stats.P99Ms, 0.0100001);
+    }
+
     [Fact]
     public void A_long_run_costs_no_more_memory_than_a_short_one()
     {
@@ -34,6 +59,8 @@ public sealed class FrameStatsTests
             stats.Record(1.0 + i % 17 * 0.5);
         }
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Keeping every frame would cost 8 MB here; the allowance covers the JIT's own bookkeeping
+        // while the loop is compiled again mid-run, which a loaded machine makes unpredictable.
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
     }
 }

@@ -40,12 +40,18 @@ public sealed class CrossPromotionTests : IDisposable
         return play;
     }
 
-    private static GameObject Promo(PlayDriver play) => play.Menu.parental!.Transform.Find("Card")!.Find("CrossPromotion")!.GameObject;
+    private static GameObject Promo(PlayDriver play) => play.Menu.parental!.Transform.Find("SafeArea")!.Find("Info")!.Find("CrossPromotion")!.GameObject;
 
+    /// <summary>The lock, then a grown-up's year of birth at the gate.</summary>
     private static void OpenTheGrownUpsPanel(PlayDriver play)
     {
         var lockButton = play.Menu.parentalButtonContainer!.GetComponent<ButtonEnableDisableAnim>()!.button!.Transform.Position;
         play.Game.Tap(new(lockButton.X, lockButton.Y));
+        var digits = play.Menu.parental!.Transform.Find("SafeArea")!.Find("Numeros")!.Find("DigitRow")!.Find("Digits")!;
+        foreach (var digit in "1980")
+        {
+            play.Game.TapScreen(digits.Find($"Digit{digit}")!.GameObject.GetComponent<UiRect>()!.ScreenCenter);
+        }
         play.Game.RunSeconds(0.5f);
     }
 

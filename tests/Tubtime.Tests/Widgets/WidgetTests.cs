@@ -32,7 +32,6 @@ public sealed class WidgetTests
         while (boing.doBoing)
         {
             game.RunFrames(1);
-            boing.doBoing = boing.doBoing && true;
             var s = boing.Transform.LocalScale;
             widest = s.X > widest.X ? s : widest;
             tallest = s.Y > tallest.Y ? s : tallest;
@@ -159,8 +158,10 @@ public sealed class WidgetTests
         Assert.InRange(bounced, arrived, arrived + 1);
     }
 
-    [Fact]
-    public void A_timed_shake_starts_after_the_next_fixed_step_and_returns_the_object_home()
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1.2f)]
+    public void A_timed_shake_starts_after_the_next_fixed_step_lasts_its_time_and_returns_the_object_home(float seconds)
     {
         Shaker? shaker = null;
         using var game = GameHarness.WithScene(rt =>
@@ -169,18 +170,26 @@ public sealed class WidgetTests
             bug.Transform.LocalPosition = new Vector3(1f, 2f, 0f);
             shaker = bug.AddComponent<Shaker>();
         });
-        game.RunFrames(1);
-        shaker!.StartRoutine(shaker.Shake(0.5f, 40f, 0.05f));
+        // 1/60 s frames against 0.02 s steps: the 7th frame is one without a fixed step.
+        game.RunFrames(6);
+        var steps = game.Runtime.Clock.FixedStepCount;
+        shaker!.StartRoutine(shaker.Shake(seconds, 40f, 0.05f));
         Assert.Equal(new Vector3(1f, 2f, 0f), shaker.Transform.Position);
 
-        var moved = false;
-        for (var i = 0; i < 20; i++)
+        var shaken = new List<bool>();
+        var firstStep = -1;
+        for (var frame = 0; frame < 60 * (seconds + 1f); frame++)
         {
             game.RunFrames(1);
-            moved |= shaker.Transform.Position.X != 1f;
+            firstStep = firstStep < 0 && game.Runtime.Clock.FixedStepCount > steps ? frame : firstStep;
+            shaken.Add(shaker.Transform.Position != new Vector3(1f, 2f, 0f));
         }
-        Assert.True(moved);
-        game.RunSeconds(0.5f);
+
+        Assert.Equal(1, firstStep);
+        Assert.Equal(firstStep, shaken.IndexOf(true));
+        Assert.Equal(seconds, shaken.Count(s => s) * Frame, Frame);
+        var last = shaken.LastIndexOf(true);
+        Assert.Equal(shaken.Count(s => s), last - firstStep + 1);
         Assert.Equal(new Vector3(1f, 2f, 0f), shaker.Transform.Position);
     }
 }

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using SkiaSharp;
 using Tubtime.Desktop.Hosting;
 using Tubtime.Tests.Harness;
@@ -8,11 +10,14 @@ namespace Tubtime.Tests.Window;
 /// <summary>Opens the real window (Xvfb in CI) and looks at what it drew.</summary>
 public sealed class WindowSmokeTests
 {
+    /// <summary>A log line of a written screenshot: the game time, the file.</summary>
+    private static readonly Regex Shot = new(@"^\[\s*([0-9.]+)\]\s+INFO\s+screenshot (.+\.png)$", RegexOptions.CultureInvariant);
+
     [Theory]
     // The game scene's characters are running, floating and peeking in between its two shots.
-    [InlineData("stage", 50, 150, 50)]
-    [InlineData("GameScene", 420, 540, 60)]
-    public async Task The_window_draws_a_scene_that_is_neither_blank_nor_frozen(string scene, int early, int late, int every)
+    [InlineData("stage", 0.8f, 2.5f)]
+    [InlineData("GameScene", 7f, 9f)]
+    public async Task The_window_draws_a_scene_that_is_neither_blank_nor_frozen(string scene, float early, float late)
     {
         if (!DisplayCheck.HasDisplay(out var why))
         {
@@ -22,7 +27,10 @@ public sealed class WindowSmokeTests
         var dir = TempDirectory.Create();
         var shots = Path.Combine(dir, "shots");
         var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
-        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--scene", scene, "--frames", $"{late}", "--screenshot-every", $"{every}", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3"])
+        // The window runs on the wall clock at up to 60 frames a second: this many frames last at
+        // least a second past the late shot, however slowly the machine draws.
+        var frames = (int)(60 * (late + 1f));
+        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--scene", scene, "--frames", $"{frames}", "--screenshot-every", "10", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3"])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -32,12 +40,20 @@ public sealed class WindowSmokeTests
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close by itself");
         Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}{await output}");
 
-        using var first = SKBitmap.Decode(Path.Combine(shots, $"frame-{early:D5}.png"));
-        using var second = SKBitmap.Decode(Path.Combine(shots, $"frame-{late:D5}.png"));
+        // The shots by the game time the log gives them.
+        var taken = File.ReadLines(Path.Combine(dir, "log.txt"))
+            .Select(line => Shot.Match(line))
+            .Where(m => m.Success)
+            .Select(m => (Time: float.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), Path: m.Groups[2].Value))
+            .ToList();
+        string At(float seconds) => taken.FirstOrDefault(t => t.Time >= seconds).Path
+            ?? throw new Xunit.Sdk.XunitException($"no shot at {seconds} s or later; the last at {taken.LastOrDefault().Time} s");
+        using var first = SKBitmap.Decode(At(early));
+        using var second = SKBitmap.Decode(At(late));
         Assert.Equal(1280, first.Width);
         Assert.Equal(720, first.Height);
         Assert.True(DistinctColours(first) > 500, "the screenshot is (nearly) blank");
-        Assert.True(DifferingPixels(first, second) > 200, $"nothing moved between frame {early} and frame {late}");
+        Assert.True(DifferingPixels(first, second) > 200, $"nothing moved between {early} s and {late} s");
         TempDirectory.Delete(dir);
     }
 

@@ -17,13 +17,16 @@ namespace Tubtime.Game.Autoplay;
 /// <summary>
 /// Plays the game as a small child would, through the pointer alone: waits for the entrances, taps
 /// a character (another one than last time), taps about a little at each stage, clears the garden
-/// of its leaves and bugs until the arrow bounces, presses the right arrow on through the bath
-/// (now and then the left arrow), dresses the character in the dressing corner (one accessory of
-/// each kind from the trays, now and then a tap for another one first or a second drop that swaps
-/// one), pops a few bubbles in the celebration, and starts again, for as long as the run lasts. A
-/// house ad it closes as a parent would, by its close button a little after it comes up. It never touches the parental,
-/// settings, more-games or home buttons. Its choices come from a generator of its own, so the
-/// game's own draws are the same as in a run without it.
+/// of its leaves and bugs until the arrow bounces, washes the character (soap over the body, the
+/// sponge until the dirt is gone, the shower until the soap is rinsed, then the right arrow once it
+/// bounces), plays with the bath's toys (takes them from the shelf, moves them about in the water,
+/// now and then puts one away), dries it with the towel and combs it, sprays the perfume, dresses
+/// it in the dressing corner (one accessory of each kind from the trays, now and then a tap for another one first or
+/// a second drop that swaps one), presses the right arrow on through the bath (now and then the
+/// left arrow), pops a few bubbles in the celebration, and starts again, for as long as the run
+/// lasts. A house ad it closes as a parent would, by its close button a little after it comes up.
+/// It never touches the parental, settings, more-games or home buttons. Its choices come
+/// from a generator of its own, so the game's own draws are the same as in a run without it.
 /// </summary>
 public sealed class AutoPlayer(Rng random) : IInputSource
 {
@@ -43,14 +46,21 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private float stageSince;
     private int tapsAbout;
     private int bubblesToPop;
+    private int toyTurns;
     private bool wentBackThisBath;
     private GameObject? lastChosen;
     private readonly Queue<(int Kind, bool Drop)> dressing = new();
     private Drag? drag;
     private float? closeAfter;
+    private int soapStrokes;
+    private bool washed;
+    private int groomingStep;
 
-    /// <summary>A press carried from one point to another over some seconds, then let go.</summary>
-    private sealed record Drag(Vector2 From, Vector2 To, float Seconds)
+    /// <summary>Seconds of washing after which the child moves on even if the character is not clean.</summary>
+    private const float WashingPatience = 45f;
+
+    /// <summary>A press carried along a path (its time unused) over its seconds, then let go.</summary>
+    private sealed record Drag(ScriptedAction Path)
     {
         public float Start { get; set; } = float.NaN;
     }
@@ -111,14 +121,14 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         {
             carried.Start = now;
         }
-        var t = (now - carried.Start) / carried.Seconds;
+        var t = (now - carried.Start) / carried.Path.Seconds;
         if (t < 1f)
         {
-            state.SetPointerWorld(Vector2.Lerp(carried.From, carried.To, t), held: true);
+            state.SetPointerWorld(carried.Path.PointAt(t), held: true);
             return;
         }
         drag = null;
-        pointer = carried.To;
+        pointer = carried.Path.To;
         releaseNext = true;
         state.SetPointerWorld(pointer, held: true);
     }
@@ -138,6 +148,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             stageSince = now;
             tapsAbout = random.Range(1, 4);
             bubblesToPop = random.Range(3, 7);
+            toyTurns = stage == GameParts.Bath ? random.Range(3, 7) : 0;
+            soapStrokes = random.Range(1, 3);
+            washed = false;
+            groomingStep = 0;
             PlanDressing();
         }
         if (game.gameEnding)
@@ -157,6 +171,14 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         {
             return Wait(now, 0.2f);
         }
+        if (stage == GameParts.Washing && Washing(runtime, now, menu))
+        {
+            return null;
+        }
+        if (stage is GameParts.Drying or GameParts.Dressing && Grooming(runtime, now))
+        {
+            return null;
+        }
         if (tapsAbout > 0)
         {
             tapsAbout--;
@@ -166,6 +188,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         if (stage == GameParts.Garden && !GardenClearUp.Complete && now - stageSince < GardenPatience)
         {
             return ClearGarden(runtime, now);
+        }
+        if (toyTurns > 0)
+        {
+            return PlayWithToys(runtime, now);
         }
         if (dressing.Count > 0)
         {
@@ -186,6 +212,27 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         nextDecision = now + random.Range(0.35f, 0.8f);
         var targets = GardenTargets.Find(runtime);
         return targets.Count > 0 ? random.Pick(targets) : null;
+    }
+
+    /// <summary>A turn with the bath's toys once the shelf has come in.</summary>
+    private Vector2? PlayWithToys(Runtime runtime, float now)
+    {
+        nextDecision = now + random.Range(0.9f, 1.8f);
+        if (!TraysIn(runtime))
+        {
+            return Wait(now, 0.2f);
+        }
+        toyTurns--;
+        if (ToyPlay.Turn(runtime, random) is not var (from, to))
+        {
+            return null;
+        }
+        if (to is not { } end)
+        {
+            return from;
+        }
+        drag = new Drag(ScriptedAction.Drag(now, from, end, random.Range(0.5f, 0.9f)));
+        return null;
     }
 
     /// <summary>In the dressing part: each kind once in a random order, sometimes with a tap for another one first, sometimes a second drop that swaps one.</summary>
@@ -217,7 +264,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private Vector2? Dress(Runtime runtime, float now)
     {
         nextDecision = now + random.Range(0.6f, 1.2f);
-        if (!Settled(runtime.FindObjectOfType<ClothTrayAppear>()?.slide?.buttonContainer))
+        if (!TraysIn(runtime))
         {
             return Wait(now, 0.2f);
         }
@@ -240,8 +287,49 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         }
         // A little above where it goes on: the drop's ray finds the character below.
         var to = Flat(anchor.Position) + new Vector2(random.Range(-0.15f, 0.15f), random.Range(0.1f, 0.4f));
-        drag = new Drag(from, to, random.Range(0.5f, 0.9f));
+        drag = new Drag(ScriptedAction.Drag(now, from, to, random.Range(0.5f, 0.9f)));
         return null;
+    }
+
+    /// <summary>
+    /// The washing: a stroke with a tool while the character is not clean, then nothing until the
+    /// right arrow bounces. False once it is time to move on (or patience has run out).
+    /// </summary>
+    private bool Washing(Runtime runtime, float now, MenuController menu)
+    {
+        if (washed || CharacterController.selectedCharacterController is not { soapController: { } soap } character
+            || now - stageSince > WashingPatience)
+        {
+            return false;
+        }
+        nextDecision = now + 0.2f;
+        if (soap.nextGamePartCall)
+        {
+            washed = menu.rightButtonBoing is { doBoing: true };
+            return !washed;
+        }
+        if (now - stageSince >= 1.2f && WashingStrokes.Next(runtime, random, character, now, ref soapStrokes) is { } stroke)
+        {
+            drag = new Drag(stroke);
+        }
+        return true;
+    }
+
+    /// <summary>The corner's grooming strokes, one after the other once its tool bar is in; false when they are done.</summary>
+    private bool Grooming(Runtime runtime, float now)
+    {
+        if (CharacterController.selectedCharacterController is not { } character
+            || GroomingStrokes.Next(runtime, random, character, stage, groomingStep, now) is not { } stroke)
+        {
+            return false;
+        }
+        nextDecision = now + 0.2f;
+        if (now - stageSince >= 1.2f)
+        {
+            drag = new Drag(stroke);
+            groomingStep++;
+        }
+        return true;
     }
 
     private Vector2? Wait(float now, float seconds)
@@ -297,6 +385,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         }
         return null;
     }
+
+    /// <summary>The trays or the shelf of the part on screen have slid into their place.</summary>
+    private bool TraysIn(Runtime runtime) =>
+        Settled(runtime.FindObjectsOfType<ClothTrayAppear>().FirstOrDefault(a => a.gamePart == stage)?.slide?.buttonContainer);
 
     /// <summary>The holder's button has slid into its place.</summary>
     private static bool Settled(GameObject? holder) =>

@@ -5,8 +5,8 @@ using Tubtime.Game.UI;
 namespace Tubtime.Game.Clothes;
 
 /// <summary>
-/// Brings the clothes trays in from the view's edge while their part is on and takes them away
-/// when it ends or the celebration starts; put it beside the tray.
+/// Brings the clothes trays (or the bath's toy shelf) in from the view's edge while their part is
+/// on and takes them away when it ends or the celebration starts; put it beside the tray.
 /// </summary>
 public sealed class ClothTrayAppear : Behaviour
 {

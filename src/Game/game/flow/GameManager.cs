@@ -219,6 +219,11 @@ public sealed class GameManager : Behaviour
             if (part == GameParts.Dressing && value == GameParts.LineUp)
             {
                 Baths++;
+                Groomed += combedSmoothThisBath ? 1 : 0;
+            }
+            if (value == GameParts.LineUp)
+            {
+                combedSmoothThisBath = false;
             }
             part = value;
             partsVisited.Add(value);
@@ -227,6 +232,20 @@ public sealed class GameManager : Behaviour
 
     /// <summary>Baths of the run: celebrations that brought play back to the character choice.</summary>
     public int Baths { get; private set; }
+
+    /// <summary>Clean celebrations of the run: characters washed of every spot and cloud.</summary>
+    public int CleanCelebrations { get; set; }
+
+    /// <summary>Tools dragged out of a tool bar in the run.</summary>
+    public int ToolDrags { get; set; }
+
+    /// <summary>Baths of the run in which the fur was puffed up and then combed smooth.</summary>
+    public int Groomed { get; private set; }
+
+    private bool combedSmoothThisBath;
+
+    /// <summary>The comb has laid the selected character's hairy fur smooth; it counts when this bath ends.</summary>
+    public void NoteCombedSmooth() => combedSmoothThisBath = true;
 
     /// <summary>The distinct game parts of the run so far, in order.</summary>
     public IReadOnlyCollection<int> PartsVisited => partsVisited;

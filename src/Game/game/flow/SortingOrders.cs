@@ -1,7 +1,7 @@
 namespace Tubtime.Game.Flow;
 
 /// <summary>
-/// The game scene's drawing orders in one table, back to front. The landscape's pictures carry
+/// The game scene's drawing orders in one table, back to front (world orders, then the overlay canvases' among themselves). The landscape's pictures carry
 /// their own orders in its layout file (-100 to 45, the front bushes over the characters).
 /// </summary>
 public static class SortingOrders
@@ -27,6 +27,15 @@ public static class SortingOrders
     /// <summary>Worn accessories.</summary>
     public const int Cloth = 28;
 
+    /// <summary>Soap clouds, over the selected character's dirt and accessories.</summary>
+    public const int SoapCloud = 30;
+
+    /// <summary>The foam that follows the soap.</summary>
+    public const int SoapFoam = 31;
+
+    /// <summary>The shower's stream, pouring over the character.</summary>
+    public const int Shower = 32;
+
     /// <summary>The garden's bugs, over the character they pester.</summary>
     public const int Bugs = 32;
 
@@ -38,6 +47,15 @@ public static class SortingOrders
 
     public const int BathWater = 40;
 
+    /// <summary>Toys floating in the bath, over the water and behind the tub's front.</summary>
+    public const int Toys = 42;
+
+    /// <summary>The beach ball and the water toys' sprays, over the toys.</summary>
+    public const int ToyExtras = 43;
+
+    /// <summary>The splash of a tap on the water or the mud.</summary>
+    public const int TapSplash = 47;
+
     /// <summary>The sparkles of a clean character.</summary>
     public const int Sparkles = 40;
 
@@ -46,6 +64,9 @@ public static class SortingOrders
 
     /// <summary>The bath water's splash.</summary>
     public const int Splash = 46;
+
+    /// <summary>Drops and hair tufts flung off the selected character by the towel and the comb.</summary>
+    public const int Grooming = 47;
 
     /// <summary>The celebration's bubbles, over the characters and under the buttons.</summary>
     public const int Bubbles = 60;
@@ -59,24 +80,52 @@ public static class SortingOrders
     /// <summary>The accessories shown on the trays.</summary>
     public const int ClothTrayEntries = ClothTrays + 1;
 
+    /// <summary>The toy shelf of the bath, over the characters and the tub.</summary>
+    public const int ToyShelf = 50;
+
+    /// <summary>The toy button shown on the shelf.</summary>
+    public const int ToyShelfEntries = ToyShelf + 1;
+
+    /// <summary>A toy button being dragged off the shelf: over everything but the buttons.</summary>
+    public const int DraggedToyButton = 80;
+
     /// <summary>An accessory being dragged, from a tray or off a character: over everything but the buttons.</summary>
     public const int DraggedCloth = 80;
+
+    /// <summary>The tool bars' canvas: a tool in hand draws over the play and the bubbles, under the menu's buttons.</summary>
+    public const int ToolBar = 80;
+
+    /// <summary>The perfume's sparkles, over the tools.</summary>
+    public const int PerfumeSpray = 85;
 
     /// <summary>The grown-ups' panel canvas, among the overlay canvases.</summary>
     public const int ParentalCanvas = 10;
 
-    /// <summary>The menu buttons' canvas, over every other canvas of the game.</summary>
+    /// <summary>The rate panel's canvas, over the grown-ups' panel.</summary>
+    public const int RateCanvas = 12;
+
+    /// <summary>The intro's covering fade, over every overlay.</summary>
+    public const int TransitionCanvas = 30;
+
+    /// <summary>The menu buttons' canvas, over every other canvas.</summary>
     public const int MenuCanvas = 100;
 
-    /// <summary>The consent platform's form, over the whole game.</summary>
-    public const int ConsentCanvas = 150;
+    /// <summary>The intro's title background, over the whole game until the intro is taken down.</summary>
+    public const int IntroBackground = 200;
+
+    public const int IntroBubbles = IntroBackground + 1;
+
+    public const int IntroLogo = IntroBackground + 2;
 
     /// <summary>The desktop's banner strip, over the game and its buttons.</summary>
     public const int BannerCanvas = 120;
 
-    /// <summary>The desktop's full-screen house ads, over everything of the game.</summary>
-    public const int HouseAdCanvas = 140;
+    /// <summary>The desktop's full-screen house ads, over everything of the game and its intro.</summary>
+    public const int HouseAdCanvas = 220;
 
-    /// <summary>The ads log panel, a developer's tool, over everything.</summary>
-    public const int AdsLogCanvas = 200;
+    /// <summary>The ads log panel, a developer's tool, over the game, its intro and its ads.</summary>
+    public const int AdsLogCanvas = 250;
+
+    /// <summary>The consent platform's form, over everything: while it is open nothing else takes a tap.</summary>
+    public const int ConsentCanvas = 300;
 }

@@ -4,8 +4,9 @@ namespace Tubtime.Game.Resources.Sounds;
 
 /// <summary>
 /// Every sound recipe of the game in the game manager's catalogue order (the variants of a list
-/// together), with the three sounds that play on sources of their own: the background tune and
-/// the shower at their volume entries' places, and the brand sound of the splash scene last.
+/// together), with the sounds outside it: the background tune and the shower (on sources of their own)
+/// at their volume entries' places, the two water toys' sprays after the toys, and the brand sound
+/// of the splash scene last.
 /// </summary>
 internal static class SoundCatalogue
 {
@@ -14,6 +15,12 @@ internal static class SoundCatalogue
 
     /// <summary>The shower's running water, on its own looping source.</summary>
     public const string ShowerClip = "showerClip";
+
+    /// <summary>The water pistol's squirt, played by its spray's frames.</summary>
+    public const string SquirtClip = "squirtClip";
+
+    /// <summary>The watering can's patter of drops, played by its shower's frames.</summary>
+    public const string PourClip = "pourClip";
 
     /// <summary>The brand sound of the splash scene.</summary>
     public const string BrandClip = "brandClip";
@@ -44,6 +51,8 @@ internal static class SoundCatalogue
         ToySounds.Pato,
         ToySounds.Delfin,
         ToySounds.Ballena,
+        ToySounds.Squirt,
+        ToySounds.Pour,
         .. WaterSounds.PopBubble,
         CareSounds.Clean,
         .. CareSounds.Towel,

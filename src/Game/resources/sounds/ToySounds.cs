@@ -4,7 +4,7 @@ using Tubtime.Game.Flow;
 
 namespace Tubtime.Game.Resources.Sounds;
 
-/// <summary>The bath toys: the boat's little horn, the duck's squeaky quack, the dolphin's clicks and whistle, the whale's low call.</summary>
+/// <summary>The bath toys: the boat's little horn, the duck's squeaky quack, the dolphin's clicks and whistle, the whale's low call, the pistol's squirt and the can's patter.</summary>
 internal static class ToySounds
 {
     /// <summary>The boat: "toot-toot!" on a little reedy horn.</summary>
@@ -51,6 +51,35 @@ internal static class ToySounds
 
     /// <summary>The whale: a low, round "ooOOoo" that swells, rises and sinks.</summary>
     public static SoundRecipe Ballena { get; } = SoundRecipe.One(nameof(GameManager.ballenaClip), 1.4f, rng => WhaleCall(1.4f)) with { LoudnessDb = -14f };
+
+    /// <summary>The water pistol: a quick "pssht" of a jet with a drip or two landing after it.</summary>
+    public static SoundRecipe Squirt { get; } = SoundRecipe.One(SoundCatalogue.SquirtClip, 0.45f, rng =>
+    {
+        var s = new Signal(0.45f);
+        FilteredNoise.Add(s.Samples, 0f, 0.3f, rng.Derive("jet"), NoiseColor.White, FilterMode.BandPass, t => Wave.Glide(5200f, 3400f, t / 0.25f), 1.4f, t => Envelope.Hump(t, 0.03f, 0.28f), 0.5f);
+        Chirp.Droplet(s.Samples, 0.24f, 820f, 2f, 0.09f, 0.45f);
+        Chirp.Droplet(s.Samples, 0.33f, 1100f, 1.8f, 0.08f, 0.3f);
+        return s;
+    }) with
+    {
+        LoudnessDb = -16f,
+    };
+
+    /// <summary>The watering can: a soft patter of drops falling into the water.</summary>
+    public static SoundRecipe Pour { get; } = SoundRecipe.One(SoundCatalogue.PourClip, 0.7f, rng =>
+    {
+        var s = new Signal(0.7f);
+        FilteredNoise.Add(s.Samples, 0f, 0.68f, rng.Derive("rain"), NoiseColor.Pink, FilterMode.HighPass, t => 2800f, 0.7f, t => Envelope.Hump(t, 0.15f, 0.66f), 0.1f);
+        for (var k = 0; k < 9; k++)
+        {
+            var drip = rng.Derive($"drop{k}");
+            Chirp.Droplet(s.Samples, 0.03f + 0.07f * k + drip.Range(0f, 0.03f), drip.Range(700f, 1400f), 1.9f, 0.07f, drip.Range(0.2f, 0.4f));
+        }
+        return s;
+    }) with
+    {
+        LoudnessDb = -16f,
+    };
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Signal WhaleCall(float seconds)

@@ -40,7 +40,7 @@ public static class RoutesScene
         for (var i = 0; i < Garden.Bugs.Length; i++)
         {
             var layout = Garden.Bugs[i];
-            var chain = Garden.Routes(runtime, root.Transform, layout, $"Route {i}");
+            var chain = Garden.Routes(runtime, root.Transform, layout.Routes, $"Route {i}");
             var colour = colours[i % colours.Length];
             foreach (var route in chain)
             {

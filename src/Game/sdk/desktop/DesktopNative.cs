@@ -11,6 +11,8 @@ public sealed class DesktopNative(IFreezeMonitor freezeMonitor, Func<string, str
 
     public string LocaleCountry { get; } = PosixLocale.FromEnvironment(environment ?? Environment.GetEnvironmentVariable);
 
+    public string SystemLanguage { get; } = PosixLocale.LanguageFromEnvironment(environment ?? Environment.GetEnvironmentVariable);
+
     public long DeviceMemoryMegabytes { get; } = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024);
 
     public string DeviceModel { get; } = ReadModel();

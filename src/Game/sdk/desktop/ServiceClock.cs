@@ -13,10 +13,12 @@ public sealed class ServiceClock : IFrameSystem
 {
     private static readonly TimeSpan WorkerPatience = TimeSpan.FromSeconds(2);
 
-    // Game time adds up frame steps in single precision: 120 steps of 1/60 s fall just short of 2 s.
+    // Frame steps do not add up exactly: 120 steps of 1/60 s may fall just short of 2 s.
     private const double Slack = 1e-4;
     private readonly object gate = new();
     private readonly List<(double Due, long Order, bool OnWorker, Action Work)> pending = [];
+    // Reused every frame so a quiet frame allocates nothing.
+    private readonly List<(double Due, long Order, bool OnWorker, Action Work)> due = [];
     private double now;
     private long order;
 
@@ -33,13 +35,23 @@ public sealed class ServiceClock : IFrameSystem
 
     public void Run(Runtime runtime)
     {
-        List<(double Due, long Order, bool OnWorker, Action Work)> due;
         lock (gate)
         {
             now = runtime.Clock.UnscaledTimeAsDouble;
-            due = [.. pending.Where(p => p.Due <= now + Slack).OrderBy(p => p.Due).ThenBy(p => p.Order)];
-            pending.RemoveAll(p => p.Due <= now + Slack);
+            for (var i = pending.Count - 1; i >= 0; i--)
+            {
+                if (pending[i].Due <= now + Slack)
+                {
+                    due.Add(pending[i]);
+                    pending.RemoveAt(i);
+                }
+            }
         }
+        if (due.Count == 0)
+        {
+            return;
+        }
+        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var (_, _, onWorker, work) in due)
         {
             try
@@ -61,5 +73,6 @@ public sealed class ServiceClock : IFrameSystem
                 runtime.ReportException(null, "service callback", ex is AggregateException { InnerException: { } inner } ? inner : ex);
             }
         }
+        due.Clear();
     }
 }

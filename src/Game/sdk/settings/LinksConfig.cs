@@ -15,6 +15,8 @@ public sealed record LinksConfig
 
     public string X { get; init; } = "https://x.com/tubtimegames";
 
+    public string TikTok { get; init; } = "https://www.tiktok.com/@tubtimegames";
+
     public string PublisherSite { get; init; } = "https://tubtime.example.com";
 
     public string PrivacyPolicy { get; init; } = "https://tubtime.example.com/privacy";
