@@ -1,5 +1,7 @@
 using Quillmoor;
 using Tubtime.Engine.Core;
+using Tubtime.Game.Scenes;
+using Tubtime.Game.Sdk.Settings;
 using Tubtime.Tests.Harness;
 
 namespace Tubtime.Tests.Ads;
@@ -36,6 +38,33 @@ public sealed class AppOpenAdLoadingTests
             rig.Game.RunSeconds(1.5f);
             Assert.Equal(1, released);
             Assert.False(screen!.ActiveSelf);
+        }
+    }
+
+    /// <summary>
+    /// Launches on the real splash, one not due an app-open ad and one due an ad that cannot come in
+    /// time (the ads start with the game scene's remote settings): both keep the splash up past the
+    /// brand sound's 2 s for the loading screen's whole wait, then go on to the game.
+    /// </summary>
+    [Fact]
+    public void The_splash_waits_for_the_app_open_loading_screen()
+    {
+        var data = TempDirectory.Create();
+        var services = new ServicesConfig { Ads = new AdsConfig { AvoidNoAdsPhase = true, Admob = new AdNetworkSimulation { LatencySeconds = 0.3f, FillRate = 1f } } };
+        for (var launch = 0; launch < 2; launch++)
+        {
+            using var game = GameHarness.WithScene(runtime =>
+            {
+                SplashScene.Build(runtime);
+                runtime.FindObjectOfType<AppOpenAdLoading>()!.m_maxTimeInSeconds = 4f;
+            }, dataDirectory: data, options: o => o with { ServicesConfig = services });
+            while (game.Runtime.ActiveScene.Name != GameScene.Name && game.Time < 8f)
+            {
+                game.RunFrames(1);
+            }
+            Assert.Equal(GameScene.Name, game.Runtime.ActiveScene.Name);
+            Assert.InRange(game.Time, 4f, 4.25f);
+            Assert.Equal(0, game.Log.ErrorCount);
         }
     }
 }
