@@ -41,6 +41,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays by itself each time the source is enabled on an active object.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Plays on while the game is paused (the sounds of whatever covers the paused game).</summary>
+    public bool IgnorePause { get; set; }
+
     public bool IsPlaying => playing && IsAlive;
 
     /// <summary>The playhead in seconds from the start of the clip.</summary>

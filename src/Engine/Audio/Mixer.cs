@@ -43,7 +43,9 @@ public sealed class Mixer : IFrameSystem
 
     public void Run(Runtime runtime)
     {
-        var exact = Math.Max(0.0, runtime.Clock.FrameDeltaTime) * SampleRate + carry;
+        // The output keeps its pace while the game is paused; only the paused sources fall silent.
+        var exact = Math.Max(0.0, runtime.Clock.UnscaledDeltaTime) * SampleRate + carry;
+        var paused = runtime.Clock.Paused;
         frameFrames = (int)exact;
         carry = exact - frameFrames;
         if (buffer.Length < 2 * frameFrames)
@@ -63,7 +65,7 @@ public sealed class Mixer : IFrameSystem
             {
                 source.Stop();
             }
-            if (source.IsPlaying)
+            if (source.IsPlaying && (!paused || source.IgnorePause))
             {
                 MixSource(source, source.DucksUnderEffects ? ducked : output);
             }

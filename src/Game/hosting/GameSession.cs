@@ -146,6 +146,7 @@ public sealed class GameSession : IDisposable
         var game = GameManager.Instance.Exists() ? GameManager.Instance : null;
         var remote = RemoteConfigManager.Instance.Exists() ? RemoteConfigManager.Instance : null;
         using var process = Process.GetCurrentProcess();
+        var ads = (Services.Admob as SimulatedAdmob)?.Tally ?? new AdShowTally();
         return new()
         {
             Frames = Stats.Frames,
@@ -183,6 +184,11 @@ public sealed class GameSession : IDisposable
                 RemoteFetchState.Failed => "failed",
                 _ => "defaults",
             },
+            InterstitialsShown = ads.InterstitialsShown,
+            InterstitialsClosed = ads.InterstitialsClosed,
+            FirstAdSeconds = ads.FirstAdSeconds ?? -1,
+            MinInterstitialGapSeconds = ads.MinInterstitialGapSeconds ?? -1,
+            BannerSeconds = Math.Round(ads.BannerSeconds, 2),
             CrossPromoPicture = remote is { m_crossPromoInfoLoaded: true } ? remote.m_cross_promo_imgURL : RemoteConfigManager.Default,
             AdNetwork = AdsManager.Instance?.GetSelectedAdNetwork()?.ToString() ?? "NONE",
             FreezesDetected = SystemControlQMR.FreezesDetected,

@@ -129,6 +129,25 @@ public sealed record RunReport
     [JsonPropertyName("freezesDetected")]
     public int FreezesDetected { get; init; }
 
+    /// <summary>Interstitials of the first network that opened.</summary>
+    [JsonPropertyName("interstitialsShown")]
+    public int InterstitialsShown { get; init; }
+
+    [JsonPropertyName("interstitialsClosed")]
+    public int InterstitialsClosed { get; init; }
+
+    /// <summary>Game seconds from the start of the run to the first full-screen ad opening (banners do not count); -1 when none.</summary>
+    [JsonPropertyName("firstAdSeconds")]
+    public double FirstAdSeconds { get; init; } = -1;
+
+    /// <summary>The shortest time from a full-screen ad's close to the next interstitial's opening; -1 with fewer than two.</summary>
+    [JsonPropertyName("minInterstitialGapSeconds")]
+    public double MinInterstitialGapSeconds { get; init; } = -1;
+
+    /// <summary>Seconds a banner was on screen.</summary>
+    [JsonPropertyName("bannerSeconds")]
+    public double BannerSeconds { get; init; }
+
     public void Write(string path)
     {
         var full = Path.GetFullPath(path);
