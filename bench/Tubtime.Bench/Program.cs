@@ -1,6 +1,7 @@
 using Tubtime.Bench.Animation;
 using Tubtime.Bench.Audio;
 using Tubtime.Bench.Engine;
+using Tubtime.Bench.Footprint;
 using Tubtime.Bench.Game;
 using Tubtime.Bench.Rendering;
 using Tubtime.Bench.Startup;
@@ -19,6 +20,7 @@ public static class Program
         ["animation"] = AnimationBench.Run,
         ["splash"] = SplashBench.Run,
         ["bare-window"] = BareWindow.Run,
+        ["footprint"] = FootprintBench.Run,
         ["washing"] = WashingBench.Run,
     };
 

@@ -19,8 +19,7 @@ public static class RenderingBench
 {
     private const int Sprites = 2000;
     private const int Warmup = 120;
-    private const string FirstBake = "art: the scene's pictures ready";
-    private const string FullBake = "art: all ";
+    private const string Baked = " pictures baked: ";
 
     public static int Run(string[] args)
     {
@@ -64,15 +63,8 @@ public static class RenderingBench
         }
         using var renderer = new RaylibRenderer(runtime, art, RaylibRenderer.BeginFirstBake(runtime, art));
         var system = runtime.GetSystem<RenderSystem>()!;
-        // The full bake follows in the background; it lands before the warm-up, not in the measured frames.
-        while (!runtime.Log.Lines.Any(l => l.Text.StartsWith(FullBake, StringComparison.Ordinal)))
-        {
-            runtime.Step(1f / 60f);
-            Raylib.BeginDrawing();
-            renderer.Render(system.DrawList);
-            Raylib.EndDrawing();
-        }
-        var pages = runtime.Log.Lines.First(l => l.Text.StartsWith(FirstBake, StringComparison.Ordinal)).Text;
+        // The first bake holds every picture the scene asked for: nothing is baked in the measured frames.
+        var pages = runtime.Log.Lines.Select(l => l.Text).LastOrDefault(t => t.Contains(Baked, StringComparison.Ordinal)) ?? Baked + "nothing";
         var frameMs = new double[frames];
         double listMs = 0, submitMs = 0;
         long bytes = 0;
@@ -99,7 +91,7 @@ public static class RenderingBench
         Array.Sort(frameMs);
         var median = frameMs[frames / 2];
         Console.WriteLine($"  {name,-28} {median,8:0.00} / {frameMs[frames * 95 / 100],-12:0.00} {listMs / frames,8:0.000} {submitMs / frames,9:0.000} {bytes / (double)frames,13:0.#}");
-        Console.WriteLine($"    {pages[(pages.IndexOf(':', FirstBake.Length) + 2)..]}");
+        Console.WriteLine($"    {pages[(pages.IndexOf(Baked, StringComparison.Ordinal) + Baked.Length)..]}");
         return median;
     }
 

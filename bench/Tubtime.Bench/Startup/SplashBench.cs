@@ -24,7 +24,7 @@ public static class SplashBench
         var dir = Directory.CreateTempSubdirectory("tubtime-splash").FullName;
         for (var run = 0; run < runs; run++)
         {
-            bare.Add(double.Parse(Output("dotnet", [bench, "bare-window"]).Trim(), CultureInfo.InvariantCulture));
+            bare.Add(double.Parse(Output("dotnet", [bench, "bare-window"]).Split(' ')[0], CultureInfo.InvariantCulture));
             var report = Path.Combine(dir, $"r{run}.json");
             var data = Path.Combine(dir, $"d{run}");
             Output("dotnet", [game, "--frames", "240", "--data-dir", data, "--report", report, "--seed", "7"]);

@@ -49,7 +49,7 @@ public static class Launcher
             PictureDownload = config => new WebPictureDownload(config.PictureMaxBytes, TimeSpan.FromSeconds(config.PictureTimeoutSeconds)),
         };
         GameSession session;
-        Task<ArtAtlas>? firstBake = null;
+        ArtBake? firstBake = null;
         if (launch.Headless)
         {
             session = new GameSession(options);
@@ -67,6 +67,7 @@ public static class Launcher
             session.Runtime.MakeCurrent();
             if (!opened)
             {
+                firstBake.Dispose();
                 session.Dispose();
                 return ExitNoDisplay;
             }

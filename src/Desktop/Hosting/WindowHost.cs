@@ -64,7 +64,7 @@ public static class WindowHost
 
     /// <summary>Plays the session in the open window until it closes or the run is over.</summary>
     /// <param name="firstBake">The scene's pictures, baked while the window opened.</param>
-    public static int Run(GameSession session, LaunchOptions launch, Task<ArtAtlas> firstBake)
+    public static int Run(GameSession session, LaunchOptions launch, ArtBake firstBake)
     {
         var runtime = session.Runtime;
         var art = ArtLibrary.For(runtime);
@@ -110,6 +110,7 @@ public static class WindowHost
                 shots.Capture(renderer, runtime, frame, last);
                 Raylib.EndDrawing();
                 session.FramePresented();
+                session.TextureBytes = renderer.PeakTextureBytes;
             }
         }
         finally

@@ -10,73 +10,55 @@ namespace Tubtime.Desktop.Rendering;
 /// <summary>
 /// Presents the frame's draw list in the raylib window: the world through the camera (bars beyond
 /// its view), then the screen overlay. Art is baked into atlas pages at the window's density and
-/// drawn premultiplied, batched per page; text is drawn in the ordinary alpha blend. When the
-/// window grows past the density the art was baked for, it is baked again off the main thread
-/// and the pages are swapped between frames. Create it after the window is open.
+/// drawn premultiplied, batched per page; text is drawn in the ordinary alpha blend. The pages
+/// come and go through <see cref="AtlasTextures"/>. Create it after the window is open.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
     private static readonly Color Background = new(226, 244, 250, 255);
     private static readonly Color Bars = new(36, 48, 66, 255);
 
-    /// <summary>How long a finished bake waits for a frame that needs it before it is swapped in all the same.</summary>
-    private static readonly TimeSpan SwapAnyway = TimeSpan.FromSeconds(2);
-
     private readonly Runtime runtime;
-    private readonly ArtLibrary art;
-    private readonly IArtRasterizer rasterizer = new SvgSkiaRasterizer();
+    private readonly AtlasTextures atlas;
+    private readonly Task<string?> fontFile = Task.Run(() => FontLocator.Find(TextPainter.FontPattern));
     private TextPainter? text;
 
     // Where the last text drawn ended, for the next piece of the same line.
     private float textEnd;
-    private readonly CancellationTokenSource cancel = new();
     private readonly uint solidTexture;
-    private Texture2D[] pages = [];
     private readonly List<Texture2D> loose = [];
-    private Task<ArtAtlas>? rebake;
-    private float rebakeDensity;
     private BlendMode? blend;
     private Vector2 origin;
     private float pixelsPerUnit;
-    private float firstDensity;
-    private bool rendered;
-    private long rebakeDoneAt;
-    private readonly TaskCompletionSource firstFullBake = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <param name="firstBake">The scene's pictures, baked while the window opened (see <see cref="BeginFirstBake"/>).</param>
-    public RaylibRenderer(Runtime runtime, ArtLibrary art, Task<ArtAtlas> firstBake)
+    public RaylibRenderer(Runtime runtime, ArtLibrary art, ArtBake firstBake)
     {
         this.runtime = runtime;
-        this.art = art;
         solidTexture = Rlgl.GetTextureIdDefault();
         var started = Stopwatch.GetTimestamp();
-        var first = firstBake.GetAwaiter().GetResult();
-        // The scene's own pictures are drawn near their full size at first: mipmaps can wait for the full bake.
-        Swap(first, mipmaps: false);
-        runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window: {Describe()}");
-        firstDensity = first.Density;
-        // A scene loading behind this one waits for every picture; the bake itself starts after the first frame.
-        art.AllBaked = firstFullBake.Task;
+        atlas = new AtlasTextures(runtime, art, new SvgSkiaRasterizer(), firstBake);
+        runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window");
     }
 
     /// <summary>
     /// Starts baking the pictures the scene has asked for, off the main thread, so that it runs
     /// while the window opens; needs no window.
     /// </summary>
-    public static Task<ArtAtlas> BeginFirstBake(Runtime runtime, ArtLibrary art)
-    {
-        var density = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit);
-        return Task.Run(() => ArtAtlas.BakeAsked(art, new SvgSkiaRasterizer(), density));
-    }
+    public static ArtBake BeginFirstBake(Runtime runtime, ArtLibrary art) =>
+        AtlasTextures.BeginBake(art, new SvgSkiaRasterizer(), runtime.Camera.PixelsPerUnit);
 
     /// <summary>
-    /// The font, loaded when text is first drawn or with the whole bake's pages (a frame that is
-    /// long anyway), so that a first frame without text does not wait for it.
+    /// The font, loaded when text is first drawn (its file looked up off the main thread meanwhile),
+    /// so a first frame without text does not wait for it.
     /// </summary>
-    private TextPainter Text => text ??= new TextPainter(runtime.Log);
+    private TextPainter Text => text ??= new TextPainter(runtime.Log, fontFile.GetAwaiter().GetResult());
 
     /// <summary>Pixels per world unit the art on the pages was drawn at.</summary>
-    public float ArtDensity { get; private set; }
+    public float ArtDensity => atlas.Density;
+
+    /// <summary>The most bytes the art's pages have taken on the GPU at once.</summary>
+    public long PeakTextureBytes => atlas.PeakBytes;
 
     /// <summary>
     /// The C# side of the last <see cref="Render"/>: walking the list and filling raylib's batch,
@@ -88,7 +70,6 @@ public sealed class RaylibRenderer : IDisposable
     public void Render(DrawList list)
     {
         var started = Stopwatch.GetTimestamp();
-        SwapWhenWanted(list);
         UploadLoosePictures();
         var camera = runtime.Camera;
         origin = camera.WorldToScreen(Vector2.Zero);
@@ -97,7 +78,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Raylib.ClearBackground(Background);
         var items = list.Items;
-        var i = 0;
+        var i = list.FirstShown;
         for (; i < items.Length && items[i].Space == DrawSpace.World; i++)
         {
             Draw(in items[i]);
@@ -112,13 +93,7 @@ public sealed class RaylibRenderer : IDisposable
         // Back to raylib's ordinary blend for whatever the host draws next (this flushes the batch).
         Raylib.EndBlendMode();
         blend = null;
-        if (!rendered)
-        {
-            // The whole bake starts once the first frame is drawn, so that it never slows that frame.
-            rendered = true;
-            StartRebake(firstDensity);
-        }
-        KeepArtSharp();
+        atlas.Update();
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG; call before EndDrawing.</summary>
@@ -147,36 +122,26 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        cancel.Cancel();
-        try
-        {
-            rebake?.Wait();
-        }
-        catch (AggregateException)
-        {
-            // Cancelled or failed: nothing of it is kept.
-        }
-        foreach (var texture in pages.Concat(loose))
+        atlas.Dispose();
+        foreach (var texture in loose)
         {
             Raylib.UnloadTexture(texture);
         }
-        pages = [];
         loose.Clear();
         text?.Dispose();
-        cancel.Dispose();
     }
 
     private void Draw(in DrawItem item)
     {
         switch (item.Kind)
         {
-            case DrawKind.Quad when item.Texture >= 0 && item.Texture < pages.Length:
-                DrawQuad(in item, pages[item.Texture].Id, item.Color);
+            case DrawKind.Quad when atlas.Id(item.Texture) is var page and not 0:
+                DrawQuad(in item, page, item.Color);
                 break;
             case DrawKind.Quad when item.Texture >= LoosePictures.FirstTexture && item.Texture - LoosePictures.FirstTexture < loose.Count:
                 DrawQuad(in item, loose[item.Texture - LoosePictures.FirstTexture].Id, item.Color);
                 break;
-            case DrawKind.Quad when rebake is null:
+            case DrawKind.Quad when atlas.Settled:
                 // A sprite that was never baked: show it as missing art.
                 DrawQuad(in item, solidTexture, Rgba.Magenta.WithAlpha(item.Color.A));
                 break;
@@ -250,105 +215,6 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginBlendMode(mode);
     }
 
-    /// <summary>
-    /// Swaps a finished bake in before a frame that draws a picture only it has, or a while after
-    /// it finished: uploading the pages takes long, and a frame that draws only baked pictures (the
-    /// splash, with the game loading behind it) should not wait for it.
-    /// </summary>
-    private void SwapWhenWanted(DrawList list)
-    {
-        if (rebake is not { IsCompleted: true } done)
-        {
-            return;
-        }
-        var now = Stopwatch.GetTimestamp();
-        rebakeDoneAt = rebakeDoneAt == 0 ? now : rebakeDoneAt;
-        if (!done.IsCompletedSuccessfully || Stopwatch.GetElapsedTime(rebakeDoneAt, now) > SwapAnyway || Unbaked(list))
-        {
-            rebake = null;
-            rebakeDoneAt = 0;
-            if (done.IsCompletedSuccessfully)
-            {
-                Swap(done.Result, mipmaps: true);
-                runtime.Log.Info($"art: all {art.Count} pictures baked: {Describe()}");
-            }
-            else if (!cancel.IsCancellationRequested)
-            {
-                runtime.Log.Error($"art could not be baked at {rebakeDensity:0.#} px/unit: {done.Exception?.GetBaseException().Message}");
-            }
-            _ = Text;
-        }
-    }
-
-    private bool Unbaked(DrawList list)
-    {
-        foreach (ref readonly var item in list.Items)
-        {
-            if (item.Kind == DrawKind.Quad && (item.Texture < 0 || item.Texture >= pages.Length))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>Starts a bake when the view needs denser art.</summary>
-    private void KeepArtSharp()
-    {
-        var needed = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit);
-        // A failed density is not tried again; a still larger one is.
-        if (rebake is null && needed > ArtDensity && needed > rebakeDensity)
-        {
-            StartRebake(needed);
-        }
-    }
-
-    // Apart from the per-frame check so that its closure is only made when a bake starts.
-    private void StartRebake(float density)
-    {
-        rebakeDensity = density;
-        var token = cancel.Token;
-        rebake = Task.Run(() => ArtAtlas.Bake(art, rasterizer, density, cancel: token), token);
-        rebake.ContinueWith(_ => firstFullBake.TrySetResult(), TaskScheduler.Default);
-    }
-
-    /// <summary>Uploads the atlas's pages, points the sprites at them and frees the old pages.</summary>
-    private void Swap(ArtAtlas atlas, bool mipmaps)
-    {
-        var uploaded = new Texture2D[atlas.Pages.Count];
-        for (var p = 0; p < uploaded.Length; p++)
-        {
-            var page = atlas.Pages[p];
-            uploaded[p] = Upload(page.Pixels, page.Width, page.Height, mipmaps);
-        }
-        var old = pages;
-        pages = uploaded;
-        atlas.Apply();
-        ArtDensity = atlas.Density;
-        foreach (var page in old)
-        {
-            Raylib.UnloadTexture(page);
-        }
-    }
-
-    /// <summary>Premultiplied RGBA pixels as a texture; mipmaps keep a picture drawn well below its size smooth instead of jagged.</summary>
-    private static unsafe Texture2D Upload(byte[] pixels, int width, int height, bool mipmaps)
-    {
-        Texture2D texture;
-        fixed (byte* data = pixels)
-        {
-            var id = Rlgl.LoadTexture(data, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
-            texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        }
-        if (mipmaps)
-        {
-            Raylib.GenTextureMipmaps(ref texture);
-        }
-        Raylib.SetTextureFilter(texture, mipmaps ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return texture;
-    }
-
     /// <summary>Pictures the game made since the last frame (a download) get their textures.</summary>
     private void UploadLoosePictures()
     {
@@ -356,18 +222,26 @@ public sealed class RaylibRenderer : IDisposable
         while (loose.Count < pictures.Count)
         {
             var image = pictures.Image(LoosePictures.FirstTexture + loose.Count);
-            loose.Add(Upload(image.Pixels, image.Width, image.Height, mipmaps: true));
+            loose.Add(Upload(image));
         }
     }
 
-    private string Describe()
+    /// <summary>
+    /// A picture drawn at whatever size the game gives it, so trilinear: its scale is not known
+    /// ahead, and there is one of it, not a screenful.
+    /// </summary>
+    private static unsafe Texture2D Upload(RasterImage image)
     {
-        long pixels = 0;
-        foreach (var page in pages)
+        Texture2D texture;
+        fixed (byte* data = image.Pixels)
         {
-            pixels += (long)page.Width * page.Height;
+            var id = Rlgl.LoadTexture(data, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+            texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         }
-        return $"{ArtDensity:0.#} px/unit, {pages.Length} page(s), {pixels * 4 * 4 / 3 / (1 << 20)} MB with mipmaps";
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);

@@ -28,7 +28,7 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
         }
     }
 
-    public unsafe RasterImage Rasterize(string svgPath, int width, int height)
+    public unsafe void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height)
     {
         using var svg = new SKSvg();
         var picture = svg.Load(svgPath) ?? throw new InvalidDataException("Svg.Skia made no picture of it");
@@ -37,11 +37,14 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
         {
             throw new InvalidDataException("the drawing has no size");
         }
-        var pixels = new byte[width * height * 4];
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        fixed (byte* data = pixels)
+        if (target.Length < (long)(height - 1) * rowBytes + width * 4)
         {
-            using var surface = SKSurface.Create(info, (nint)data, width * 4)
+            throw new ArgumentException($"{target.Length} bytes cannot hold {width}x{height} pixels in rows of {rowBytes} bytes");
+        }
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        fixed (byte* data = target)
+        {
+            using var surface = SKSurface.Create(info, (nint)data, rowBytes)
                 ?? throw new InvalidOperationException($"Skia cannot make a {width}x{height} surface");
             var canvas = surface.Canvas;
             canvas.Clear(SKColors.Transparent);
@@ -50,6 +53,5 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
             canvas.DrawPicture(picture);
             canvas.Flush();
         }
-        return new RasterImage(width, height, pixels);
     }
 }

@@ -18,9 +18,9 @@ internal sealed class TextPainter : IDisposable
     private readonly bool ownsFont;
     private byte[] utf8 = new byte[256];
 
-    public unsafe TextPainter(EngineLog log)
+    /// <param name="path">The font file (see <see cref="FontLocator"/>), or null for the built-in font.</param>
+    public unsafe TextPainter(EngineLog log, string? path)
     {
-        var path = FontLocator.Find(FontPattern);
         if (path is not null)
         {
             var codepoints = Codepoints();

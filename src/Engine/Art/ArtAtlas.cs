@@ -1,110 +1,161 @@
 using System.Numerics;
 using Tubtime.Engine.Rendering;
+using Tubtime.Engine.Space;
 
 namespace Tubtime.Engine.Art;
 
 /// <summary>
-/// Every picture of a library drawn at one density (pixels per world unit) and packed into
-/// pages. Baking runs off the main thread (pictures in parallel); <see cref="Apply"/> then points
-/// the sprites at their pages, on the main thread, once the backend has uploaded the pages.
+/// A batch of the library's pictures drawn at one density (pixels per world unit): planned at
+/// once (every picture's slot on a page), then baked a page at a time off the main thread, each
+/// picture straight into its slot (pictures in parallel, then the page's mipmaps), so only the
+/// page in hand is in memory. The backend uploads a page, <see cref="Apply"/> points that page's
+/// sprites at it on the main thread, and the page's pixels are released.
 /// </summary>
 public sealed class ArtAtlas
 {
-    public const int DefaultPageSize = 4096;
+    /// <summary>
+    /// Pages this size upload in a few milliseconds (a software renderer takes about as long to
+    /// make room for a texture as to fill it); only a picture larger than that gets a page of its
+    /// own, up to <see cref="LargestPage"/>.
+    /// </summary>
+    public const int DefaultPageSize = 2048;
+
+    public const int LargestPage = 4096;
 
     /// <summary>Density steps per doubling: growing the window re-bakes only past a step.</summary>
     public const int StepsPerOctave = 4;
 
     public const float MinDensity = 16f;
 
+    /// <summary>The tallest view the art is drawn for: a larger window magnifies the 4K art.</summary>
+    public const int MaxViewHeight = 2160;
+
     /// <summary>
-    /// Space around each picture. The backend mipmaps the pages (characters are drawn at a third of
-    /// their size), and 8 px keeps neighbours from bleeding into each other down to the level an
-    /// eighth of the size.
+    /// Space around each picture. Pages carry mipmaps (characters are drawn at a third of their
+    /// size), and 8 px keeps neighbours from bleeding into each other down to the level an eighth
+    /// of the size.
     /// </summary>
     public const int Padding = 8;
 
-    private readonly (Sprite Sprite, AtlasSlot Slot)[] placements;
+    private readonly ArtLibrary library;
+    private readonly IArtRasterizer rasterizer;
+    private readonly IReadOnlyList<ArtSource> sources;
+    private readonly AtlasSlot[] slots;
+    private readonly bool[] opaque;
+    private readonly (int Width, int Height)[] pageSizes;
 
-    private ArtAtlas(float density, RasterImage[] pages, (Sprite, AtlasSlot)[] placements)
+    private ArtAtlas(ArtLibrary library, IArtRasterizer rasterizer, float density, int firstTexture, int fromAsked, int pageSize)
     {
+        this.library = library;
+        this.rasterizer = rasterizer;
         Density = density;
-        Pages = pages;
-        this.placements = placements;
+        FirstTexture = firstTexture;
+        sources = library.AskedFrom(fromAsked);
+        AskedUpTo = fromAsked + sources.Count;
+        var packer = new AtlasPacker(pageSize, Padding, LargestPage);
+        var sizes = new (int, int)[sources.Count];
+        for (var i = 0; i < sizes.Length; i++)
+        {
+            sizes[i] = PixelSize(sources[i].Sprite.Size, density * sources[i].MaxScale, packer.MaxSide);
+        }
+        slots = packer.Pack(sizes);
+        opaque = new bool[sources.Count];
+        var pageCount = 0;
+        foreach (var slot in slots)
+        {
+            pageCount = Math.Max(pageCount, slot.Page + 1);
+        }
+        pageSizes = new (int, int)[pageCount];
+        foreach (var slot in slots)
+        {
+            var (w, h) = pageSizes[slot.Page];
+            pageSizes[slot.Page] = (Math.Max(w, slot.X + slot.Width + Padding), Math.Max(h, slot.Y + slot.Height + Padding));
+        }
     }
 
     public float Density { get; }
 
-    /// <summary>The pages' pixels (premultiplied RGBA), each trimmed to the part in use.</summary>
-    public IReadOnlyList<RasterImage> Pages { get; }
+    /// <summary>The texture number of the first page; the others follow in order.</summary>
+    public int FirstTexture { get; }
 
-    /// <summary>The density to bake for a view of this many pixels per unit: the next step up.</summary>
-    public static float DensityFor(float pixelsPerUnit)
-    {
-        var octaves = MathF.Log2(Math.Max(pixelsPerUnit, MinDensity));
-        return MathF.Pow(2f, MathF.Ceiling(octaves * StepsPerOctave - 1e-3f) / StepsPerOctave);
-    }
+    /// <summary>The pictures asked for before this many were all baked here or earlier.</summary>
+    public int AskedUpTo { get; }
+
+    public int PageCount => pageSizes.Length;
+
+    /// <summary>The density of the largest view the art is drawn for.</summary>
+    public static float MaxDensity { get; } = Step(MaxViewHeight / (2f * OrthoCamera.DefaultHalfHeight));
+
+    /// <summary>The density to bake for a view of this many pixels per unit: the next step up, at most <see cref="MaxDensity"/>.</summary>
+    public static float DensityFor(float pixelsPerUnit) => Math.Min(Step(pixelsPerUnit), MaxDensity);
 
     /// <summary>
-    /// Rasterizes every picture of the library at the density (in parallel) and packs them. A
-    /// picture that says it is never drawn at full size (data-max-scale) is drawn that much smaller;
-    /// one too large for a page is drawn at the largest density that fits; one that cannot be drawn
-    /// is filled magenta and reported once.
+    /// Plans the pictures asked for from number <paramref name="fromAsked"/> on (0: all of them,
+    /// for a new density) onto new pages numbered from <paramref name="firstTexture"/>. A picture
+    /// that says it is never drawn at full size (data-max-scale) is drawn that much smaller; one too
+    /// large for the largest page is drawn at the largest density that fits.
     /// </summary>
-    public static ArtAtlas Bake(ArtLibrary library, IArtRasterizer rasterizer, float density, int pageSize = DefaultPageSize, CancellationToken cancel = default) =>
-        Bake(library, library.Sources, rasterizer, density, pageSize, cancel);
+    public static ArtAtlas PlanAsked(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = DefaultPageSize) =>
+        new(library, rasterizer, density, firstTexture, fromAsked, pageSize);
 
-    /// <summary>Bakes only the pictures asked for so far: enough for the first frames, quickly.</summary>
-    public static ArtAtlas BakeAsked(ArtLibrary library, IArtRasterizer rasterizer, float density, int pageSize = DefaultPageSize) =>
-        Bake(library, library.AskedSources, rasterizer, density, pageSize, CancellationToken.None);
-
-    private static ArtAtlas Bake(ArtLibrary library, IReadOnlyList<ArtSource> sources, IArtRasterizer rasterizer, float density, int pageSize, CancellationToken cancel)
+    /// <summary>
+    /// Draws one page's pictures into a new page (trimmed to the part in use) and makes its
+    /// mipmaps; the caller owns the page. A picture that cannot be drawn is filled magenta and
+    /// reported once.
+    /// </summary>
+    public AtlasPage BakePage(int page, CancellationToken cancel = default)
     {
-        var packer = new AtlasPacker(pageSize, Padding);
-        var images = new RasterImage[sources.Count];
-        var options = new ParallelOptions { CancellationToken = cancel };
-        Parallel.For(0, sources.Count, options, i =>
+        var (width, height) = pageSizes[page];
+        var pixels = new AtlasPage(width, height);
+        try
         {
-            var source = sources[i];
-            var (w, h) = PixelSize(source.Sprite.Size, density * source.MaxScale, packer.MaxSide);
-            try
+            var rowBytes = width * 4;
+            Parallel.For(0, sources.Count, new ParallelOptions { CancellationToken = cancel }, i =>
             {
-                var image = rasterizer.Rasterize(source.Path, w, h);
-                images[i] = image.Width == w && image.Height == h
-                    ? image
-                    : throw new InvalidOperationException($"the rasterizer made {image.Width}x{image.Height} pixels, not {w}x{h}");
-            }
-            catch (Exception ex) when (ex is not OperationCanceledException)
-            {
-                library.ReportBroken(source.Sprite.Name, $"{source.Path} cannot be drawn: {ex.Message}");
-                images[i] = RasterImage.Filled(w, h, 255, 0, 255);
-            }
-        });
-        var sizes = new (int, int)[images.Length];
-        for (var i = 0; i < images.Length; i++)
-        {
-            sizes[i] = (images[i].Width, images[i].Height);
+                var slot = slots[i];
+                if (slot.Page != page)
+                {
+                    return;
+                }
+                var source = sources[i];
+                var target = pixels.Region(slot.X, slot.Y, slot.Width, slot.Height);
+                try
+                {
+                    rasterizer.Rasterize(source.Path, target, rowBytes, slot.Width, slot.Height);
+                }
+                catch (Exception ex) when (ex is not OperationCanceledException)
+                {
+                    library.ReportBroken(source.Sprite.Name, $"{source.Path} cannot be drawn: {ex.Message}");
+                    Fill(target, rowBytes, slot.Width, slot.Height, [255, 0, 255, 255]);
+                }
+                opaque[i] = IsOpaque(target, rowBytes, slot.Width, slot.Height);
+            });
+            pixels.BuildMipmaps();
+            return pixels;
         }
-        var slots = packer.Pack(sizes);
-        var pages = ComposePages(images, slots, packer.Padding, options);
-        var placements = new (Sprite, AtlasSlot)[sources.Count];
-        for (var i = 0; i < placements.Length; i++)
+        catch
         {
-            placements[i] = (sources[i].Sprite, slots[i]);
+            pixels.Dispose();
+            throw;
         }
-        return new ArtAtlas(density, pages, placements);
     }
 
-    /// <summary>Points every sprite at its page and texture coordinates (page index = texture number).</summary>
-    public void Apply()
+    /// <summary>Points the sprites of a baked page at it (texture number <see cref="FirstTexture"/> + page).</summary>
+    public void Apply(int page)
     {
-        foreach (var (sprite, slot) in placements)
+        var (width, height) = pageSizes[page];
+        for (var i = 0; i < slots.Length; i++)
         {
-            var page = Pages[slot.Page];
-            sprite.Place(
-                slot.Page,
-                new Vector2(slot.X / (float)page.Width, slot.Y / (float)page.Height),
-                new Vector2((slot.X + slot.Width) / (float)page.Width, (slot.Y + slot.Height) / (float)page.Height));
+            var slot = slots[i];
+            if (slot.Page != page)
+            {
+                continue;
+            }
+            sources[i].Sprite.Place(
+                FirstTexture + page,
+                new Vector2(slot.X / (float)width, slot.Y / (float)height),
+                new Vector2((slot.X + slot.Width) / (float)width, (slot.Y + slot.Height) / (float)height),
+                opaque[i]);
         }
     }
 
@@ -120,38 +171,38 @@ public sealed class ArtAtlas
             Math.Clamp((int)MathF.Ceiling(size.Y * density - 1e-3f), 1, maxSide));
     }
 
-    private static RasterImage[] ComposePages(RasterImage[] images, AtlasSlot[] slots, int padding, ParallelOptions options)
+    private static float Step(float pixelsPerUnit)
     {
-        var pageCount = 0;
-        foreach (var s in slots)
+        var octaves = MathF.Log2(Math.Max(pixelsPerUnit, MinDensity));
+        return MathF.Pow(2f, MathF.Ceiling(octaves * StepsPerOctave - 1e-3f) / StepsPerOctave);
+    }
+
+    private static void Fill(Span<byte> target, int rowBytes, int width, int height, ReadOnlySpan<byte> colour)
+    {
+        for (var y = 0; y < height; y++)
         {
-            pageCount = Math.Max(pageCount, s.Page + 1);
-        }
-        var widths = new int[pageCount];
-        var heights = new int[pageCount];
-        foreach (var s in slots)
-        {
-            widths[s.Page] = Math.Max(widths[s.Page], s.X + s.Width + padding);
-            heights[s.Page] = Math.Max(heights[s.Page], s.Y + s.Height + padding);
-        }
-        var pages = new RasterImage[pageCount];
-        for (var p = 0; p < pageCount; p++)
-        {
-            pages[p] = new RasterImage(widths[p], heights[p], new byte[widths[p] * heights[p] * 4]);
-        }
-        // Slots never overlap, so pictures are copied into their pages in parallel.
-        Parallel.For(0, images.Length, options, i =>
-        {
-            var image = images[i];
-            var slot = slots[i];
-            var page = pages[slot.Page];
-            var rowBytes = image.Width * 4;
-            for (var y = 0; y < image.Height; y++)
+            var row = target.Slice(y * rowBytes, width * 4);
+            for (var x = 0; x < row.Length; x += 4)
             {
-                image.Pixels.AsSpan(y * rowBytes, rowBytes)
-                    .CopyTo(page.Pixels.AsSpan(((slot.Y + y) * page.Width + slot.X) * 4, rowBytes));
+                colour.CopyTo(row[x..]);
             }
-        });
-        return pages;
+        }
+    }
+
+    /// <summary>Whether every pixel covers what lies behind it: such a picture hides whatever it is drawn over.</summary>
+    private static bool IsOpaque(Span<byte> target, int rowBytes, int width, int height)
+    {
+        for (var y = 0; y < height; y++)
+        {
+            var row = target.Slice(y * rowBytes, width * 4);
+            for (var x = 3; x < row.Length; x += 4)
+            {
+                if (row[x] != 255)
+                {
+                    return false;
+                }
+            }
+        }
+        return true;
     }
 }

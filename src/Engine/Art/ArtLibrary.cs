@@ -7,49 +7,43 @@ namespace Tubtime.Engine.Art;
 
 /// <summary>
 /// The game's pictures: every SVG under the art root, as sprites named "group/name" (the path
-/// under the root without ".svg"). Sizes and pivots are read from the files alone, so headless
-/// runs and tests know them without rasterizing; the window's renderer bakes them into atlases.
-/// A missing or broken picture is a 1x1 magenta placeholder, reported once.
+/// under the root without ".svg"). A picture's size and pivot are read from its file the first
+/// time it is asked for (a scene that draws nothing reads no file), so headless runs and tests
+/// know them without rasterizing; the window's renderer bakes the pictures asked for into
+/// atlases. A missing or broken picture is a 1x1 magenta placeholder, reported once.
 /// </summary>
 public sealed class ArtLibrary
 {
     private static readonly object runtimeSlot = new();
+    private readonly Dictionary<string, string> files = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ArtSource> sources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> placeholders = new(StringComparer.Ordinal);
-    private readonly HashSet<ArtSource> asked = [];
+    private readonly List<ArtSource> asked = [];
+    private readonly List<(int Count, TaskCompletionSource Done)> waiters = [];
+    private bool drawnByHost;
+    private int bakedCount;
     private readonly EngineLog log;
-    private Task allBaked = Task.CompletedTask;
 
     public ArtLibrary(string root, EngineLog log)
     {
         Root = Path.GetFullPath(root);
         this.log = log;
-        var list = new List<ArtSource>();
         if (!Directory.Exists(Root))
         {
             log.Warning($"art folder {Root} is missing: every picture shows as a magenta placeholder");
+            Names = [];
+            return;
         }
-        else
+        var paths = Directory.GetFiles(Root, "*.svg", SearchOption.AllDirectories);
+        Array.Sort(paths, StringComparer.Ordinal);
+        var names = new List<string>(paths.Length);
+        foreach (var path in paths)
         {
-            var files = Directory.GetFiles(Root, "*.svg", SearchOption.AllDirectories);
-            Array.Sort(files, StringComparer.Ordinal);
-            foreach (var file in files)
-            {
-                var name = Path.ChangeExtension(Path.GetRelativePath(Root, file), null).Replace('\\', '/');
-                if (SvgHeader.TryRead(file, out var size, out var pivot, out var maxScale, out var error))
-                {
-                    var source = new ArtSource(new Sprite(name, size, pivot), file, maxScale);
-                    sources[name] = source;
-                    list.Add(source);
-                }
-                else
-                {
-                    ReportBroken(name, $"{file} cannot be read: {error}");
-                    placeholders[name] = Placeholder(name);
-                }
-            }
+            var name = Path.ChangeExtension(Path.GetRelativePath(Root, path), null).Replace('\\', '/');
+            files[name] = path;
+            names.Add(name);
         }
-        Sources = list;
+        Names = names;
     }
 
     /// <summary>resources/art beside the program.</summary>
@@ -57,32 +51,19 @@ public sealed class ArtLibrary
 
     public string Root { get; }
 
-    /// <summary>Names of the pictures that were read, in ordinal order.</summary>
-    public IEnumerable<string> Names => Sources.Select(s => s.Sprite.Name);
+    /// <summary>Names of the picture files, in ordinal order.</summary>
+    public IReadOnlyList<string> Names { get; }
 
-    public int Count => Sources.Count;
+    public int Count => Names.Count;
 
-    /// <summary>
-    /// The host's bake of every picture, for a scene's preparation to wait on; done at once where
-    /// nothing is drawn. Safe from any thread.
-    /// </summary>
-    public Task AllBaked
-    {
-        get => Volatile.Read(ref allBaked);
-        set => Volatile.Write(ref allBaked, value);
-    }
-
-    /// <summary>What the atlases are baked from, in name order.</summary>
-    internal IReadOnlyList<ArtSource> Sources { get; }
-
-    /// <summary>The pictures asked for so far, in name order: what the first frames need baked.</summary>
-    internal IReadOnlyList<ArtSource> AskedSources
+    /// <summary>How many pictures have been asked for so far; a bake takes them in the order asked.</summary>
+    public int AskedCount
     {
         get
         {
             lock (asked)
             {
-                return Sources.Where(asked.Contains).ToList();
+                return asked.Count;
             }
         }
     }
@@ -102,31 +83,119 @@ public sealed class ArtLibrary
         return library;
     }
 
-    public bool Contains(string name) => sources.ContainsKey(name);
+    public bool Contains(string name) => files.ContainsKey(name);
 
     /// <summary>The picture by name, or a magenta placeholder (and one error) when it is missing or broken.</summary>
     public Sprite Get(string name)
     {
-        if (sources.TryGetValue(name, out var source))
+        // Scenes may be built on a loading thread while the renderer reads what was asked.
+        lock (asked)
         {
-            lock (asked)
+            if (sources.TryGetValue(name, out var known))
             {
-                asked.Add(source);
+                return known.Sprite;
             }
-            return source.Sprite;
-        }
-        if (!placeholders.TryGetValue(name, out var placeholder))
-        {
-            ReportBroken(name, $"no picture \"{name}\" under {Root}");
-            placeholder = Placeholder(name);
+            if (placeholders.TryGetValue(name, out var placeholder))
+            {
+                return placeholder;
+            }
+            if (!files.TryGetValue(name, out var file))
+            {
+                ReportBroken(name, $"no picture \"{name}\" under {Root}");
+            }
+            else if (SvgHeader.TryRead(file, out var size, out var pivot, out var maxScale, out var error))
+            {
+                var source = new ArtSource(new Sprite(name, size, pivot), file, maxScale);
+                sources[name] = source;
+                asked.Add(source);
+                return source.Sprite;
+            }
+            else
+            {
+                ReportBroken(name, $"{file} cannot be read: {error}");
+            }
+            placeholder = new Sprite(name, Vector2.One, new Vector2(0.5f, 0.5f)) { IsPlaceholder = true };
             placeholders[name] = placeholder;
+            return placeholder;
         }
-        return placeholder;
+    }
+
+    /// <summary>
+    /// Asks for every picture outside the given groups (the first folder of a name), as a scene's
+    /// preparation does so that its pictures are baked before it shows; returns how many pictures
+    /// have been asked for by then.
+    /// </summary>
+    public int AskAllBut(params string[] groups)
+    {
+        // All at once, so that a bake starting meanwhile takes none or all of them.
+        lock (asked)
+        {
+            foreach (var name in Names)
+            {
+                var slash = name.IndexOf('/');
+                if (slash < 0 || Array.IndexOf(groups, name[..slash]) < 0)
+                {
+                    Get(name);
+                }
+            }
+            return asked.Count;
+        }
+    }
+
+    /// <summary>A host that bakes and draws the pictures says so before the first scene asks for any.</summary>
+    public void DrawnByHost()
+    {
+        lock (asked)
+        {
+            drawnByHost = true;
+        }
+    }
+
+    /// <summary>
+    /// Done once the host has the first <paramref name="count"/> pictures asked for on screen (or
+    /// has given up on them); at once where nothing draws them (headless, tests). Safe from any thread.
+    /// </summary>
+    public Task Baked(int count)
+    {
+        lock (asked)
+        {
+            if (!drawnByHost || bakedCount >= count)
+            {
+                return Task.CompletedTask;
+            }
+            var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            waiters.Add((count, done));
+            return done.Task;
+        }
+    }
+
+    /// <summary>The host: the first <paramref name="count"/> pictures asked for are on screen, or never will be.</summary>
+    public void MarkBaked(int count)
+    {
+        lock (asked)
+        {
+            bakedCount = Math.Max(bakedCount, count);
+            for (var i = waiters.Count - 1; i >= 0; i--)
+            {
+                if (waiters[i].Count <= bakedCount)
+                {
+                    waiters[i].Done.TrySetResult();
+                    waiters.RemoveAt(i);
+                }
+            }
+        }
+    }
+
+    /// <summary>The pictures asked for from number <paramref name="first"/> on, in the order asked.</summary>
+    internal IReadOnlyList<ArtSource> AskedFrom(int first)
+    {
+        lock (asked)
+        {
+            return asked.GetRange(first, asked.Count - first);
+        }
     }
 
     /// <summary>Logs a fault of one picture once, however often it shows up.</summary>
     internal void ReportBroken(string name, string text) =>
         log.Once($"art:{name}", LogLevel.Error, $"art {text}; it shows as a magenta placeholder");
-
-    private static Sprite Placeholder(string name) => new(name, Vector2.One, new Vector2(0.5f, 0.5f)) { IsPlaceholder = true };
 }

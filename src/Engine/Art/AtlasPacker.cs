@@ -4,12 +4,13 @@ namespace Tubtime.Engine.Art;
 /// Packs rectangles into square pages on shelves: tallest first, each onto the first shelf with
 /// room, a new shelf (or page) when none has. Every rectangle keeps <see cref="Padding"/> pixels
 /// from its neighbours and from the page's edges, so bilinear filtering never bleeds between them.
+/// A rectangle too large for a page, up to <see cref="LargestPage"/>, gets a page of its own.
 /// </summary>
 internal sealed class AtlasPacker
 {
     public const int DefaultPadding = 2;
 
-    public AtlasPacker(int pageSize, int padding = DefaultPadding)
+    public AtlasPacker(int pageSize, int padding = DefaultPadding, int largestPage = 0)
     {
         if (pageSize <= 2 * padding || padding < 0)
         {
@@ -17,14 +18,21 @@ internal sealed class AtlasPacker
         }
         PageSize = pageSize;
         Padding = padding;
+        LargestPage = Math.Max(pageSize, largestPage);
     }
 
     public int PageSize { get; }
 
     public int Padding { get; }
 
+    /// <summary>The side of the largest page a single rectangle may have to itself.</summary>
+    public int LargestPage { get; }
+
     /// <summary>The largest width or height a rectangle may have.</summary>
-    public int MaxSide => PageSize - 2 * Padding;
+    public int MaxSide => LargestPage - 2 * Padding;
+
+    /// <summary>The largest width or height that shares a page with others.</summary>
+    public int SharedSide => PageSize - 2 * Padding;
 
     /// <summary>One slot per size, in the order given.</summary>
     public AtlasSlot[] Pack(IReadOnlyList<(int Width, int Height)> sizes)
@@ -63,6 +71,11 @@ internal sealed class AtlasPacker
     private AtlasSlot Place(List<Shelf> shelves, List<int> pageBottoms, int w, int h)
     {
         var limit = PageSize - Padding;
+        if (w > SharedSide || h > SharedSide)
+        {
+            pageBottoms.Add(int.MaxValue / 2);
+            return new AtlasSlot(pageBottoms.Count - 1, Padding, Padding, w, h);
+        }
         for (var s = 0; s < shelves.Count; s++)
         {
             var shelf = shelves[s];

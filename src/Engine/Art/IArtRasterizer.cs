@@ -7,9 +7,10 @@ namespace Tubtime.Engine.Art;
 public interface IArtRasterizer
 {
     /// <summary>
-    /// The whole drawing (its viewBox) fitted to exactly <paramref name="width"/> x
-    /// <paramref name="height"/> pixels, premultiplied RGBA, top row first. Throws when the file
-    /// cannot be read or drawn.
+    /// Draws the whole drawing (its viewBox) fitted to exactly <paramref name="width"/> x
+    /// <paramref name="height"/> pixels, premultiplied RGBA, into <paramref name="target"/>: its
+    /// first row starts at the span's start and each next one <paramref name="rowBytes"/> further
+    /// (a slot of an atlas page). Throws when the file cannot be read or drawn.
     /// </summary>
-    RasterImage Rasterize(string svgPath, int width, int height);
+    void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height);
 }

@@ -12,9 +12,23 @@ internal struct SoftLimiter
     // About 80 ms to recover, short enough to be unheard between taps.
     private const float ReleasePerSample = 1f / (0.08f * AudioClip.SampleRate);
 
-    private float gain;
+    /// <summary>A cut deeper than this (1 dB) counts as the limiter acting.</summary>
+    public static readonly float ActingGain = MathF.Pow(10f, -1f / 20f);
 
-    public SoftLimiter() => gain = 1f;
+    // Moments closer together than 50 ms are one event.
+    private const int EventSpacing = AudioClip.SampleRate / 20;
+
+    private float gain;
+    private int sinceEvent;
+
+    public SoftLimiter()
+    {
+        gain = 1f;
+        sinceEvent = EventSpacing;
+    }
+
+    /// <summary>Moments, at most one per 50 ms, when the limiter cut more than 1 dB.</summary>
+    public int Events { get; private set; }
 
     public void Process(Span<float> interleavedStereo)
     {
@@ -44,6 +58,17 @@ internal struct SoftLimiter
                 {
                     g = Ceiling / peak;
                 }
+            }
+            // Acting: a peak over the ceiling is being cut by more than 1 dB (a gain still
+            // recovering over silence cuts nothing).
+            if (g < ActingGain && peak > Ceiling && sinceEvent >= EventSpacing)
+            {
+                Events++;
+                sinceEvent = 0;
+            }
+            else if (sinceEvent < EventSpacing)
+            {
+                sinceEvent++;
             }
             interleavedStereo[i] = l * g;
             interleavedStereo[i + 1] = r * g;

@@ -6,7 +6,8 @@ namespace Tubtime.Engine.Input;
 /// <summary>
 /// Plays timed actions as the pointer and keys. A tap is held for one frame and released the
 /// next; a drag presses at its start, moves every frame along its path and releases at its end; one pointer
-/// action at a time, later ones wait for the pointer to be free.
+/// action at a time, later ones wait for the pointer to be free. Times run on the frames' own
+/// clock, which goes on while the game is paused: a hand does not stop when the game does.
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
@@ -34,7 +35,7 @@ public sealed class ScriptedInput : IInputSource
 
     public void Poll(Runtime runtime, InputState state)
     {
-        var now = runtime.Clock.Time;
+        var now = runtime.Clock.UnscaledTime;
         for (var i = 0; i < queue.Count;)
         {
             var a = queue[i];

@@ -15,6 +15,9 @@ public struct DrawItem
     public Vector2 P0, P1, P2, P3;
     public Vector2 Uv0, Uv1, Uv2, Uv3;
     public Rgba Color;
+
+    /// <summary>Hides whatever lies behind it inside its corners (opaque art or colour at full alpha).</summary>
+    public bool Opaque;
     public string? Text;
     public float FontSize;
 

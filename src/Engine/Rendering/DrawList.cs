@@ -12,9 +12,19 @@ public sealed class DrawList
 
     public ReadOnlySpan<DrawItem> Items => items.AsSpan(0, Count);
 
+    /// <summary>
+    /// The first item a backend needs to draw: an opaque world item that covers the whole view
+    /// hides every item before it (a software renderer pays for every covered pixel).
+    /// </summary>
+    public int FirstShown { get; set; }
+
     public ref DrawItem this[int index] => ref items[index];
 
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        Count = 0;
+        FirstShown = 0;
+    }
 
     public ref DrawItem Add()
     {

@@ -32,6 +32,7 @@ public static class QuadBuilder
         item.Kind = DrawKind.Quad;
         item.Texture = sprite.Texture;
         item.Color = color;
+        item.Opaque = sprite.IsOpaque && color.A >= 1f;
         SetCorners(ref item, world, sprite.Size, pivot);
         var (u0, v0) = (sprite.UvTopLeft.X, sprite.UvTopLeft.Y);
         var (u1, v1) = (sprite.UvBottomRight.X, sprite.UvBottomRight.Y);
@@ -56,6 +57,7 @@ public static class QuadBuilder
         item.Kind = DrawKind.Solid;
         item.Texture = -1;
         item.Color = color;
+        item.Opaque = color.A >= 1f;
         SetCorners(ref item, world, size, pivot);
     }
 

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Space;
 
 namespace Tubtime.Engine.Rendering;
 
@@ -74,7 +76,52 @@ public sealed class RenderSystem : IFrameSystem
                 item.Owner ??= renderer.Name;
             }
         }
+        list.FirstShown = LastCover(list, runtime.Camera);
         LastBuildTime = Stopwatch.GetElapsedTime(started);
+    }
+
+    /// <summary>The last opaque world item whose corners hold the whole view, or 0.</summary>
+    private static int LastCover(DrawList list, OrthoCamera camera)
+    {
+        var items = list.Items;
+        var end = 0;
+        while (end < items.Length && items[end].Space == DrawSpace.World)
+        {
+            end++;
+        }
+        Span<Vector2> view = [new(camera.Left, camera.Top), new(camera.Left, camera.Bottom), new(camera.Right, camera.Bottom), new(camera.Right, camera.Top)];
+        for (var i = end - 1; i > 0; i--)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Opaque && Holds(in item, view))
+            {
+                return i;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>Whether the item's quad (convex, wound either way) holds every point.</summary>
+    private static bool Holds(in DrawItem item, ReadOnlySpan<Vector2> points)
+    {
+        ReadOnlySpan<Vector2> corners = [item.P0, item.P1, item.P2, item.P3];
+        foreach (var p in points)
+        {
+            int positive = 0, negative = 0;
+            for (var k = 0; k < 4; k++)
+            {
+                var a = corners[k];
+                var b = corners[(k + 1) & 3];
+                var cross = (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
+                positive += cross > 0f ? 1 : 0;
+                negative += cross < 0f ? 1 : 0;
+            }
+            if ((positive > 0 && negative > 0) || positive + negative == 0)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     internal void Join(Renderer renderer)

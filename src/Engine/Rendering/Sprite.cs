@@ -27,9 +27,13 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot)
     /// <summary>Drawn as the magenta placeholder (its file was missing or broken).</summary>
     public bool IsPlaceholder { get; init; }
 
-    public void Place(int texture, Vector2 uvTopLeft, Vector2 uvBottomRight)
+    /// <summary>Every pixel is fully opaque: drawn untinted, it hides what lies behind it.</summary>
+    public bool IsOpaque { get; private set; }
+
+    public void Place(int texture, Vector2 uvTopLeft, Vector2 uvBottomRight, bool opaque = false)
     {
         Texture = texture;
+        IsOpaque = opaque;
         UvTopLeft = uvTopLeft;
         UvBottomRight = uvBottomRight;
     }

@@ -37,12 +37,32 @@ public sealed class GameClock
 
     public float RealtimeSinceStartup => (float)sinceStart.Elapsed.TotalSeconds;
 
+    /// <summary>
+    /// While set, game time stands still: frames still run, with a delta of 0, so nothing moves,
+    /// no routine's wait runs down and the mixer renders no samples. Whatever covers the paused game
+    /// (a full-screen ad) keeps time with <see cref="UnscaledTime"/>.
+    /// </summary>
+    public bool Paused { get; set; }
+
+    /// <summary>Time summed from every frame's step, paused or not.</summary>
+    public float UnscaledTime => (float)UnscaledTimeAsDouble;
+
+    public double UnscaledTimeAsDouble { get; private set; }
+
+    public float UnscaledDeltaTime { get; private set; }
+
     /// <summary>Whether a moment set as now + some seconds has come.</summary>
     public bool HasReached(double due) => TimeAsDouble >= due - DueTolerance;
 
     internal void BeginFrame(float dt)
     {
         FrameCount++;
+        UnscaledDeltaTime = dt;
+        UnscaledTimeAsDouble += dt;
+        if (Paused)
+        {
+            dt = 0f;
+        }
         FrameDeltaTime = dt;
         DeltaTime = dt;
         TimeAsDouble += dt;

@@ -50,7 +50,13 @@ public sealed partial class AdsManager
         {
             yield break;
         }
+        if (m_phasesRoutine is { } phases)
+        {
+            StopRoutine(phases);
+            m_phasesRoutine = null;
+        }
         ListenToAdapter(false);
+        (m_adsSystem as AdmobAdsSystem)?.ShutDown();
         if (m_adsSystem is Component adapter)
         {
             Destroy(adapter);

@@ -35,7 +35,18 @@ public sealed partial class AdsManager : IAdsSystemListener
 
     void IAdsSystemListener.OnInterstitialClickedReceived() => OnInterstitialClicked.Raise();
 
-    void IAdsSystemListener.OnRewardEarnedReceived() => OnRewardEarned.Raise();
+    // The callback stays until a show without one replaces it.
+    void IAdsSystemListener.OnRewardEarnedReceived()
+    {
+        if (m_rewardedCallback is { } callback)
+        {
+            callback();
+        }
+        else
+        {
+            OnRewardEarned.Raise();
+        }
+    }
 
     void IAdsSystemListener.OnRewardedLoadedReceived() => OnRewardedLoaded.Raise();
 

@@ -308,6 +308,10 @@ public sealed partial class AdsManager : AdsSystemEvents<AdsManager>
         Log("NoAds time. high-end: " + m_adsInfo.TimeNoAds + ". low-end: " + m_adsInfo.LowEndTimeNoAds);
         Log("HighCPM time. high-end: " + m_adsInfo.TimeHighCPM + ". low-end: " + m_adsInfo.LowEndTimeHighCPM);
         Log("MediumCPM time. high-end: " + m_adsInfo.TimeMediumCPM + ". low-end: " + m_adsInfo.LowEndTimeMediumCPM);
+        if (m_adsSystem?.NetworkName == AdNetwork.ADMOB)
+        {
+            InitAdmobPhases();
+        }
     }
 
     private void SetIdentifiers()

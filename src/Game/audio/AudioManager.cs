@@ -242,6 +242,7 @@ public sealed class AudioManager : Behaviour
         volume_ = switchOfTheRun.Value;
         musicSource_ = GameObject.AddComponent<AudioSource>();
         musicSource_.Loop = true;
+        musicSource_.DucksUnderEffects = true;
         musicSource_.PlayOnAwake = false;
     }
 

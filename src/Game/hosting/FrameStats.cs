@@ -12,13 +12,23 @@ public sealed class FrameStats
     private readonly int[] bins = new int[25_000];
     private double totalMs;
     private double slowestMs;
+    private long lastShown;
 
     public int Frames { get; private set; }
 
+    /// <summary>Managed bytes the most allocating frame took.</summary>
+    public long MostBytes { get; private set; }
+
+    /// <summary>Managed bytes all frames took together.</summary>
+    public long TotalBytes { get; private set; }
+
     public long PeakManagedBytes { get; private set; }
 
-    public void Record(double milliseconds)
+    /// <summary>One frame's cost: its time and the managed bytes it allocated.</summary>
+    public void Record(double milliseconds, long bytes = 0)
     {
+        TotalBytes += bytes;
+        MostBytes = Math.Max(MostBytes, bytes);
         Frames++;
         totalMs += milliseconds;
         slowestMs = Math.Max(slowestMs, milliseconds);
@@ -28,6 +38,23 @@ public sealed class FrameStats
         {
             PeakManagedBytes = Math.Max(PeakManagedBytes, GC.GetTotalMemory(false));
         }
+    }
+
+    /// <summary>
+    /// The longest wall time between two frames shown one after the other (in the window: two
+    /// presents, so the renderer's work counts; headless: two finished steps). The wait for the
+    /// first frame is start-up, not a hitch.
+    /// </summary>
+    public double WorstGapMs { get; private set; }
+
+    /// <summary>Notes that a frame has been shown, at this <see cref="System.Diagnostics.Stopwatch"/> timestamp.</summary>
+    public void Shown(long timestamp)
+    {
+        if (lastShown != 0)
+        {
+            WorstGapMs = Math.Max(WorstGapMs, System.Diagnostics.Stopwatch.GetElapsedTime(lastShown, timestamp).TotalMilliseconds);
+        }
+        lastShown = timestamp;
     }
 
     public double MeanMs => Frames == 0 ? 0 : totalMs / Frames;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Quillmoor;
 using Tubtime.Engine;
+using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Timing;
@@ -79,6 +80,9 @@ public sealed class GameSession : IDisposable
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>The most bytes the art's pages took on the GPU at once; the window host keeps it up to date.</summary>
+    public long TextureBytes { get; set; }
+
     public bool ExitRequested => Runtime.ExitRequested is not null;
 
     /// <summary>From the start of the process to the first frame: run headless, or presented in the window.</summary>
@@ -91,18 +95,19 @@ public sealed class GameSession : IDisposable
     public double SplashFrameMsMax { get; private set; }
 
     /// <summary>
-    /// The window host calls it each time a frame is on screen: the first notes the start-up time,
-    /// the others the splash's frame times.
+    /// A frame is done: headless when its step ends; the window host calls it each time a frame is
+    /// on screen. The first notes the start-up time, the others the gaps between frames.
     /// </summary>
     public void FramePresented()
     {
         var now = Stopwatch.GetTimestamp();
+        Stats.Shown(now);
         if (StartupSeconds == 0)
         {
             StartupSeconds = SinceProcessStart();
             Runtime.Log.Info($"first frame {StartupSeconds * 1000:0} ms after the process started");
         }
-        else if (Runtime.ActiveScene.Name == SplashScene.Name)
+        else if (!Options.Headless && Runtime.ActiveScene.Name == SplashScene.Name)
         {
             SplashFrameMsMax = Math.Max(SplashFrameMsMax, Stopwatch.GetElapsedTime(lastPresented, now).TotalMilliseconds);
         }
@@ -122,13 +127,14 @@ public sealed class GameSession : IDisposable
     public void Frame(float dt)
     {
         var started = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         Runtime.Step(dt);
-        Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
+        Stats.Record(Stopwatch.GetElapsedTime(started).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - bytes);
         if (ObjectsAfterFirstBath is null && GameManager.Instance is { Baths: > 0, gameEnding: false })
         {
             ObjectsAfterFirstBath = Runtime.ObjectsAlive;
         }
-        if (Stats.Frames == 1 && Options.Headless)
+        if (Options.Headless)
         {
             FramePresented();
         }
@@ -139,6 +145,8 @@ public sealed class GameSession : IDisposable
         Runtime.MakeCurrent();
         var game = GameManager.Instance.Exists() ? GameManager.Instance : null;
         var remote = RemoteConfigManager.Instance.Exists() ? RemoteConfigManager.Instance : null;
+        using var process = Process.GetCurrentProcess();
+        var ads = (Services.Admob as SimulatedAdmob)?.Tally ?? new AdShowTally();
         return new()
         {
             Frames = Stats.Frames,
@@ -148,6 +156,12 @@ public sealed class GameSession : IDisposable
             PeakManagedBytes = Stats.PeakManagedBytes,
             FrameMsMean = Stats.MeanMs,
             FrameMsP99 = Stats.P99Ms,
+            FrameMsMax = Stats.WorstGapMs,
+            FrameBytesMean = Stats.Frames == 0 ? 0 : Stats.TotalBytes / (double)Stats.Frames,
+            FrameBytesMax = Stats.MostBytes,
+            CpuMsPerFrame = Stats.Frames == 0 ? 0 : process.TotalProcessorTime.TotalMilliseconds / Stats.Frames,
+            PeakResidentBytes = process.PeakWorkingSet64,
+            TextureBytes = TextureBytes,
             StartupSeconds = StartupSeconds,
             SceneReadySeconds = SceneReadySeconds,
             SplashFrameMsMax = SplashFrameMsMax,
@@ -162,6 +176,7 @@ public sealed class GameSession : IDisposable
             ToysDropped = ToyTally.ToysDropped,
             PartsVisited = game is null ? [] : [.. game.PartsVisited],
             GamePart = game?.gamePart,
+            LimiterEvents = Runtime.GetSystem<Mixer>()?.LimiterEvents ?? 0,
             AnalyticsEvents = (Services.Analytics as AnalyticsFile)?.EventsWritten ?? 0,
             RemoteConfig = Services.RemoteConfig.LastFetch switch
             {
@@ -169,6 +184,11 @@ public sealed class GameSession : IDisposable
                 RemoteFetchState.Failed => "failed",
                 _ => "defaults",
             },
+            InterstitialsShown = ads.InterstitialsShown,
+            InterstitialsClosed = ads.InterstitialsClosed,
+            FirstAdSeconds = ads.FirstAdSeconds ?? -1,
+            MinInterstitialGapSeconds = ads.MinInterstitialGapSeconds ?? -1,
+            BannerSeconds = Math.Round(ads.BannerSeconds, 2),
             CrossPromoPicture = remote is { m_crossPromoInfoLoaded: true } ? remote.m_cross_promo_imgURL : RemoteConfigManager.Default,
             AdNetwork = AdsManager.Instance?.GetSelectedAdNetwork()?.ToString() ?? "NONE",
             FreezesDetected = SystemControlQMR.FreezesDetected,

@@ -27,6 +27,29 @@ public sealed record RunReport
     [JsonPropertyName("frameMsP99")]
     public double FrameMsP99 { get; init; }
 
+    /// <summary>The worst wall time between two frames shown one after the other, after the first.</summary>
+    [JsonPropertyName("frameMsMax")]
+    public double FrameMsMax { get; init; }
+
+    /// <summary>Managed bytes a frame's step allocated, on average and at most (the main thread).</summary>
+    [JsonPropertyName("frameBytesMean")]
+    public double FrameBytesMean { get; init; }
+
+    [JsonPropertyName("frameBytesMax")]
+    public long FrameBytesMax { get; init; }
+
+    /// <summary>The process's CPU time (every thread, start-up included) per frame.</summary>
+    [JsonPropertyName("cpuMsPerFrame")]
+    public double CpuMsPerFrame { get; init; }
+
+    /// <summary>The most memory the process held resident, the GL driver's (textures under a software renderer) included.</summary>
+    [JsonPropertyName("peakResidentBytes")]
+    public long PeakResidentBytes { get; init; }
+
+    /// <summary>The most bytes the art's pages took on the GPU at once, mipmaps included (0 without a window).</summary>
+    [JsonPropertyName("textureBytes")]
+    public long TextureBytes { get; init; }
+
     /// <summary>From the process's start to the first frame on screen (the splash's in a launch).</summary>
     [JsonPropertyName("startupSeconds")]
     public double StartupSeconds { get; init; }
@@ -82,6 +105,10 @@ public sealed record RunReport
     [JsonPropertyName("gamePart")]
     public int? GamePart { get; init; }
 
+    /// <summary>Moments, at most one per 50 ms, when the limiter on the mixed sound cut more than 1 dB.</summary>
+    [JsonPropertyName("limiterEvents")]
+    public int LimiterEvents { get; init; }
+
     /// <summary>Analytics lines this run wrote to analytics.jsonl.</summary>
     [JsonPropertyName("analyticsEvents")]
     public int AnalyticsEvents { get; init; }
@@ -101,6 +128,25 @@ public sealed record RunReport
     /// <summary>Freezes of the main loop the freeze tracker heard of in this run.</summary>
     [JsonPropertyName("freezesDetected")]
     public int FreezesDetected { get; init; }
+
+    /// <summary>Interstitials of the first network that opened.</summary>
+    [JsonPropertyName("interstitialsShown")]
+    public int InterstitialsShown { get; init; }
+
+    [JsonPropertyName("interstitialsClosed")]
+    public int InterstitialsClosed { get; init; }
+
+    /// <summary>Game seconds from the start of the run to the first full-screen ad opening (banners do not count); -1 when none.</summary>
+    [JsonPropertyName("firstAdSeconds")]
+    public double FirstAdSeconds { get; init; } = -1;
+
+    /// <summary>The shortest time from a full-screen ad's close to the next interstitial's opening; -1 with fewer than two.</summary>
+    [JsonPropertyName("minInterstitialGapSeconds")]
+    public double MinInterstitialGapSeconds { get; init; } = -1;
+
+    /// <summary>Seconds a banner was on screen.</summary>
+    [JsonPropertyName("bannerSeconds")]
+    public double BannerSeconds { get; init; }
 
     public void Write(string path)
     {

@@ -26,6 +26,8 @@ public static class AdsManagerObject
         manager.m_forceDebugRegion = ads.ForceDebugRegion;
         manager.m_debugRegion = Enum.Parse<Region>(ads.DebugRegion);
         manager.m_tagForChildDirectedTreatment = ads.ChildDirected;
+        manager.m_admobBannerPosition = Enum.Parse<AdPosition>(ads.AdmobBannerPosition);
+        manager.m_admobBannerSize = Enum.Parse<AdmobAdsSystem.BannerSize>(ads.AdmobBannerSize);
         manager.m_useBanner = ads.Formats["banner"];
         manager.m_useInterstitial = ads.Formats["interstitial"];
         manager.m_useRewarded = ads.Formats["rewarded"];

@@ -26,17 +26,23 @@ public static class GameScene
 
     public static SceneDefinition Definition => new(Name, Build, Prepare);
 
+    /// <summary>The studio's own pictures, drawn only by the brand splash: the game draws every other group.</summary>
+    private static readonly string[] SplashArt = ["brand"];
+
     /// <summary>
     /// The heavy part of the load, off the main thread and behind the splash: every sound of the
-    /// game is synthesized, and every picture baked by the host that draws them.
+    /// game is synthesized, and its pictures baked by the host that draws them (while the splash
+    /// goes on being drawn; a bake that fails is the renderer's to report, and the scene loads
+    /// all the same).
     /// </summary>
     public static async Task Prepare(SceneLoadContext context)
     {
         var runtime = Runtime.Current;
+        var art = ArtLibrary.For(runtime);
+        var baked = art.Baked(art.AskAllBut(SplashArt));
         SoundBank.For(runtime);
         context.Report(0.5f);
-        // A bake that fails is the renderer's to report; the scene loads all the same.
-        await ArtLibrary.For(runtime).AllBaked.ContinueWith(_ => { }, TaskScheduler.Default);
+        await baked;
         context.Report(1f);
     }
 
@@ -55,6 +61,7 @@ public static class GameScene
         var music = musicObject.AddComponent<AudioSource>();
         music.Clip = bank.Clip(SoundCatalogue.MainMenuLoopClip);
         music.Loop = true;
+        music.DucksUnderEffects = true;
         music.Volume = 0f;
         new GameObject(runtime, "Texts").AddComponent<GameTextsContainerParental>();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmoor;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
@@ -36,6 +37,10 @@ public static class SplashScene
         sound.PlayOnAwake = false;
         sound.Clip = SoundBank.Single(runtime, SoundCatalogue.BrandClip);
         splash.audioSource = sound;
+        // A launch due an app-open ad shows it over the splash, which waits for it to close (or for the way out).
+        var appOpen = root.AddComponent<AppOpenAdLoading>();
+        appOpen.m_StopApp.Add(splash.HoldBack);
+        appOpen.m_InitApp.Add(splash.LetGo);
 
         var backdrop = OverlayParts.Stretched(root.Transform, "Backdrop").GameObject.AddComponent<Image>();
         backdrop.Color = Backdrop;

@@ -9,11 +9,17 @@ public interface IAdmobSdk
 {
     string Version { get; }
 
+    /// <summary>On an iPhone, the app pauses while a full-screen ad is up; other systems ignore it.</summary>
+    void SetiOSAppPauseOnBackground(bool pause);
+
     /// <summary><paramref name="onInitialized"/> arrives on a worker thread.</summary>
     void Initialize(AdRequestConfiguration configuration, Action onInitialized);
 
     /// <summary><paramref name="onLoaded"/> arrives on a worker thread with the ad, or none and the load error's text.</summary>
     void LoadFullScreenAd(FullScreenAdKind kind, string adUnitId, AdRequest request, Action<IFullScreenAd?, string?> onLoaded);
+
+    /// <summary>A banner view at <paramref name="position"/>, hidden until it loads and is shown.</summary>
+    IBannerView CreateBannerView(string adUnitId, BannerAdSize size, AdPosition position);
 
     void RunOnMainThread(Action action);
 }

@@ -21,6 +21,8 @@ public interface IFullScreenAd
 
     event Action? Closed;
 
+    event Action? Clicked;
+
     event Action? RewardEarned;
 
     event Action<AdValue>? Paid;

@@ -2,6 +2,7 @@ using Quillmoor;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Logging;
 using Tubtime.Game.Sdk.Settings;
+using Tubtime.Game.Hosting;
 using Tubtime.Game.Services;
 using Tubtime.Tests.Harness;
 using Tubtime.Tests.Services;
@@ -16,7 +17,8 @@ namespace Tubtime.Tests.Ads;
 /// </summary>
 public sealed class AdsRig : IDisposable
 {
-    public AdsRig(string adSettings = "", string country = "US", long memoryMegabytes = 4096, FakeConsent? consent = null, bool remoteReady = true, Action<AdsManager>? setup = null, string? dataDirectory = null, ServicesConfig? config = null)
+    /// <param name="options">More of the session's set-up (the services' configuration, a wall clock, a seed).</param>
+    public AdsRig(string adSettings = "", string country = "US", long memoryMegabytes = 4096, FakeConsent? consent = null, bool remoteReady = true, Action<AdsManager>? setup = null, string? dataDirectory = null, ServicesConfig? config = null, Func<SessionOptions, SessionOptions>? options = null)
     {
         Consent = consent ?? new FakeConsent();
         Remote = new FakeRemoteConfig(new Dictionary<string, string> { [AdsManager.REMOTE_CONFIG_JSON_NAME] = adSettings });
@@ -31,14 +33,21 @@ public sealed class AdsRig : IDisposable
                 setup?.Invoke(ads);
             },
             dataDirectory: dataDirectory,
-            options: o => o with
+            options: o =>
             {
-                ServicesConfig = config ?? o.ServicesConfig,
-                Services = desktop =>
+                var chosen = options?.Invoke(o) ?? o;
+                return chosen with
                 {
-                    Native = new FakeNative(country, memoryMegabytes, desktop.Native.FreezeMonitor);
-                    return desktop with { Consent = Consent, RemoteConfig = Remote, Native = Native, Analytics = Analytics, Attribution = Attribution };
-                },
+                    ServicesConfig = config ?? chosen.ServicesConfig,
+                    Services = desktop =>
+                    {
+                        Native = new FakeNative(country, memoryMegabytes, desktop.Native.FreezeMonitor);
+                        // What the desktop's stand-ins tell the system (a house ad sends the app to the background) reaches the game.
+                        desktop.Native.Notice += notice => Native.Raise(notice);
+                        var services = chosen.Services?.Invoke(desktop) ?? desktop;
+                        return services with { Consent = Consent, RemoteConfig = Remote, Native = Native, Analytics = Analytics, Attribution = Attribution };
+                    },
+                };
             });
         AdsManager.OnLogSent.Add((text, context) => Lines.Add(text));
         AdsManager.OnConsentProcessCompleted.Add(() => Completed++);

@@ -92,7 +92,7 @@ public sealed class AudioManagerTests
             game.RunFrames(3);
             Assert.True(first.IsPlaying && second.IsPlaying);
         }
-        Assert.Equal(0.6f, capture.ToArray()[10], 5);
+        Assert.Equal(0.6f, capture.ToArray()[2 * FadeDone], 5);
     }
 
     [Fact]
@@ -261,8 +261,8 @@ public sealed class AudioManagerTests
             Assert.Empty(AudioManager.Instance!.fxSources_);
             var heard = Left(capture.ToArray());
             Assert.Equal(0.5f, heard[(int)playing - 1], 4);
-            // No fade: from the first frame of the new scene there is silence.
-            Assert.All(heard[(int)loaded..], v => Assert.Equal(0f, v));
+            // No fade of the manager's: past the mixer's few-millisecond fade-out, the new scene is silent.
+            Assert.All(heard[((int)loaded + FadeDone)..], v => Assert.Equal(0f, v));
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Logging;
@@ -10,6 +11,9 @@ namespace Tubtime.Tests.Audio;
 internal static class AudioRig
 {
     public const int FramesPerStep = AudioClip.SampleRate / 60;
+
+    /// <summary>20 ms: a source's fade in at its start, or out at its stop, is over by then.</summary>
+    public const int FadeDone = AudioClip.SampleRate / 50;
 
     private static readonly Lazy<SoundBank> bank = new(() => SoundBank.Synthesize(1, new EngineLog(() => 0f, false)));
 
@@ -70,4 +74,69 @@ internal static class AudioRig
     }
 
     public static float Db(float level) => 20f * MathF.Log10(Math.Max(level, 1e-12f));
+
+    /// <summary>The share of a clip's energy (both sides together) that lies between two frequencies, from its spectrum.</summary>
+    public static double BandShare(AudioClip clip, float lowHz, float highHz)
+    {
+        var frames = clip.Frames;
+        var size = 1;
+        while (size < frames)
+        {
+            size *= 2;
+        }
+        var spectrum = new Complex[size];
+        var samples = clip.Samples;
+        for (var i = 0; i < frames; i++)
+        {
+            spectrum[i] = clip.Channels == 1 ? samples[i] : 0.5 * (samples[2 * i] + samples[2 * i + 1]);
+        }
+        Fft(spectrum);
+        double inBand = 0, all = 0;
+        for (var k = 1; k <= size / 2; k++)
+        {
+            var hz = k * (double)AudioClip.SampleRate / size;
+            var energy = spectrum[k].Magnitude * spectrum[k].Magnitude;
+            all += energy;
+            if (hz >= lowHz && hz < highHz)
+            {
+                inBand += energy;
+            }
+        }
+        return all > 0 ? inBand / all : 0;
+    }
+
+    /// <summary>In-place radix-2 FFT (the length a power of two).</summary>
+    private static void Fft(Complex[] x)
+    {
+        var n = x.Length;
+        for (int i = 1, j = 0; i < n; i++)
+        {
+            var bit = n >> 1;
+            for (; (j & bit) != 0; bit >>= 1)
+            {
+                j ^= bit;
+            }
+            j ^= bit;
+            if (i < j)
+            {
+                (x[i], x[j]) = (x[j], x[i]);
+            }
+        }
+        for (var length = 2; length <= n; length <<= 1)
+        {
+            var turn = Complex.FromPolarCoordinates(1, -2 * Math.PI / length);
+            for (var start = 0; start < n; start += length)
+            {
+                var w = Complex.One;
+                for (var k = 0; k < length / 2; k++)
+                {
+                    var a = x[start + k];
+                    var b = x[start + k + length / 2] * w;
+                    x[start + k] = a + b;
+                    x[start + k + length / 2] = a - b;
+                    w *= turn;
+                }
+            }
+        }
+    }
 }

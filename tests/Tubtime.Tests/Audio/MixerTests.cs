@@ -7,9 +7,9 @@ namespace Tubtime.Tests.Audio;
 public sealed class MixerTests
 {
     [Fact]
-    public void A_clip_played_in_a_frame_is_heard_from_that_frames_first_sample_for_its_length_at_its_volume()
+    public void A_clip_played_in_a_frame_is_heard_from_that_frames_first_sample_faded_in_over_10_to_20_ms_then_at_its_volume()
     {
-        var clip = Tone(0.25f);
+        var clip = Level(0.25f, 0.8f);
         var (game, capture) = Record(rt =>
         {
             var go = new GameObject(rt, "Speaker");
@@ -28,9 +28,16 @@ public sealed class MixerTests
         var heard = Left(capture.ToArray());
         var start = 9 * FramesPerStep;
         Assert.Equal(0f, Peak(heard.AsSpan(0, start)));
-        for (var i = 0; i < clip.Frames; i++)
+        // No jump at the start: the level rises smoothly from nothing, and takes at least 10 ms to.
+        Assert.InRange(heard[start], 1e-6f, 0.01f);
+        for (var i = 1; i < FadeDone; i++)
         {
-            Assert.Equal(0.5f * clip.Samples[i], heard[start + i], 6);
+            Assert.True(heard[start + i] >= heard[start + i - 1], $"the fade-in falls back at sample {i}");
+        }
+        Assert.True(heard[start + AudioClip.SampleRate / 100 - 1] < 0.4f - 1e-4f);
+        for (var i = FadeDone; i < clip.Frames; i++)
+        {
+            Assert.Equal(0.4f, heard[start + i], 6);
         }
         Assert.Equal(0f, Peak(heard.AsSpan(start + clip.Frames)));
     }
@@ -53,9 +60,9 @@ public sealed class MixerTests
             Assert.True(source!.IsPlaying);
         }
 
-        // Half a second is five times round the clip: every sample is the clip's, in order.
+        // Half a second is five times round the clip: past the start's fade, every sample is the clip's, in order.
         var heard = Left(capture.ToArray());
-        for (var i = 0; i < heard.Length; i++)
+        for (var i = FadeDone; i < heard.Length; i++)
         {
             Assert.Equal(clip.Samples[i % clip.Frames], heard[i], 6);
         }
@@ -103,6 +110,7 @@ public sealed class MixerTests
     // Switching off takes effect at once; a destroy at the end of the frame it was asked in.
     public static TheoryData<string, int> WaysToSilenceASource => new()
     {
+        { "stop it", 0 },
         { "disable the source", 0 },
         { "deactivate its object", 0 },
         { "deactivate its parent", 0 },
@@ -112,7 +120,7 @@ public sealed class MixerTests
 
     [Theory]
     [MemberData(nameof(WaysToSilenceASource))]
-    public void A_playing_source_that_is_switched_off_or_destroyed_goes_quiet_at_once_and_reports_not_playing(string how, int framesLater)
+    public void A_playing_source_that_is_switched_off_or_destroyed_reports_not_playing_at_once_and_fades_to_silence_in_10_to_20_ms(string how, int framesLater)
     {
         AudioSource? source = null;
         GameObject? parent = null;
@@ -129,6 +137,9 @@ public sealed class MixerTests
             game.RunFrames(5);
             switch (how)
             {
+                case "stop it":
+                    source!.Stop();
+                    break;
                 case "disable the source":
                     source!.Enabled = false;
                     break;
@@ -145,13 +156,56 @@ public sealed class MixerTests
                     Behaviour.Destroy(source!.GameObject);
                     break;
             }
+            if (framesLater == 0)
+            {
+                Assert.False(source!.IsPlaying);
+            }
             game.RunFrames(5);
             Assert.False(source!.IsPlaying);
         }
         var heard = Left(capture.ToArray());
-        var quietFrom = (5 + framesLater) * FramesPerStep;
-        Assert.Equal(0.5f, heard[quietFrom - 1]);
-        Assert.Equal(0f, Peak(heard.AsSpan(quietFrom)));
+        var stopAt = (5 + framesLater) * FramesPerStep;
+        Assert.Equal(0.5f, heard[stopAt - 1]);
+        // No jump: the level falls step by small step from where it was, still sounding at 10 ms, gone by 20 ms.
+        Assert.InRange(heard[stopAt], 0.48f, 0.5f);
+        for (var i = 1; i < FadeDone; i++)
+        {
+            Assert.True(heard[stopAt + i] <= heard[stopAt + i - 1], $"the fade-out rises at sample {i}");
+        }
+        Assert.True(heard[stopAt + AudioClip.SampleRate / 100 - 1] > 0f);
+        Assert.Equal(0f, Peak(heard.AsSpan(stopAt + FadeDone)));
+    }
+
+    [Fact]
+    public void Playing_a_sounding_source_again_crossfades_the_old_playhead_into_the_new_start_without_a_jump()
+    {
+        AudioSource? source = null;
+        var clip = Tone(1f, hz: 200f);
+        var (game, capture) = Record(rt =>
+        {
+            source = new GameObject(rt, "Again").AddComponent<AudioSource>();
+            source.Clip = clip;
+            source.Play();
+        });
+        using (game)
+        {
+            game.RunFrames(5);
+            source!.Play();
+            Assert.True(source.IsPlaying);
+            game.RunFrames(5);
+        }
+        var heard = Left(capture.ToArray());
+        var again = 5 * FramesPerStep;
+        // Round the restart no sample moves further than the tone itself can in one step.
+        var steepest = 0.8f * 2f * MathF.PI * 200f / AudioClip.SampleRate;
+        for (var i = again - 10; i < again + FadeDone; i++)
+        {
+            Assert.True(Math.Abs(heard[i + 1] - heard[i]) <= 1.05f * steepest, $"a jump at sample {i - again} of the restart");
+        }
+        for (var i = FadeDone; i < 4 * FramesPerStep; i++)
+        {
+            Assert.Equal(clip.Samples[i], heard[again + i], 6);
+        }
     }
 
     [Fact]
@@ -190,8 +244,8 @@ public sealed class MixerTests
             game.RunFrames(3);
         }
         var heard = capture.ToArray();
-        Assert.Equal(heardLevel, heard[100]);
-        Assert.Equal(heardLevel, heard[101]);
+        Assert.Equal(heardLevel, heard[2 * FadeDone]);
+        Assert.Equal(heardLevel, heard[2 * FadeDone + 1]);
     }
 
     [Fact]
@@ -219,5 +273,61 @@ public sealed class MixerTests
             var sum = tones.Sum(t => t.Samples[k]);
             Assert.True(sum * heard[k] >= 0f || Math.Abs(sum) < 1e-3f, $"sample {k}: sum {sum}, heard {heard[k]}");
         }
+    }
+
+    // Sums of constant levels: 1.0 is cut by 0.45 dB, 1.6 by 4.5 dB, so only the loud ones count,
+    // once per 50 ms while they last.
+    [Theory]
+    [InlineData(new[] { 0.4f, 0.4f }, 1f, 0)]
+    [InlineData(new[] { 0.5f, 0.5f }, 1f, 0)]
+    [InlineData(new[] { 0.8f, 0.8f }, 1f, 20)]
+    [InlineData(new[] { 0.8f, 0.8f }, 0.03f, 1)]
+    [InlineData(new[] { 0.5f, 0.5f, 0.5f }, 0.26f, 6)]
+    public void The_limiter_counts_a_moment_each_50_ms_it_cuts_the_sum_by_more_than_1_dB(float[] levels, float seconds, int events)
+    {
+        var (game, _) = Record(rt =>
+        {
+            foreach (var level in levels)
+            {
+                var source = new GameObject(rt, "Loud").AddComponent<AudioSource>();
+                source.Clip = Level(seconds, level);
+                source.Play();
+            }
+        });
+        using (game)
+        {
+            game.RunFrames(90);
+            Assert.Equal(events, game.Runtime.GetSystem<Mixer>()!.LimiterEvents);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0.3f, 0.6f)]
+    [InlineData(false, 1f, 1f)]
+    public void The_music_dips_under_an_effect_while_it_sounds_and_comes_back_after(bool music, float lowest, float highest)
+    {
+        AudioSource? effect = null;
+        var (game, capture) = Record(rt =>
+        {
+            var tune = new GameObject(rt, "Tune").AddComponent<AudioSource>();
+            tune.Clip = Level(4f, 0.2f);
+            tune.DucksUnderEffects = music;
+            tune.Play();
+            effect = new GameObject(rt, "Tap").AddComponent<AudioSource>();
+            effect.Clip = Level(0.4f, 0.3f);
+        });
+        using (game)
+        {
+            game.RunFrames(30);
+            effect!.Play();
+            game.RunFrames(150);
+        }
+        var heard = Left(capture.ToArray());
+        var tap = 30 * FramesPerStep;
+        Assert.Equal(0.2f, heard[tap - 1], 4);
+        // While the tap sounds, what is left of the tune is the sum less the tap.
+        var under = heard[tap + AudioClip.SampleRate / 10] - 0.3f;
+        Assert.InRange(under / 0.2f, lowest - 1e-3f, highest + 1e-3f);
+        Assert.Equal(0.2f, heard[tap + 2 * AudioClip.SampleRate], 2);
     }
 }

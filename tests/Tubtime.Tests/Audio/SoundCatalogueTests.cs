@@ -16,7 +16,7 @@ public sealed class SoundCatalogueTests
     {
         ["splashScreenClip"] = (6.5f, 8f),
         ["mainMenuLoopClip"] = (30f, 60f),
-        ["endClip"] = (0.5f, 3f),
+        ["endClip"] = (5f, 7f),
         ["fireworksClip"] = (0.5f, 3f),
         ["buttonClip"] = (0.05f, 0.5f),
         ["dragClip"] = (0.05f, 0.5f),
@@ -98,6 +98,42 @@ public sealed class SoundCatalogueTests
             {
                 Assert.True(MathF.Abs(channel[0]) < 1e-3f && MathF.Abs(channel[^1]) < 1e-3f, $"{name} does not start and end at rest");
             }
+        }
+    }
+
+    // What small ears dislike, as a share of each clip's energy: hiss high up, a boom down low,
+    // partials past the top of hearing, a kazoo's buzz above a small voice's vowels.
+    [Theory]
+    [InlineData("perfumeClip", 10_000f, 24_000f, 0.02)]
+    [InlineData("fireworksClip", 0f, 150f, 0.02)]
+    [InlineData("cleanClip", 20_000f, 24_000f, 1e-7)]
+    [InlineData("belinClip", 5_000f, 24_000f, 3e-5)]
+    [InlineData("royaClip", 5_000f, 24_000f, 3e-5)]
+    [InlineData("tazuClip", 5_000f, 24_000f, 3e-5)]
+    [InlineData("mumoClip", 5_000f, 24_000f, 3e-5)]
+    [InlineData("uhOhClip", 5_000f, 24_000f, 3e-5)]
+    public void A_clip_keeps_little_of_its_energy_where_it_would_sound_harsh(string name, float lowHz, float highHz, double most)
+    {
+        var share = BandShare(Bank.Clip(name), lowHz, highHz);
+        Assert.True(share < most, $"{name} has {share:0.0e0} of its energy from {lowHz} to {highHz} Hz");
+    }
+
+    public static TheoryData<string> LoopNames => [.. Bank.Clips.Where(Bank.IsLoop).Select(c => c.Name)];
+
+    [Theory]
+    [MemberData(nameof(LoopNames))]
+    public void A_loop_goes_round_without_sinking_toward_silence_so_its_seam_never_sounds_like_an_ending(string name)
+    {
+        var clip = Bank.Clips.Single(c => c.Name == name);
+        var samples = clip.Samples.ToArray();
+        var whole = Db(Rms(samples));
+        // Quarter seconds all the way round, the last running on into the first.
+        var window = clip.Channels * AudioClip.SampleRate / 4;
+        var round = samples.Concat(samples.Take(window)).ToArray();
+        for (var at = 0; at + window <= round.Length; at += window / 2)
+        {
+            var level = Db(Rms(round.AsSpan(at, window)));
+            Assert.True(level > whole - 15f, $"{name} sinks to {level:0.0} dB at {at / clip.Channels / (float)AudioClip.SampleRate:0.00} s (the whole is {whole:0.0} dB)");
         }
     }
 

@@ -36,7 +36,8 @@ public sealed class SoundTestSceneTests
             var ownStart = Array.FindIndex(own, v => v != 0f);
             var start = Array.FindIndex(heard, at, v => v != 0f);
             Assert.True(start >= 0, $"{clip.Name} is missing from the recording");
-            for (var k = 0; k < 200; k++)
+            // Past the start's fade-in the clip is heard sample for sample.
+            for (var k = FadeDone; k < FadeDone + 200; k++)
             {
                 Assert.Equal(own[ownStart + k], heard[start + k], 5);
             }

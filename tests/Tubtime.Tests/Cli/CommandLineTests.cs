@@ -29,6 +29,8 @@ public sealed class CommandLineTests
         var p99 = root.GetProperty("frameMsP99").GetDouble();
         Assert.InRange(mean, 1e-6, wallMs / 120);
         Assert.InRange(p99, 1e-6, wallMs);
+        // The worst gap between two finished steps: a step's cost at least, and inside the call.
+        Assert.InRange(root.GetProperty("frameMsMax").GetDouble(), p99 - 0.01, wallMs);
         Assert.True(root.GetProperty("objectsAlive").GetInt32() > 100, "the game scene's objects are alive");
         Assert.True(root.GetProperty("peakManagedBytes").GetInt64() > 1_000_000, "the game scene holds more than a megabyte");
         Assert.True(root.GetProperty("startupSeconds").GetDouble() > 0);

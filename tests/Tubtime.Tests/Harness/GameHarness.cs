@@ -11,10 +11,17 @@ namespace Tubtime.Tests.Harness;
 
 /// <summary>
 /// The real game, headless: fixed 1/60 s steps, a seed, a private data directory, and a child's
-/// input (taps, drags, holds, keys at world or screen points).
+/// input (taps, drags, holds, keys at world or screen points). Its ad networks never fill unless a
+/// test sets the services up itself: a house ad stops game time until someone closes it, which no
+/// test but an ads test means to do. Every wait is capped and fails loudly rather than hang.
 /// </summary>
 public sealed class GameHarness : IDisposable
 {
+    /// <summary>Frames beyond a wait's own length after which it counts as stuck.</summary>
+    private const int SpareFrames = 600;
+
+    private static readonly AdNetworkSimulation NeverFills = new() { FillRate = 0f };
+
     private readonly bool ownsDataDirectory;
 
     public GameHarness(string scene = Tubtime.Game.Scenes.GameScene.Name, ulong seed = 1, string? dataDirectory = null, IReadOnlyList<ScriptedAction>? script = null, Func<SessionOptions, SessionOptions>? options = null, params SceneDefinition[] extraScenes)
@@ -28,6 +35,7 @@ public sealed class GameHarness : IDisposable
             DataDirectory = DataDirectory,
             Script = script ?? [],
             ExtraScenes = extraScenes,
+            ServicesConfig = new ServicesConfig { Ads = new AdsConfig { Admob = NeverFills, LevelPlay = NeverFills } },
         };
         Session = new GameSession(options?.Invoke(chosen) ?? chosen);
     }
@@ -69,14 +77,11 @@ public sealed class GameHarness : IDisposable
     public void RunSeconds(float seconds)
     {
         var until = Time + seconds - 1e-4f;
-        while (Time < until)
-        {
-            Session.Frame(GameSession.HeadlessStep);
-        }
+        RunWhile(() => Time < until, seconds, $"{seconds} s of game time");
     }
 
     /// <summary>The game time of the next frame, when an action played now begins.</summary>
-    public float Next => Time + GameSession.HeadlessStep;
+    public float Next => Runtime.Clock.UnscaledTime + GameSession.HeadlessStep;
 
     public void Tap(Vector2 world) => Play(ScriptedAction.Tap(Next, world));
 
@@ -106,10 +111,21 @@ public sealed class GameHarness : IDisposable
     private void Play(ScriptedAction action)
     {
         Session.Input.Enqueue(action);
-        do
+        Session.Frame(GameSession.HeadlessStep);
+        RunWhile(() => !Session.Input.Finished, action.Seconds, $"the scripted {action.Kind}");
+    }
+
+    /// <summary>Runs frames while <paramref name="going"/> holds, at most a wait of <paramref name="seconds"/> and its spare frames.</summary>
+    private void RunWhile(Func<bool> going, float seconds, string what)
+    {
+        var cap = (int)MathF.Ceiling(seconds / GameSession.HeadlessStep) + SpareFrames;
+        for (var frame = 0; going(); frame++)
         {
+            if (frame == cap)
+            {
+                throw new TimeoutException($"{what} had not passed after {cap} frames (game time {Time:0.##} s): is something holding the game, a full-screen ad left open?");
+            }
             Session.Frame(GameSession.HeadlessStep);
         }
-        while (!Session.Input.Finished);
     }
 }

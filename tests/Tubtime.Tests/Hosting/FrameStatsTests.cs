@@ -49,6 +49,20 @@ public sealed class FrameStatsTests
     }
 
     [Fact]
+    public void The_worst_gap_is_the_longest_wall_time_between_two_frames_shown_and_the_wait_for_the_first_is_not_one()
+    {
+        var stats = new FrameStats();
+        var second = System.Diagnostics.Stopwatch.Frequency;
+        // Shown at 10 s (after a long start), 10.016 s, 10.216 s (a 200 ms hitch), 10.232 s.
+        foreach (var at in new[] { 10.0, 10.016, 10.216, 10.232 })
+        {
+            stats.Shown((long)(at * second));
+        }
+
+        Assert.Equal(200.0, stats.WorstGapMs, 3);
+    }
+
+    [Fact]
     public void A_long_run_costs_no_more_memory_than_a_short_one()
     {
         var stats = new FrameStats();
@@ -57,6 +71,7 @@ public sealed class FrameStatsTests
         for (var i = 0; i < 1_000_000; i++)
         {
             stats.Record(1.0 + i % 17 * 0.5);
+            stats.Shown(i + 1);
         }
 
         // Keeping every frame would cost 8 MB here; the allowance covers the JIT's own bookkeeping

@@ -12,6 +12,10 @@ public sealed class ArtLibraryTests : IDisposable
 
     public void Dispose()
     {
+        foreach (var page in bakedPages)
+        {
+            page.Dispose();
+        }
         log.Dispose();
         TempDirectory.Delete(root);
     }
@@ -49,6 +53,8 @@ public sealed class ArtLibraryTests : IDisposable
             Write(name, svg);
         }
         var library = new ArtLibrary(root, log);
+        // Nothing is read before a picture is asked for.
+        Assert.Equal(0, log.ErrorCount);
 
         var first = library.Get(name);
         var again = library.Get(name);
@@ -63,36 +69,133 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Fact]
-    public void Baking_draws_every_picture_into_its_own_place_at_its_largest_drawn_scale_and_a_picture_that_cannot_be_drawn_shows_magenta()
+    public void Baking_draws_each_asked_picture_into_its_own_place_at_its_largest_drawn_scale_and_a_picture_that_cannot_be_drawn_shows_magenta()
     {
         Write("toys/ball", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
         Write("toys/boat", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 250 100' data-max-scale='0.5'/>");
         Write("toys/fails", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 50 150'/>");
         Write("ui/star", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 30 30'/>");
         var library = new ArtLibrary(root, log);
-        var painter = new FlatPainter();
+        var sprites = library.Names.Select(library.Get).ToList();
 
-        var atlas = ArtAtlas.Bake(library, painter, density: 40f, pageSize: 128, TestContext.Current.CancellationToken);
-        atlas.Apply();
+        var pages = Bake(library, 0, new FlatPainter(), firstTexture: 3).Pages;
 
-        foreach (var name in library.Names)
+        foreach (var sprite in sprites)
         {
-            var sprite = library.Get(name);
-            var page = atlas.Pages[sprite.Texture];
+            var page = pages[sprite.Texture - 3];
             var x0 = (int)MathF.Round(sprite.UvTopLeft.X * page.Width);
             var y0 = (int)MathF.Round(sprite.UvTopLeft.Y * page.Height);
             var x1 = (int)MathF.Round(sprite.UvBottomRight.X * page.Width);
             var y1 = (int)MathF.Round(sprite.UvBottomRight.Y * page.Height);
-            var density = name == "toys/boat" ? 20f : 40f;
+            var density = sprite.Name == "toys/boat" ? 20f : 40f;
             Assert.Equal(((int)MathF.Ceiling(sprite.Size.X * density), (int)MathF.Ceiling(sprite.Size.Y * density)), (x1 - x0, y1 - y0));
-            var expected = name == "toys/fails" ? new byte[] { 255, 0, 255, 255 } : FlatPainter.ColourOf(name);
+            var expected = sprite.Name == "toys/fails" ? new byte[] { 255, 0, 255, 255 } : FlatPainter.ColourOf(sprite.Name);
             foreach (var (x, y) in new[] { (x0, y0), (x1 - 1, y1 - 1), ((x0 + x1) / 2, (y0 + y1) / 2) })
             {
-                Assert.Equal(expected, page.Pixels.AsSpan((y * page.Width + x) * 4, 4).ToArray());
+                Assert.Equal(expected, page.Pixels.Slice((y * page.Width + x) * 4, 4).ToArray());
             }
+            // The padding around a picture stays clear, so neighbours never bleed into it.
+            Assert.Equal(0, page.Pixels[((y0 - 1) * page.Width + x0) * 4 + 3]);
+            Assert.Equal(0, page.Pixels[(y0 * page.Width + x1) * 4 + 3]);
         }
         Assert.Equal(1, log.ErrorCount);
         Assert.Contains("toys/fails", log.Lines.Single(l => l.Level == LogLevel.Error).Text, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Only_the_pictures_asked_for_are_baked_and_a_later_bake_takes_only_those_asked_since()
+    {
+        Write("toys/ball", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
+        Write("toys/boat", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 200 100'/>");
+        Write("ui/star", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 30 30'/>");
+        var library = new ArtLibrary(root, log);
+        var painter = new FlatPainter();
+        var star = library.Get("ui/star");
+
+        var (first, firstPages) = Bake(library, 0, painter, firstTexture: 0);
+        var boat = library.Get("toys/boat");
+        Bake(library, first.AskedUpTo, painter, firstTexture: 1);
+
+        Assert.Equal(["ui/star"], painter.Drawn.Take(1));
+        Assert.Equal(["ui/star", "toys/boat"], painter.Drawn);
+        Assert.Equal((0, 1), (star.Texture, boat.Texture));
+        Assert.Equal((12 + 16, 12 + 16), (firstPages[0].Width, firstPages[0].Height));
+        Assert.Equal(-1, library.Get("toys/ball").Texture);
+    }
+
+    [Fact]
+    public async Task A_load_asks_for_every_picture_outside_the_groups_it_leaves_out_and_waits_until_the_host_has_them_on_screen()
+    {
+        foreach (var name in new[] { "brand/logo", "toys/ball", "toys/boat", "ui/star" })
+        {
+            Write(name, "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
+        }
+        var headless = new ArtLibrary(root, log);
+        var drawn = new ArtLibrary(root, log);
+        drawn.DrawnByHost();
+        drawn.Get("ui/star");
+
+        var wanted = drawn.AskAllBut("brand");
+        var waiting = drawn.Baked(wanted);
+        drawn.MarkBaked(wanted - 1);
+        var early = waiting.IsCompleted;
+        drawn.MarkBaked(wanted);
+
+        Assert.Equal(3, wanted);
+        Assert.False(early);
+        await waiting.WaitAsync(TimeSpan.FromSeconds(5), TestContext.Current.CancellationToken);
+        Assert.True(headless.Baked(headless.AskAllBut()).IsCompleted, "nothing waits where nothing draws");
+        Assert.Equal(4, headless.AskedCount);
+    }
+
+    [Fact]
+    public void A_page_carries_its_mipmaps_down_to_one_pixel_each_the_mean_of_the_four_above_it()
+    {
+        using var page = new AtlasPage(6, 3);
+        for (var i = 0; i < 18; i++)
+        {
+            page.Pixels[i * 4] = (byte)(i * 10);
+            page.Pixels[i * 4 + 3] = 255;
+        }
+
+        page.BuildMipmaps();
+
+        // 6x3, 3x1, 1x1.
+        Assert.Equal(3, page.MipLevels);
+        Assert.Equal((18 + 3 + 1) * 4, page.ByteCount);
+        var half = page.Level(1, out var w1, out var h1).ToArray();
+        var last = page.Level(2, out var w2, out var h2).ToArray();
+        Assert.Equal((3, 1, 1, 1), (w1, h1, w2, h2));
+        // Level 1, first pixel: pixels 0, 1, 6 and 7 of the 6-wide level above.
+        Assert.Equal((0 + 10 + 60 + 70 + 2) / 4, half[0]);
+        Assert.Equal(255, half[3]);
+        // Level 2: the first two pixels of level 1 (the odd one out is left, as GL does).
+        Assert.Equal((half[0] + half[4] + half[0] + half[4] + 2) / 4, last[0]);
+    }
+
+    [Fact]
+    public void A_released_page_keeps_its_size_and_refuses_its_pixels()
+    {
+        var page = new AtlasPage(4, 4);
+        page.Dispose();
+
+        Assert.True(page.IsReleased);
+        Assert.Equal(4, page.Width);
+        Assert.Throws<ObjectDisposedException>(() => page.Pixels.Length);
+    }
+
+    [Theory]
+    [InlineData(255, true)]
+    [InlineData(254, false)]
+    public void A_picture_with_every_pixel_opaque_is_known_to_hide_what_lies_behind_it(byte alpha, bool opaque)
+    {
+        Write("stage/sky", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 50'/>");
+        var library = new ArtLibrary(root, log);
+        var sky = library.Get("stage/sky");
+
+        Bake(library, 0, new FlatPainter(alpha), firstTexture: 0);
+
+        Assert.Equal(opaque, sky.IsOpaque);
     }
 
     [Theory]
@@ -100,11 +203,31 @@ public sealed class ArtLibraryTests : IDisposable
     [InlineData(112.5f, 128f, false)]
     [InlineData(112.5f, 140f, true)]
     [InlineData(168.75f, 337.5f, true)]
-    public void The_art_is_baked_again_only_when_the_view_grows_past_a_density_step(float before, float after, bool rebaked)
+    // 337.5 px a unit is a 2160 px tall view: nothing is baked denser than that.
+    [InlineData(337.5f, 2560f, false)]
+    public void The_art_is_baked_again_only_when_the_view_grows_past_a_density_step_up_to_a_4k_view(float before, float after, bool rebaked)
     {
         var made = ArtAtlas.DensityFor(before);
         Assert.True(made >= before);
         Assert.Equal(rebaked, ArtAtlas.DensityFor(after) > made);
+    }
+
+    private readonly List<AtlasPage> bakedPages = [];
+
+    /// <summary>Bakes at 40 px a unit onto 128 px pages, taking each page as the window does and pointing its sprites at it.</summary>
+    private (ArtAtlas Atlas, List<AtlasPage> Pages) Bake(ArtLibrary library, int fromAsked, IArtRasterizer painter, int firstTexture)
+    {
+        using var bake = ArtBake.Start(library, fromAsked, painter, density: 40f, firstTexture, pageSize: 128);
+        var pages = new List<AtlasPage>();
+        while (bake.Take(out var page, out var pixels))
+        {
+            Assert.Equal(pages.Count, page);
+            pages.Add(pixels!);
+            bake.Atlas.Apply(page);
+        }
+        Assert.Null(bake.Fault);
+        bakedPages.AddRange(pages);
+        return (bake.Atlas, pages);
     }
 
     private void Write(string name, string svg)
@@ -114,24 +237,37 @@ public sealed class ArtLibraryTests : IDisposable
         File.WriteAllText(path, svg);
     }
 
-    /// <summary>Fills each picture with a colour of its own; refuses the one named "fails".</summary>
-    private sealed class FlatPainter : IArtRasterizer
+    /// <summary>Fills each picture with a colour of its own (at the given alpha); refuses the one named "fails".</summary>
+    private sealed class FlatPainter(byte alpha = 255) : IArtRasterizer
     {
+        public List<string> Drawn { get; } = [];
+
         public static byte[] ColourOf(string name)
         {
             var h = (byte)(Tubtime.Engine.Randomness.Rng.StableHash(name) % 200 + 20);
             return [h, (byte)(255 - h), 100, 255];
         }
 
-        public RasterImage Rasterize(string svgPath, int width, int height)
+        public void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height)
         {
             var name = Path.GetFileName(Path.GetDirectoryName(svgPath)) + "/" + Path.GetFileNameWithoutExtension(svgPath);
+            lock (Drawn)
+            {
+                Drawn.Add(name);
+            }
             if (name.EndsWith("fails", StringComparison.Ordinal))
             {
                 throw new InvalidDataException("cannot draw this");
             }
             var c = ColourOf(name);
-            return RasterImage.Filled(width, height, c[0], c[1], c[2]);
+            c[3] = alpha;
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    c.CopyTo(target.Slice(y * rowBytes + x * 4, 4));
+                }
+            }
         }
     }
 }

@@ -49,9 +49,17 @@ public sealed class AtlasPackerTests
     }
 
     [Fact]
-    public void A_picture_larger_than_a_page_is_refused()
+    public void A_picture_larger_than_a_page_gets_a_page_of_its_own_and_one_larger_than_the_largest_page_is_refused()
     {
-        var packer = new AtlasPacker(256, 2);
-        Assert.Throws<ArgumentException>(() => packer.Pack([(10, 10), (253, 20)]));
+        var packer = new AtlasPacker(256, 2, largestPage: 512);
+
+        var slots = packer.Pack([(10, 10), (253, 20), (30, 508), (12, 12)]);
+
+        Assert.Equal(new AtlasSlot(1, 2, 2, 253, 20), slots[1]);
+        Assert.Equal(new AtlasSlot(0, 2, 2, 30, 508), slots[2]);
+        Assert.Equal(2, slots[0].Page);
+        Assert.Equal(2, slots[3].Page);
+        Assert.Throws<ArgumentException>(() => packer.Pack([(10, 10), (509, 20)]));
+        Assert.Throws<ArgumentException>(() => new AtlasPacker(256, 2).Pack([(253, 20)]));
     }
 }

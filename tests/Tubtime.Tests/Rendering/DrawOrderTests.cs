@@ -58,6 +58,45 @@ public sealed class DrawOrderTests
         Assert.Equal(["kept"], Owners(game));
     }
 
+    [Theory]
+    // The view is 11.38 x 6.4 units (16:9 around the origin).
+    [InlineData("wall", 12f, 7f, 0f, 1f, "wall")]
+    [InlineData("wall", 12f, 7f, 0f, 0.95f, "back")]
+    [InlineData("wall", 11f, 7f, 0f, 1f, "back")]
+    [InlineData("wall", 14f, 14f, 45f, 1f, "wall")]
+    [InlineData("wall", 12f, 7f, 30f, 1f, "back")]
+    [InlineData("opaque art", 12f, 7f, 0f, 1f, "wall")]
+    [InlineData("opaque art", 12f, 7f, 0f, 0.5f, "back")]
+    [InlineData("see-through art", 12f, 7f, 0f, 1f, "back")]
+    public void A_whole_view_opaque_layer_hides_what_is_drawn_before_it(string kind, float width, float height, float turn, float alpha, string firstShown)
+    {
+        using var game = GameHarness.WithScene(rt =>
+        {
+            new GameObject(rt, "back").AddComponent<SolidRenderer>().Size = new Vector2(20f, 20f);
+            var wall = new GameObject(rt, "wall");
+            wall.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180f);
+            if (kind == "wall")
+            {
+                var solid = wall.AddComponent<SolidRenderer>();
+                (solid.Size, solid.Color) = (new Vector2(width, height), Rgba.White.WithAlpha(alpha));
+            }
+            else
+            {
+                var art = new Sprite("test/wall", new Vector2(width, height), new Vector2(0.5f, 0.5f));
+                art.Place(0, Vector2.Zero, Vector2.One, opaque: kind == "opaque art");
+                Draw(rt, art, "wall", 0).Color = Rgba.White.WithAlpha(alpha);
+            }
+            Draw(rt, new Sprite("test/dot", Vector2.One, Vector2.Zero), "front", 1);
+            Overlay(rt, "overlay", 0);
+        });
+
+        game.RunFrames(1);
+
+        var list = game.Runtime.GetSystem<RenderSystem>()!.DrawList;
+        Assert.Equal(firstShown, list[list.FirstShown].Owner);
+        Assert.Equal(["back", "wall", "front", "overlay"], Owners(game));
+    }
+
     private static string[] Owners(GameHarness game)
     {
         var list = game.Runtime.GetSystem<RenderSystem>()!.DrawList;

@@ -1,3 +1,4 @@
+using Tubtime.Engine.Input;
 using Tubtime.Game.Sdk;
 using Tubtime.Game.Sdk.Settings;
 using Tubtime.Tests.Harness;
@@ -61,7 +62,10 @@ public class SimulatedAdNetworkTests
         ad.FailedToShow += _ => sdk.RunOnMainThread(() => events.Add("failed"));
 
         ad.Show();
-        game.RunSeconds(5f);
+        game.RunFrames(60);
+        // A shown house ad holds the game until a grown-up closes it.
+        game.Key(Key.Escape);
+        game.RunFrames(60);
 
         Assert.Equal(expected, string.Join(" ", events));
         Assert.False(ad.CanShowAd());

@@ -4,8 +4,9 @@ using Tubtime.Engine.Randomness;
 namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>
-/// A tiny formant singer for the characters' babble and the "uh-oh": a buzzing glottal tone shaped
-/// by three resonances that glide from consonant to vowel, with vibrato and a little breath.
+/// A tiny formant singer for the characters' babble and the "uh-oh": a soft glottal tone (its
+/// harmonics falling away like a real throat's, not a kazoo's flat buzz) shaped by three vowel
+/// resonances that glide from consonant to vowel, with vibrato and a little breath.
 /// </summary>
 internal static class Babble
 {
@@ -55,7 +56,8 @@ internal static class Babble
         private Oscillator glottis = new();
         private Oscillator wobble = new();
         private Noise noise = new(rng);
-        private OnePole tilt = new(900f + 3500f * voice.Brightness);
+        // Two poles: the glottal tone falls 12 dB an octave above them, as a voice's does.
+        private OnePole tilt = new(600f + 1800f * voice.Brightness), tilt2 = new(600f + 1800f * voice.Brightness);
         private Svf f1 = new(500f, 5f), f2 = new(1500f, 8f), f3 = new(2500f, 10f), nasal = new(2300f * voice.FormantScale, 6f);
         private float drift;
 
@@ -80,7 +82,7 @@ internal static class Babble
                 }
                 var pitch = voice.Pitch * MathF.Pow(2f, (s.Semitones + s.Glide * (t / s.Seconds)) / 12f);
                 var hz = pitch * (1f + voice.VibratoDepth * wobble.Sine(voice.VibratoHz) + drift);
-                var source = tilt.LowPass(glottis.Saw(hz)) + voice.Breath * noise.White() * 0.3f;
+                var source = tilt2.LowPass(tilt.LowPass(glottis.Saw(hz))) + voice.Breath * noise.White() * 0.1f;
                 var sound = f1.BandPass(source) + 0.55f * f2.BandPass(source) + 0.25f * f3.BandPass(source);
                 if (voice.Nasal > 0f)
                 {

@@ -66,4 +66,22 @@ internal sealed class Signal
             pairs[2 * i + 1] += source[i] * right;
         }
     }
+
+    /// <summary>
+    /// Takes the top off, in place: two low-pass poles in a row (24 dB an octave), each channel on
+    /// its own, so nothing thin or tinny is left above the cutoff.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Soften(float cutoff)
+    {
+        for (var c = 0; c < Channels; c++)
+        {
+            var first = new Svf(cutoff, 0.7f);
+            var second = new Svf(cutoff, 0.7f);
+            for (var i = c; i < Samples.Length; i += Channels)
+            {
+                Samples[i] = second.LowPass(first.LowPass(Samples[i]));
+            }
+        }
+    }
 }

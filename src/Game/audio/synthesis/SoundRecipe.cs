@@ -21,7 +21,7 @@ internal sealed record SoundRecipe(string Entry, string Name, float Seconds, Fun
     /// How loud the clip is made, in dB of its loudest 100 ms as a small speaker plays it (the
     /// 300 Hz to 6 kHz band), so taps of every kind sound equally strong; none: set by the peak alone.
     /// </summary>
-    public float? LoudnessDb { get; init; } = -15f;
+    public float? LoudnessDb { get; init; } = -21f;
 
     /// <summary>The highest the clip's peak may reach, in dBFS (at most -1); with no loudness, where the peak is set.</summary>
     public float PeakDb { get; init; } = -1f;

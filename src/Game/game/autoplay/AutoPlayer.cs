@@ -9,6 +9,7 @@ using Tubtime.Game.Characters;
 using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
+using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Autoplay;
@@ -23,7 +24,8 @@ namespace Tubtime.Game.Autoplay;
 /// it in the dressing corner (one accessory of each kind from the trays, now and then a tap for another one first or
 /// a second drop that swaps one), presses the right arrow on through the bath (now and then the
 /// left arrow), pops a few bubbles in the celebration, and starts again, for as long as the run
-/// lasts. It never touches the parental, settings, more-games or home buttons. Its choices come
+/// lasts. A house ad it closes as a parent would, by its close button a little after it comes up.
+/// It never touches the parental, settings, more-games or home buttons. Its choices come
 /// from a generator of its own, so the game's own draws are the same as in a run without it.
 /// </summary>
 public sealed class AutoPlayer(Rng random) : IInputSource
@@ -49,6 +51,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private GameObject? lastChosen;
     private readonly Queue<(int Kind, bool Drop)> dressing = new();
     private Drag? drag;
+    private float? closeAfter;
     private int soapStrokes;
     private bool washed;
     private int groomingStep;
@@ -70,6 +73,12 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             state.SetPointerWorld(pointer, held: false);
             return;
         }
+        if (HouseAdScreen.Open is { } ad)
+        {
+            CloseHouseAd(runtime, state, ad);
+            return;
+        }
+        closeAfter = null;
         var now = runtime.Clock.Time;
         if (drag is { } carried)
         {
@@ -90,6 +99,19 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         {
             Carry(state, started, now);
         }
+    }
+
+    /// <summary>As a parent would: the close button, a little after it comes up. The game is paused meanwhile; whatever was under way waits.</summary>
+    private void CloseHouseAd(Runtime runtime, InputState state, HouseAdScreen ad)
+    {
+        closeAfter ??= HouseAdScreen.CloseDelaySeconds + random.Range(0.4f, 1.5f);
+        if (ad.ShownSeconds < closeAfter || !ad.CloseButton.GameObject.ActiveSelf)
+        {
+            return;
+        }
+        pointer = runtime.Camera.ScreenToWorld(ad.CloseButton.GetComponent<UiRect>()!.ScreenCenter);
+        releaseNext = true;
+        state.SetPointerWorld(pointer, held: true);
     }
 
     /// <summary>Presses at the drag's start, moves along it, and at its end holds once more before letting go.</summary>

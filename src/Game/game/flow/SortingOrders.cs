@@ -123,7 +123,13 @@ public static class SortingOrders
 
     public const int IntroLogo = IntroBackground + 2;
 
-    /// <summary>The ads log panel, a developer's tool, over the game and its intro.</summary>
+    /// <summary>The desktop's banner strip, over the game and its buttons.</summary>
+    public const int BannerCanvas = 120;
+
+    /// <summary>The desktop's full-screen house ads, over everything of the game and its intro.</summary>
+    public const int HouseAdCanvas = 220;
+
+    /// <summary>The ads log panel, a developer's tool, over the game, its intro and its ads.</summary>
     public const int AdsLogCanvas = 250;
 
     /// <summary>The consent platform's form, over everything: while it is open nothing else takes a tap.</summary>

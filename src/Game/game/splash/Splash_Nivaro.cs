@@ -10,7 +10,8 @@ namespace Tubtime.Game.Splash;
 /// <summary>
 /// The brand splash, the first scene of a launch: counts the launch for the rating prompt, loads
 /// the game scene in the background and switches to it once the brand sound has had its time and
-/// the load is nearly done, whichever comes last.
+/// the load is nearly done, whichever comes last, and nothing holds it back (an app-open ad that
+/// may come).
 /// </summary>
 public sealed class Splash_Nivaro : Behaviour
 {
@@ -24,6 +25,13 @@ public sealed class Splash_Nivaro : Behaviour
 
     /// <summary>The background load under way, for the progress bar; none before it starts.</summary>
     public SceneLoadOperation? Loading { get; private set; }
+
+    private bool heldBack;
+
+    /// <summary>Keeps the splash up past its own wait until <see cref="LetGo"/>.</summary>
+    public void HoldBack() => heldBack = true;
+
+    public void LetGo() => heldBack = false;
 
     /// <summary>Loads the scene behind the splash and switches when the wait is over and the load has reached 0.9.</summary>
     public void LoadScene(string scene, float waitTime) => StartRoutine(Load(scene, waitTime));
@@ -53,7 +61,7 @@ public sealed class Splash_Nivaro : Behaviour
         loading.AllowSceneActivation = false;
         Loading = loading;
         yield return new WaitForSeconds(waitTime);
-        while (loading.Progress < 0.9f)
+        while (loading.Progress < 0.9f || heldBack)
         {
             yield return null;
         }

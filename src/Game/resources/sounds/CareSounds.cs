@@ -25,42 +25,51 @@ internal static class CareSounds
             Chirp.Droplet(s.Samples, rng.Range(0.03f, length - 0.05f), rng.Range(1500f, 2600f), 1.5f, 0.02f, rng.Range(0.1f, 0.25f));
         }
         return s;
-    }).Select(r => r with { LoudnessDb = -16f }).ToArray();
+    }).Select(r => r with { LoudnessDb = -22f }).ToArray();
 
-    /// <summary>The perfume spray: a soft, even "pssss" that loops without a seam.</summary>
+    /// <summary>
+    /// The perfume spray: a soft, filtered "psst" that puffs gently while the spray is held, with a
+    /// little chime each time round; it loops without a seam.
+    /// </summary>
     public static SoundRecipe Perfume { get; } = SoundRecipe.One(nameof(GameManager.perfumeClip), 1.6f, rng =>
     {
         var s = new Signal(1.9f);
-        FilteredNoise.Add(s.Samples, 0f, 1.9f, rng.Derive("hiss"), NoiseColor.White, FilterMode.BandPass, t => 6000f, 0.6f, t => 1f);
-        FilteredNoise.Add(s.Samples, 0f, 1.9f, rng.Derive("air"), NoiseColor.Pink, FilterMode.BandPass, t => 2500f, 0.7f, t => 1f, 0.35f);
+        // Two puffs a loop: the hiss swells and settles, never dropping out.
+        static float Puff(float t) => 0.55f + 0.45f * MathF.Pow(MathF.Sin(MathF.PI * t / 0.8f), 2f);
+        FilteredNoise.Add(s.Samples, 0f, 1.9f, rng.Derive("psst"), NoiseColor.Pink, FilterMode.BandPass, t => 2600f + 700f * Puff(t), 0.9f, Puff);
+        FilteredNoise.Add(s.Samples, 0f, 1.9f, rng.Derive("air"), NoiseColor.Pink, FilterMode.LowPass, t => 1400f, 0.7f, Puff, 0.25f);
+        s.Soften(6000f);
+        s.Add(0.45f, FmBell.Note(Wave.MidiToHz(Notation.Midi("e6")), 1f, decay: 0.3f, index: 0.25f, ratio: 2f), 0.1f);
+        s.Add(0.55f, FmBell.Note(Wave.MidiToHz(Notation.Midi("b6")), 0.8f, decay: 0.22f, index: 0.2f, ratio: 2f), 0.07f);
         return s;
     }) with
     {
         Loop = LoopKind.Crossfade,
         CrossfadeSeconds = 0.3f,
         LoudnessDb = null,
-        PeakDb = -9f,
+        PeakDb = -15f,
     };
 
-    /// <summary>Clean! A quick rising sparkle of soft bells, with a twinkle on top.</summary>
+    /// <summary>Clean! A quick rising sparkle of soft bells, with a twinkle on top, nothing of it thin or tinny.</summary>
     public static SoundRecipe Clean { get; } = SoundRecipe.One(nameof(GameManager.cleanClip), 0.95f, rng =>
     {
         var s = new Signal(0.95f);
         string[] run = ["c6", "e6", "g6", "c7"];
         for (var k = 0; k < run.Length; k++)
         {
-            s.Add(0.065f * k, FmBell.Note(Wave.MidiToHz(Notation.Midi(run[k])), 0.95f - 0.065f * k, decay: 0.32f, index: 0.45f, ratio: 3.5f), 0.6f);
+            s.Add(0.065f * k, FmBell.Note(Wave.MidiToHz(Notation.Midi(run[k])), 0.95f - 0.065f * k, decay: 0.32f, index: 0.45f, ratio: 2f), 0.6f);
         }
         string[] twinkle = ["e7", "g7", "a7"];
         for (var k = 0; k < twinkle.Length; k++)
         {
-            s.Add(0.3f + 0.09f * k + rng.Range(0f, 0.02f), FmBell.Note(Wave.MidiToHz(Notation.Midi(twinkle[k])), 0.5f, decay: 0.12f, index: 0.3f, ratio: 2f), 0.22f);
+            s.Add(0.3f + 0.09f * k + rng.Range(0f, 0.02f), FmBell.Note(Wave.MidiToHz(Notation.Midi(twinkle[k])), 0.5f, decay: 0.12f, index: 0.2f, ratio: 1f), 0.22f);
         }
+        s.Soften(9000f);
         return s;
     });
 
     /// <summary>A towel rub: a soft, dry cloth "fff" with a fibrous flutter.</summary>
-    public static IEnumerable<SoundRecipe> Towel { get; } = SoundRecipe.Variants(nameof(GameManager.towelClip), 3, 0.32f, (rng, i) => Rub(0.32f, 0.26f + 0.03f * i, towelCutoffs[i], rng)).Select(r => r with { LoudnessDb = -17f }).ToArray();
+    public static IEnumerable<SoundRecipe> Towel { get; } = SoundRecipe.Variants(nameof(GameManager.towelClip), 3, 0.32f, (rng, i) => Rub(0.32f, 0.26f + 0.03f * i, towelCutoffs[i], rng)).Select(r => r with { LoudnessDb = -23f }).ToArray();
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Signal Rub(float seconds, float length, float cutoff, Rng rng)
@@ -99,5 +108,5 @@ internal static class CareSounds
             at += rng.Range(0.018f, 0.026f);
         }
         return s;
-    }).Select(r => r with { LoudnessDb = -16f }).ToArray();
+    }).Select(r => r with { LoudnessDb = -22f }).ToArray();
 }

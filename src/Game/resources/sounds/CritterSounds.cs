@@ -32,7 +32,7 @@ internal static class CritterSounds
         return s;
     }) with
     {
-        LoudnessDb = -16f,
+        LoudnessDb = -22f,
     };
 
     /// <summary>Mud: a thick, low squelch with a couple of blorping bubbles.</summary>
@@ -51,7 +51,7 @@ internal static class CritterSounds
     /// whole cycles in the clip, so the loop is seamless by construction; the filters settle on a
     /// first pass that is thrown away.
     /// </summary>
-    public static SoundRecipe Bug { get; } = SoundRecipe.One(nameof(GameManager.bugClip), 1f, rng => Buzz(1f)) with { Loop = LoopKind.Periodic, LoudnessDb = null, PeakDb = -9f };
+    public static SoundRecipe Bug { get; } = SoundRecipe.One(nameof(GameManager.bugClip), 1f, rng => Buzz(1f)) with { Loop = LoopKind.Periodic, LoudnessDb = null, PeakDb = -15f };
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static Signal Buzz(float seconds)

@@ -16,7 +16,7 @@ internal static class InterfaceSounds
         return s;
     }) with
     {
-        LoudnessDb = -16f,
+        LoudnessDb = -22f,
     };
 
     /// <summary>A lift: a round "bloop" that rises as the thing leaves the shelf.</summary>
@@ -48,7 +48,7 @@ internal static class InterfaceSounds
         return s;
     }) with
     {
-        LoudnessDb = -16f,
+        LoudnessDb = -22f,
     };
 
     /// <summary>

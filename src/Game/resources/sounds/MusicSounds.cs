@@ -21,6 +21,9 @@ internal static class MusicSounds
     private static readonly Score.Instrument strum = (into, hz, seconds, velocity, rng) => Pluck.Render(into, hz, rng, ring: 0.65f, brightness: 0.42f);
     private static readonly Score.Instrument bell = (into, hz, seconds, velocity, rng) => FmBell.Render(into, hz, decay: 0.7f, index: 0.45f, ratio: 3.5f);
 
+    // A warm held chord under the tune, so no held note of the melody leaves a hole.
+    private static readonly Score.Instrument pad = (into, hz, seconds, velocity, rng) => Pad(into, hz, seconds);
+
     // A soft tick of high noise: its pitch is not used.
     private static readonly Score.Instrument shaker = (into, hz, seconds, velocity, rng) =>
     {
@@ -48,7 +51,8 @@ internal static class MusicSounds
 
     /// <summary>
     /// The background tune: 16 gentle bars at 96 beats a minute (40 s) that loop without a seam;
-    /// every note still ringing at the end carries on at the start.
+    /// every note still ringing at the end carries on at the start, and each eight-bar phrase ends
+    /// on a little run back into the next, so going round never sounds like the song stopping.
     /// </summary>
     public static SoundRecipe MainMenuLoop { get; } = new SoundRecipe(SoundCatalogue.MainMenuLoopClip, SoundCatalogue.MainMenuLoopClip, TuneBeats * 60f / TuneBpm, rng =>
     {
@@ -58,44 +62,61 @@ internal static class MusicSounds
         Score.Play(s, TuneBpm, 0f, wrap: true,
             new ScorePart(Notation.Parse("""
                 e5/1 g5/1 a5/.5 g5/.5 e5/1 | c5/1 d5/.5 e5/.5 a4/2 | c5/1 a4/.5 c5/.5 d5/1 e5/1 | d5/1.5 e5/.5 d5/2 |
-                e5/1 g5/1 a5/.5 c6/.5 a5/1 | g5/1 e5/1 d5/1 e5/1 | c5/1 d5/1 e5/.5 d5/.5 g4/1 | c5/3 -/1 |
+                e5/1 g5/1 a5/.5 c6/.5 a5/1 | g5/1 e5/1 d5/1 e5/1 | c5/1 d5/1 e5/.5 d5/.5 g4/1 | c5/2 e5/.5 d5/.5 c5/.5 d5/.5 |
                 g5/1 a5/.5 g5/.5 e5/1 g5/1 | a5/1.5 g5/.5 e5/2 | a4/1 c5/1 d5/.5 c5/.5 a4/1 | g4/1 a4/.5 c5/.5 d5/2 |
-                e5/.5 g5/.5 a5/1 g5/.5 e5/.5 d5/1 | c5/1 e5/1 a4/2 | c5/1.5 d5/.5 e5/1 d5/1 | d5/2 -/1 g4/1
+                e5/.5 g5/.5 a5/1 g5/.5 e5/.5 d5/1 | c5/1 e5/1 a4/2 | c5/1.5 d5/.5 e5/1 d5/1 | d5/1 e5/.5 g5/.5 e5/.5 d5/.5 c5/.5 d5/.5
                 """), melody, 0.7f, rng.Derive("melody"), 0.45f, -0.2f) { Repeatable = true },
             new ScorePart(Notation.Parse("""
                 c3/2 g2/2 | a2/2 e2/2 | f2/2 c3/2 | g2/2 d3/2 | c3/2 g2/2 | e2/2 b2/2 | f2/2 g2/2 | c3/2 g2/2 |
                 c3/2 g2/2 | a2/2 e2/2 | f2/2 c3/2 | g2/2 d3/2 | c3/2 g2/2 | a2/2 e2/2 | f2/2 g2/2 | g2/2 d3/2
                 """), bass, 0.35f, rng.Derive("bass"), 0.42f),
-            new ScorePart(Notation.Parse(Offbeats(changes)), strum, 0.35f, rng.Derive("strum"), 0.12f, 0.35f, 0.014f),
+            new ScorePart(Notation.Parse(Offbeats(changes)), strum, 0.35f, rng.Derive("strum"), 0.22f, 0.35f, 0.014f),
+            new ScorePart(Notation.Parse(string.Join(" ", changes.Select(chord => $"{chord}/2"))), pad, 0.45f, rng.Derive("pad"), 0.05f, 0.1f) { Repeatable = true },
             new ScorePart(Notation.Parse("e6/1:0.8 -/15 g6/1:0.7 -/15 c6/1:0.8 -/15 a5/1:0.7 -/15"), bell, 1.6f, rng.Derive("bell"), 0.12f, -0.45f) { Repeatable = true },
-            new ScorePart(Notation.Parse(ShakerPattern((int)(2 * TuneBeats))), shaker, 0f, rng.Derive("shaker"), 0.025f, 0.25f));
+            new ScorePart(Notation.Parse(ShakerPattern((int)(2 * TuneBeats))), shaker, 0f, rng.Derive("shaker"), 0.04f, 0.25f));
         return s;
     }) with
     {
         Loop = LoopKind.Periodic,
         LoudnessDb = null,
-        PeakDb = -9f,
+        PeakDb = -21f,
     };
 
-    /// <summary>The celebration: "ta-da-da-daaa!" on soft brass and marimba, landing on a big chord with bells and a drum.</summary>
-    public static SoundRecipe End { get; } = SoundRecipe.One(nameof(GameManager.endClip), 2.8f, rng =>
+    /// <summary>
+    /// The celebration: a happy little tune of about 6 s. A "ta-da-da-daaa!" on soft brass and
+    /// marimba, a bouncy run over bass, shaker and bells, and a big ringing chord with a soft drum.
+    /// </summary>
+    public static SoundRecipe End { get; } = SoundRecipe.One(nameof(GameManager.endClip), 6.2f, rng =>
     {
-        const float bpm = 150f;
-        var s = new Signal(2.8f, stereo: true);
+        const float bpm = 144f;
+        const float start = 0.02f;
+        var s = new Signal(6.2f, stereo: true);
         Score.Instrument brass = (into, hz, seconds, velocity, _) => Brass(into, hz, seconds);
-        var tune = Notation.Parse("g4/.5 c5/.5 e5/.5 g5/.5 c5+e5+g5+c6/3.5");
-        Score.Play(s, bpm, 0.02f, wrap: false,
-            new ScorePart(tune, brass, 0.3f, rng.Derive("brass"), 0.3f, 0.15f),
-            new ScorePart(tune, melody, 0.8f, rng.Derive("marimba"), 0.3f, -0.25f) { Repeatable = true },
-            new ScorePart(Notation.Parse("-/2 c6+e6+g6+c7/2"), bell, 0.5f, rng.Derive("bell"), 0.13f, -0.35f) { Repeatable = true },
-            new ScorePart(Notation.Parse("-/2 c3/2"), bass, 0.5f, rng.Derive("bass"), 0.5f));
+        Score.Play(s, bpm, start, wrap: false,
+            new ScorePart(Notation.Parse("g4/.5 c5/.5 e5/.5 g5/.5 c5+e5+g5/1.5 -/8.5 c5+e5+g5+c6/2"), brass, 0.3f, rng.Derive("brass"), 0.26f, 0.15f),
+            new ScorePart(Notation.Parse("""
+                g4/.5 c5/.5 e5/.5 g5/.5 |
+                c6/1 a5/.5 g5/.5 e5/1 g5/1 |
+                a5/.5 g5/.5 e5/.5 d5/.5 c5/.5 d5/.5 e5/.5 g5/.5 |
+                c5+e5+g5+c6/2
+                """), melody, 0.8f, rng.Derive("marimba"), 0.3f, -0.25f) { Repeatable = true },
+            new ScorePart(Notation.Parse("-/2 c3/1 g2/1 f2/1 c3/1 | g2/1 d3/1 a2/1 g2/1 | c3/2"), bass, 0.5f, rng.Derive("bass"), 0.45f),
+            new ScorePart(Notation.Parse("-/2 " + Offbeats(["e4+g4+c5", "f4+a4+c5", "d4+g4+b4", "e4+a4+c5"])), strum, 0.35f, rng.Derive("strum"), 0.14f, 0.35f, 0.012f),
+            new ScorePart(Notation.Parse("-/2 c6+e6+g6/2 -/8 c6+e6+g6+c7/2"), bell, 0.6f, rng.Derive("bell"), 0.12f, -0.35f) { Repeatable = true },
+            new ScorePart(Notation.Parse(ShakerPattern(24)), shaker, 0f, rng.Derive("shaker"), 0.05f, 0.25f));
         var drum = new float[Signal.FramesOf(0.5f)];
         Chirp.Add(drum, 0f, 0.5f, t => Wave.Glide(110f, 55f, t / 0.3f), t => Envelope.Perc(t, 0.003f, 0.12f));
-        s.Add(0.02f + 2f * 60f / bpm, drum, 0.45f);
+        foreach (var beat in new[] { 2f, 12f })
+        {
+            s.Add(start + beat * 60f / bpm, drum, 0.4f);
+        }
         return s;
     });
 
-    /// <summary>Fireworks: three soft booms, each opening into a spray of crackles across the sky.</summary>
+    /// <summary>
+    /// Fireworks: three soft "fwoomp"s, each opening into a spray of crackles across the sky; no
+    /// deep boom, which small ears dislike.
+    /// </summary>
     public static SoundRecipe Fireworks { get; } = SoundRecipe.One(nameof(GameManager.fireworksClip), 2.8f, rng =>
     {
         var s = new Signal(2.8f, stereo: true);
@@ -103,8 +124,8 @@ internal static class MusicSounds
         for (var b = 0; b < bursts.Length; b++)
         {
             var boom = new float[Signal.FramesOf(0.6f)];
-            Chirp.Add(boom, 0f, 0.4f, t => Wave.Glide(160f, 60f, t / 0.25f), t => Envelope.Perc(t, 0.003f, 0.07f), 0.5f, second: 0.4f);
-            FilteredNoise.Add(boom, 0f, 0.6f, rng.Derive($"boom{b}"), NoiseColor.Pink, FilterMode.LowPass, t => Wave.Glide(2500f, 500f, t / 0.3f), 0.7f, t => Envelope.Perc(t, 0.004f, 0.12f), 0.9f);
+            Chirp.Add(boom, 0f, 0.4f, t => Wave.Glide(620f, 260f, t / 0.2f), t => Envelope.Perc(t, 0.004f, 0.06f), 0.4f, second: 0.3f);
+            FilteredNoise.Add(boom, 0f, 0.6f, rng.Derive($"boom{b}"), NoiseColor.Pink, FilterMode.BandPass, t => Wave.Glide(2400f, 700f, t / 0.3f), 0.8f, t => Envelope.Perc(t, 0.004f, 0.12f), 0.9f);
             var side = rng.Range(-0.5f, 0.5f);
             s.Add(Signal.FramesOf(bursts[b]), boom, 0.45f, side);
             var sparks = 70;
@@ -168,6 +189,19 @@ internal static class MusicSounds
             output[i] = mellow.LowPass(carrier.SineWithPhase(f, push)) * level;
         }
         Envelope.FadeOut(output);
+    }
+
+    /// <summary>A soft organ-like tone: a sine and its octave, swelling in and letting go gently.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static void Pad(Span<float> output, float hz, float seconds)
+    {
+        var fundamental = new Oscillator();
+        var octave = new Oscillator();
+        for (var i = 0; i < output.Length; i++)
+        {
+            var level = Envelope.Adsr(i / (float)Signal.Rate, 0.2f, 0.4f, 0.75f, 0.4f, seconds);
+            output[i] = (fundamental.Sine(hz) + 0.2f * octave.Sine(2f * hz)) * level;
+        }
     }
 
     /// <summary>A shaker on every half beat, the off-beats a little stronger.</summary>

@@ -16,7 +16,7 @@ internal static class ToySounds
         return s;
     }) with
     {
-        LoudnessDb = -14f,
+        LoudnessDb = -20f,
     };
 
     /// <summary>The duck: a rubber squeak-squeak, up then down, with the air of the squeeze.</summary>
@@ -29,7 +29,7 @@ internal static class ToySounds
         return s;
     }) with
     {
-        LoudnessDb = -14f,
+        LoudnessDb = -20f,
     };
 
     /// <summary>The dolphin: a quickening train of clicks, then a bright "ee-ee-eee" whistle that rises and falls.</summary>
@@ -46,11 +46,11 @@ internal static class ToySounds
         return s;
     }) with
     {
-        LoudnessDb = -14f,
+        LoudnessDb = -20f,
     };
 
     /// <summary>The whale: a low, round "ooOOoo" that swells, rises and sinks.</summary>
-    public static SoundRecipe Ballena { get; } = SoundRecipe.One(nameof(GameManager.ballenaClip), 1.4f, rng => WhaleCall(1.4f)) with { LoudnessDb = -14f };
+    public static SoundRecipe Ballena { get; } = SoundRecipe.One(nameof(GameManager.ballenaClip), 1.4f, rng => WhaleCall(1.4f)) with { LoudnessDb = -20f };
 
     /// <summary>The water pistol: a quick "pssht" of a jet with a drip or two landing after it.</summary>
     public static SoundRecipe Squirt { get; } = SoundRecipe.One(SoundCatalogue.SquirtClip, 0.45f, rng =>
@@ -62,7 +62,7 @@ internal static class ToySounds
         return s;
     }) with
     {
-        LoudnessDb = -16f,
+        LoudnessDb = -22f,
     };
 
     /// <summary>The watering can: a soft patter of drops falling into the water.</summary>
@@ -78,7 +78,7 @@ internal static class ToySounds
         return s;
     }) with
     {
-        LoudnessDb = -16f,
+        LoudnessDb = -22f,
     };
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -40,10 +40,12 @@ internal static class VoiceSounds
         {
             var signal = new Signal(seconds);
             signal.Add(0f, Babble.Speak(timbre, syllables, rng));
+            // Above the vowels' resonances a small voice has little left: no fizz on top.
+            signal.Soften(4500f * timbre.FormantScale);
             return signal;
         }) with
         {
-            LoudnessDb = -13f,
+            LoudnessDb = -19f,
         };
     }
 }

@@ -52,7 +52,7 @@ internal static class WaterSounds
         Chirp.Add(s.Samples, 0f, 0.09f, t => Wave.Glide(hz, hz * 2.3f, t / 0.025f), t => Envelope.Perc(t, 0.0004f, 0.018f), second: 0.1f);
         FilteredNoise.Add(s.Samples, 0f, 0.006f, rng, NoiseColor.White, FilterMode.HighPass, t => 3000f, 0.7f, t => Envelope.Perc(t, 0.0003f, 0.0015f), 0.4f);
         return s;
-    }).Select(r => r with { LoudnessDb = -16f }).ToArray();
+    }).Select(r => r with { LoudnessDb = -22f }).ToArray();
 
     /// <summary>The shower: a steady rush of water with a patter of drops, looping without a seam.</summary>
     public static SoundRecipe Shower { get; } = new SoundRecipe(SoundCatalogue.ShowerClip, SoundCatalogue.ShowerClip, 3f, rng =>
@@ -72,7 +72,7 @@ internal static class WaterSounds
         Loop = LoopKind.Crossfade,
         CrossfadeSeconds = 0.4f,
         LoudnessDb = null,
-        PeakDb = -6f,
+        PeakDb = -12f,
     };
 
     /// <summary>A splash: a foam burst whose brightness falls quickly, then droplets coming back down.</summary>

@@ -27,15 +27,23 @@ public sealed class AdSimulator(AdNetworkSimulation settings, Rng rng, ServiceCl
     /// <summary>Opened (with the value it earned) at once and closed after <see cref="ShowSeconds"/>, or failed.</summary>
     public void Show(Action<string> failed, Action<AdValue> opened, Action closed)
     {
-        if (rng.NextDouble() < settings.ShowFailRate)
+        if (ShowFails())
         {
-            clock.After(0f, () => failed("the ad could not be shown"), callsBackOnWorker);
+            clock.After(0f, () => failed(ShowFailure), callsBackOnWorker);
             return;
         }
-        var value = new AdValue(rng.Range(1_000, 20_000), "USD");
+        var value = Earned();
         clock.After(0f, () => opened(value), callsBackOnWorker);
         clock.After(ShowSeconds, closed, callsBackOnWorker);
     }
+
+    public const string ShowFailure = "the ad could not be shown";
+
+    /// <summary>Whether the show about to start fails, by the show-fail rate.</summary>
+    public bool ShowFails() => rng.NextDouble() < settings.ShowFailRate;
+
+    /// <summary>What one shown ad earns.</summary>
+    public AdValue Earned() => new(rng.Range(1_000, 20_000), "USD");
 
     public void Soon(Action work) => clock.After(0f, work, callsBackOnWorker);
 }

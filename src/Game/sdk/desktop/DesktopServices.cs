@@ -1,4 +1,5 @@
 using Tubtime.Engine.Core;
+using Tubtime.Game.Menu;
 using Tubtime.Game.Sdk.Settings;
 
 namespace Tubtime.Game.Sdk.Desktop;
@@ -34,7 +35,11 @@ public static class DesktopServices
         return new OutsideServices
         {
             Config = config,
-            Admob = new SimulatedAdmob(new AdSimulator(config.Ads.Admob, runtime.Random.Derive("admob"), clock, callsBackOnWorker: true), runtime.MainThread),
+            Admob = new SimulatedAdmob(
+                new AdSimulator(config.Ads.Admob, runtime.Random.Derive("admob"), clock, callsBackOnWorker: true),
+                runtime,
+                native,
+                () => MenuController.Instance is { panelDisplaying: true }),
             LevelPlay = new SimulatedLevelPlay(new AdSimulator(config.Ads.LevelPlay, runtime.Random.Derive("levelplay"), clock, callsBackOnWorker: false), runtime.Log),
             Consent = new SimulatedConsent(config.Ads.Consent, clock, answer => ConsentDialog.Show(runtime, answer)),
             Analytics = new AnalyticsFile(new JsonLinesFile(InData(AnalyticsFileName), runtime.Log), runtime.WallClock, config.AnalyticsEnabled, config.AnalyticsForcedStatus),

@@ -3,8 +3,9 @@ using Tubtime.Engine.Core;
 namespace Tubtime.Game.Sdk.Desktop;
 
 /// <summary>
-/// When the desktop stand-ins answer. Delays run on game time, so a seeded run answers in the same
-/// frames every time. Due work runs early in a frame, on the main thread or, for a service whose
+/// When the desktop stand-ins answer. Delays run on the frames' summed steps, so a seeded run
+/// answers in the same frames every time; they keep running while the game is paused, as an outside
+/// service does while a full-screen ad covers the game. Due work runs early in a frame, on the main thread or, for a service whose
 /// real counterpart calls back from its own threads, on a worker that the frame waits for: what
 /// that worker hands to the main thread is then in the queue by the next frame, as it would be.
 /// </summary>
@@ -23,7 +24,7 @@ public sealed class ServiceClock : IFrameSystem
 
     public FrameStage Stage => FrameStage.Pointer;
 
-    /// <summary>Runs <paramref name="work"/> once <paramref name="seconds"/> of game time have passed; callable from any thread.</summary>
+    /// <summary>Runs <paramref name="work"/> once <paramref name="seconds"/> of frame time have passed; callable from any thread.</summary>
     public void After(float seconds, Action work, bool onWorker = false)
     {
         lock (gate)
@@ -36,7 +37,7 @@ public sealed class ServiceClock : IFrameSystem
     {
         lock (gate)
         {
-            now = runtime.Clock.Time;
+            now = runtime.Clock.UnscaledTimeAsDouble;
             for (var i = pending.Count - 1; i >= 0; i--)
             {
                 if (pending[i].Due <= now + Slack)

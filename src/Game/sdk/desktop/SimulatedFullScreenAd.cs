@@ -1,7 +1,7 @@
 namespace Tubtime.Game.Sdk.Desktop;
 
-/// <summary>A loaded ad of the simulated first network; it shows once, and its events arrive on workers.</summary>
-public sealed class SimulatedFullScreenAd(FullScreenAdKind kind, AdSimulator simulator) : IFullScreenAd
+/// <summary>A loaded ad of the simulated first network: a house ad that shows once; its events arrive on workers.</summary>
+public sealed class SimulatedFullScreenAd(FullScreenAdKind kind, SimulatedAdmob network) : IFullScreenAd
 {
     private bool used;
 
@@ -13,6 +13,8 @@ public sealed class SimulatedFullScreenAd(FullScreenAdKind kind, AdSimulator sim
 
     public event Action? Closed;
 
+    public event Action? Clicked;
+
     public event Action? RewardEarned;
 
     public event Action<AdValue>? Paid;
@@ -23,30 +25,40 @@ public sealed class SimulatedFullScreenAd(FullScreenAdKind kind, AdSimulator sim
 
     public bool CanShowAd() => !used;
 
+    /// <summary>Call on the main thread, as the adapter does.</summary>
     public void Show()
     {
-        if (used)
+        var simulator = network.Simulator;
+        if (used || network.GrownUpsAreaOpen)
         {
-            simulator.Soon(() => FailedToShow?.Invoke("this ad was shown or destroyed already"));
+            var why = used ? "this ad was shown or destroyed already" : "the grown-ups' area is open";
+            simulator.Soon(() => FailedToShow?.Invoke(why));
             return;
         }
         used = true;
-        simulator.Show(
-            why => FailedToShow?.Invoke(why),
-            value =>
-            {
-                Opened?.Invoke();
-                ImpressionRecorded?.Invoke();
-                Paid?.Invoke(value);
-            },
-            () =>
+        if (simulator.ShowFails())
+        {
+            simulator.Soon(() => FailedToShow?.Invoke(AdSimulator.ShowFailure));
+            return;
+        }
+        var value = simulator.Earned();
+        network.PresentHouseAd(
+            Kind,
+            () => simulator.Soon(() => Clicked?.Invoke()),
+            () => simulator.Soon(() =>
             {
                 if (Kind is FullScreenAdKind.Rewarded or FullScreenAdKind.RewardedInterstitial)
                 {
                     RewardEarned?.Invoke();
                 }
                 Closed?.Invoke();
-            });
+            }));
+        simulator.Soon(() =>
+        {
+            Opened?.Invoke();
+            ImpressionRecorded?.Invoke();
+            Paid?.Invoke(value);
+        });
     }
 
     public void Destroy() => used = true;

@@ -18,6 +18,12 @@ public sealed record AdsConfig
     /// <summary>Skip the ad-free start of play and space full-screen ads by one second, for trying ads out.</summary>
     public bool AvoidNoAdsPhase { get; init; }
 
+    /// <summary>Where the first network's banner sits: the top centre, clear of the corner buttons and the tool bar.</summary>
+    public string AdmobBannerPosition { get; init; } = nameof(AdPosition.Top);
+
+    /// <summary>"STANDARD" (320 by 50 points, 728 by 90 on a tablet) or "ADAPTIVE" (the full width, over the corner buttons).</summary>
+    public string AdmobBannerSize { get; init; } = "STANDARD";
+
     public AdNetworkSimulation Admob { get; init; } = new();
 
     public AdNetworkSimulation LevelPlay { get; init; } = new();

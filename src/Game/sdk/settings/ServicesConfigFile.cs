@@ -78,6 +78,8 @@ public static class ServicesConfigFile
             ForceDebugRegion = ads.Bool("forceDebugRegion", d.ForceDebugRegion),
             DebugRegion = ads.Text("debugRegion", d.DebugRegion, "RUSSIA", "NON_RUSSIA"),
             AvoidNoAdsPhase = ads.Bool("avoidNoAdsPhase", d.AvoidNoAdsPhase),
+            AdmobBannerPosition = ads.Text("admobBannerPosition", d.AdmobBannerPosition, Enum.GetNames<AdPosition>()),
+            AdmobBannerSize = ads.Text("admobBannerSize", d.AdmobBannerSize, "STANDARD", "ADAPTIVE"),
             Admob = ParseNetwork(networks.Section("admob"), d.Admob),
             LevelPlay = ParseNetwork(networks.Section("levelplay"), d.LevelPlay),
             Consent = new ConsentSimulation

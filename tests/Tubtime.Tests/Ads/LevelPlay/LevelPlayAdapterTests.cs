@@ -221,5 +221,11 @@ public class LevelPlayAdapterTests
         Assert.Equal([AdNetwork.LEVELPLAY], chosen);
         Assert.True(rig.Manager.IsSDKInitialized());
         Assert.Single(rig.Game.Runtime.Objects, o => o.GetComponent<LevelPlayAdsSystem>() is not null);
+        Assert.DoesNotContain(rig.Game.Runtime.Objects, o => o.GetComponent<AdmobAdsSystem>() is not null);
+
+        // The played time the first network's phases counted stops with them.
+        var stored = rig.Game.Settings.GetInt(AdsManager.PLAYED_TIME_PPKEY);
+        rig.Game.RunSeconds(25f);
+        Assert.Equal(stored, rig.Game.Settings.GetInt(AdsManager.PLAYED_TIME_PPKEY));
     }
 }

@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using Raylib_cs;
+using Tubtime.Engine.Art;
+using Tubtime.Engine.Core;
+
+namespace Tubtime.Desktop.Rendering;
+
+/// <summary>
+/// The atlas pages on the GPU. Pictures are baked off the main thread as the scene asks for them
+/// (a new density bakes every asked picture again), a page at a time; each baked page goes up a
+/// band of rows (of every mipmap level the bake made) at a time, as many bands a frame as fit
+/// <see cref="UploadBudget"/>; a page's pixels are freed once it is up, and its sprites move onto
+/// it then. A sprite whose page is not up yet is not drawn.
+/// </summary>
+public sealed class AtlasTextures : IDisposable
+{
+    /// <summary>Upload time a frame may spend; one band always goes up, so no page waits forever.</summary>
+    public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(6);
+
+    /// <summary>Rows of the full-size level per band: at most 1 MB of a 4096 px page, with its mipmaps a third more.</summary>
+    private const int BandRows = 64;
+
+    private readonly Runtime runtime;
+    private readonly ArtLibrary art;
+    private readonly IArtRasterizer rasterizer;
+    private readonly List<(Texture2D Texture, long Bytes)> textures = [];
+    private ArtBake? bake;
+    private int page = -1;
+    private AtlasPage? pixels;
+    private int rowsUp;
+    private float failedDensity;
+    private int askedBaked;
+
+    /// <summary>Takes over the first bake (begun before the window opened) and uploads it whole.</summary>
+    public AtlasTextures(Runtime runtime, ArtLibrary art, IArtRasterizer rasterizer, ArtBake firstBake)
+    {
+        this.runtime = runtime;
+        this.art = art;
+        this.rasterizer = rasterizer;
+        Density = firstBake.Atlas.Density;
+        Follow(firstBake);
+        // Nothing is on screen yet: the first frame waits for all of it.
+        while (bake is not null)
+        {
+            Upload(TimeSpan.MaxValue, wait: true);
+        }
+    }
+
+    /// <summary>Pixels per world unit of the art on the pages (the newest density once its pages are up).</summary>
+    public float Density { get; private set; }
+
+    /// <summary>Every picture asked for so far is on the GPU: one without a page now never gets one.</summary>
+    public bool Settled => bake is null && art.AskedCount == askedBaked;
+
+    public int PageCount { get; private set; }
+
+    /// <summary>Bytes of the pages on the GPU, mipmaps included.</summary>
+    public long Bytes { get; private set; }
+
+    /// <summary>The most <see cref="Bytes"/> has been (a new density's pages go up before the old ones go).</summary>
+    public long PeakBytes { get; private set; }
+
+    /// <summary>Starts baking the pictures asked for so far, at the view's density; needs no window.</summary>
+    public static ArtBake BeginBake(ArtLibrary art, IArtRasterizer rasterizer, float pixelsPerUnit)
+    {
+        art.DrawnByHost();
+        return ArtBake.Start(art, 0, rasterizer, ArtAtlas.DensityFor(pixelsPerUnit), firstTexture: 0);
+    }
+
+    /// <summary>The GL texture of a page, or 0 when the number is not (or no longer) a page.</summary>
+    public uint Id(int texture) => texture >= 0 && texture < textures.Count ? textures[texture].Texture.Id : 0;
+
+    /// <summary>Once a frame, after drawing: uploads within the budget, then starts the next bake when one is due.</summary>
+    public void Update()
+    {
+        Upload(UploadBudget, wait: false);
+        if (bake is not null)
+        {
+            return;
+        }
+        var needed = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit);
+        // A failed density is not tried again; a still larger one is.
+        if (needed > Density && needed > failedDensity)
+        {
+            Follow(ArtBake.Start(art, 0, rasterizer, needed, textures.Count));
+        }
+        else if (art.AskedCount > askedBaked)
+        {
+            Follow(ArtBake.Start(art, askedBaked, rasterizer, Density, textures.Count));
+        }
+    }
+
+    public void Dispose()
+    {
+        pixels?.Dispose();
+        pixels = null;
+        bake?.Dispose();
+        bake = null;
+        for (var t = 0; t < textures.Count; t++)
+        {
+            Unload(t);
+        }
+        textures.Clear();
+        // Nothing will be drawn any more: no load waits for it.
+        art.MarkBaked(int.MaxValue);
+    }
+
+    private void Follow(ArtBake next)
+    {
+        bake = next;
+        for (var p = 0; p < next.Atlas.PageCount; p++)
+        {
+            textures.Add(default);
+        }
+    }
+
+    /// <summary>Uploads bands of baked pages until the budget is spent (at least one band) or nothing is ready.</summary>
+    private void Upload(TimeSpan budget, bool wait)
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (bake is { } current)
+        {
+            if (pixels is null && !(wait ? current.Take(out page, out pixels) : current.TryTake(out page, out pixels)))
+            {
+                if (current.IsFinished)
+                {
+                    Close(current);
+                    continue;
+                }
+                return;
+            }
+            UploadBand(current.Atlas, pixels!);
+            if (Stopwatch.GetElapsedTime(started) >= budget)
+            {
+                return;
+            }
+        }
+    }
+
+    private void UploadBand(ArtAtlas atlas, AtlasPage source)
+    {
+        var number = atlas.FirstTexture + page;
+        if (textures[number].Texture.Id == 0)
+        {
+            textures[number] = (Allocate(source), source.ByteCount);
+            Bytes += source.ByteCount;
+            PeakBytes = Math.Max(PeakBytes, Bytes);
+            PageCount++;
+        }
+        var id = textures[number].Texture.Id;
+        var end = Math.Min(source.Height, rowsUp + BandRows);
+        for (var level = 0; level < source.MipLevels; level++)
+        {
+            var rows = source.Level(level, out var width, out var height);
+            int from = rowsUp >> level, to = end == source.Height ? height : end >> level;
+            if (to > from)
+            {
+                TextureRows.Write(id, level, from, width, to - from, rows[(from * width * 4)..]);
+            }
+        }
+        rowsUp = end;
+        if (end == source.Height)
+        {
+            source.Dispose();
+            pixels = null;
+            rowsUp = 0;
+            atlas.Apply(page);
+        }
+    }
+
+    /// <summary>A bake has handed over all it will: a new density's pages retire the old ones.</summary>
+    private void Close(ArtBake finished)
+    {
+        bake = null;
+        finished.Dispose();
+        var atlas = finished.Atlas;
+        if (finished.Fault is { } fault)
+        {
+            // A scene waiting for these pictures loads all the same; they show as missing.
+            failedDensity = Math.Max(failedDensity, atlas.Density);
+            runtime.Log.Error($"art could not be baked at {atlas.Density:0.#} px/unit: {fault.Message}");
+            if (atlas.Density == Density)
+            {
+                askedBaked = atlas.AskedUpTo;
+            }
+            art.MarkBaked(atlas.AskedUpTo);
+            return;
+        }
+        askedBaked = atlas.AskedUpTo;
+        art.MarkBaked(askedBaked);
+        if (atlas.Density != Density)
+        {
+            for (var t = 0; t < atlas.FirstTexture; t++)
+            {
+                Unload(t);
+            }
+            Density = atlas.Density;
+        }
+        runtime.Log.Info($"art: {art.AskedCount} of {art.Count} pictures baked: {Describe()}");
+    }
+
+    private void Unload(int texture)
+    {
+        var (old, bytes) = textures[texture];
+        if (old.Id == 0)
+        {
+            return;
+        }
+        Raylib.UnloadTexture(old);
+        textures[texture] = default;
+        Bytes -= bytes;
+        PageCount--;
+    }
+
+    /// <summary>
+    /// An empty texture with room for the page's mipmaps. Drawn at a third of their size, pictures
+    /// stay smooth; linear within a level and nearest between levels costs llvmpipe about a
+    /// quarter less than trilinear filtering, with no visible difference at the game's scales.
+    /// </summary>
+    private static unsafe Texture2D Allocate(AtlasPage page)
+    {
+        var id = TextureRows.Allocate(page.Width, page.Height, page.MipLevels);
+        if (id == 0)
+        {
+            id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, page.MipLevels);
+        }
+        var texture = new Texture2D { Id = id, Width = page.Width, Height = page.Height, Mipmaps = page.MipLevels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
+    private string Describe() => $"{Density:0.#} px/unit, {PageCount} page(s), {Bytes / (1 << 20)} MB with mipmaps";
+}

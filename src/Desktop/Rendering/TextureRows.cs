@@ -1,0 +1,89 @@
+using System.Reflection;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Tubtime.Desktop.Rendering;
+
+/// <summary>
+/// Makes room for an atlas page and writes bands of rows into its mipmap levels, through GL's own
+/// calls: raylib updates only the full-size level, and a whole page at once costs a software
+/// renderer far more than a frame, so pages go up a band of every level at a time.
+/// </summary>
+internal static partial class TextureRows
+{
+    private const int Texture2D = 0x0DE1;
+    private const int Rgba = 0x1908;
+    private const int UnsignedByte = 0x1401;
+    private const int Rgba8 = 0x8058;
+
+    private static readonly unsafe delegate* unmanaged<int, int, int, int, int, void> storage;
+
+    static unsafe TextureRows()
+    {
+        NativeLibrary.SetDllImportResolver(typeof(TextureRows).Assembly, Resolve);
+        var gl = Resolve("GL", typeof(TextureRows).Assembly, null);
+        if (gl != 0 && NativeLibrary.TryGetExport(gl, "glTexStorage2D", out var address))
+        {
+            storage = (delegate* unmanaged<int, int, int, int, int, void>)address;
+        }
+    }
+
+    /// <summary>Rows <paramref name="y"/> to <paramref name="y"/> + <paramref name="rows"/> of a level <paramref name="width"/> pixels wide, from tightly packed pixels.</summary>
+    public static unsafe void Write(uint texture, int level, int y, int width, int rows, ReadOnlySpan<byte> pixels)
+    {
+        if (pixels.Length < (long)width * rows * 4)
+        {
+            throw new ArgumentException($"{pixels.Length} bytes do not hold {rows} rows of {width} pixels");
+        }
+        Rlgl.EnableTexture(texture);
+        fixed (byte* data = pixels)
+        {
+            glTexSubImage2D(Texture2D, level, 0, y, width, rows, Rgba, UnsignedByte, data);
+        }
+        Rlgl.DisableTexture();
+    }
+
+    /// <summary>
+    /// An RGBA8 texture with room for every level, in one immutable allocation (glTexStorage2D),
+    /// or 0 where GL does not offer it. raylib makes each level on its own, and Mesa then keeps a
+    /// second copy of the whole chain: 150 MB more resident at 1080 px under llvmpipe.
+    /// </summary>
+    public static unsafe uint Allocate(int width, int height, int levels)
+    {
+        if (storage == null)
+        {
+            return 0;
+        }
+        uint id;
+        glGenTextures(1, &id);
+        Rlgl.EnableTexture(id);
+        storage(Texture2D, levels, Rgba8, width, height);
+        Rlgl.DisableTexture();
+        return id;
+    }
+
+    [LibraryImport("GL")]
+    private static unsafe partial void glGenTextures(int n, uint* textures);
+
+    [LibraryImport("GL")]
+    private static unsafe partial void glTexSubImage2D(int target, int level, int xOffset, int yOffset, int width, int height, int format, int type, void* pixels);
+
+    private static nint Resolve(string name, Assembly assembly, DllImportSearchPath? path)
+    {
+        if (name != "GL")
+        {
+            return 0;
+        }
+        var candidates = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : new[] { "libGL.so.1", "libGL.so" };
+        foreach (var candidate in candidates)
+        {
+            if (NativeLibrary.TryLoad(candidate, out var handle))
+            {
+                return handle;
+            }
+        }
+        return 0;
+    }
+}
