@@ -9,6 +9,7 @@ using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Life;
 using Tubtime.Game.Resources.Sounds;
+using Tubtime.Game.Toys;
 
 namespace Tubtime.Game.Scenes;
 
@@ -77,6 +78,10 @@ public static class LivingWorld
         }
         Dropper(runtime, art, bank, bg1, "Left apple tree", new Vector2(5.15f, 0.7f), 1.2f, "effects/apple", new Vector2(0.35f, -0.35f), -2.05f, PropSounds.Apple);
         Dropper(runtime, art, bank, bg1, "Right apple tree", new Vector2(11.1f, 0.9f), 1.2f, "effects/apple", new Vector2(-0.4f, -0.3f), -2.15f, PropSounds.Apple);
+        foreach (var cloud in runtime.FindObjectsOfType<Cloud>())
+        {
+            Prop(cloud.GameObject, bank, PropSounds.Cloud, PropMotion.Squash, 0.9f);
+        }
         var drip = Dropper(runtime, art, bank, bg2, "Tub tap", new Vector2(15.8f, -0.72f), 0.45f, "effects/water_drop", new Vector2(0.2f, -0.05f), -1.65f, PropSounds.Drip);
         drip.bounces = 0;
     }
@@ -88,9 +93,6 @@ public static class LivingWorld
         {
             case "landscape/sun":
                 Prop(picture, bank, PropSounds.Sun, PropMotion.Spin, 0.9f).idleSpinDegreesPerSecond = 6f;
-                break;
-            case "landscape/cloud_left" or "landscape/cloud_right":
-                Prop(picture, bank, PropSounds.Cloud, PropMotion.Squash, 0.9f).idleDriftX = 0.5f;
                 break;
             case "landscape/flowerbed":
                 Sway(Prop(picture, bank, PropSounds.Flowers, PropMotion.Squash, 0.8f), 1.5f, new Vector2(0f, -0.3f));

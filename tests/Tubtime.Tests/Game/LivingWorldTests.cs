@@ -3,6 +3,7 @@ using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.Rendering;
+using Tubtime.Engine.UI;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Life;
@@ -19,13 +20,12 @@ public sealed class LivingWorldTests
         using var play = new PlayDriver();
         play.WaitForChoice();
         var chosen = play.Game.Runtime.FindObjectsOfType<CharacterController>()[0];
-        chosen.SelectCharacter();
         var answered = new HashSet<string>();
-        for (var part = 1; part <= 5; part++)
+        for (var part = 0; part <= 5; part++)
         {
             play.Game.RunSeconds(2f);
             Assert.Equal(part, play.Part);
-            var props = TapArea.Live.Where(a => a.GameObject.GetComponent<Prop>() is not null && play.Game.Runtime.Camera.IsVisible(a.Centre)).ToList();
+            var props = TapArea.Live.Where(a => a.GameObject.GetComponent<Prop>() is not null && Clear(play, a.Centre)).ToList();
             Assert.True(props.Count >= 2, $"part {part} shows {props.Count} tappable things");
             foreach (var area in props)
             {
@@ -45,7 +45,7 @@ public sealed class LivingWorldTests
             {
                 play.Game.RunFrames(1);
             }
-            if (TapArea.Live.Where(a => a.Contains(poke)).MaxBy(a => a.priority)?.GameObject == chosen.GameObject)
+            if (part > 0 && TapArea.Live.Where(a => a.Contains(poke)).MaxBy(a => a.priority)?.GameObject == chosen.GameObject)
             {
                 var heard = Sources(play);
                 Assert.True(Moves(play, poke, chosen.Transform, null), $"the poke in part {part} did not move the character");
@@ -53,11 +53,17 @@ public sealed class LivingWorldTests
                 Assert.True(StartedIn(play, heard, giggles.Contains), $"the poke in part {part} made no giggle");
                 play.Game.RunSeconds(1f);
             }
-            if (part < 5)
+            if (part == 0)
+            {
+                chosen.SelectCharacter();
+            }
+            else if (part < 5)
             {
                 play.Right();
             }
         }
+        Assert.Contains("landscape/sun", answered);
+        Assert.Contains("Cloud", answered);
         Assert.Contains("landscape/wardrobe", answered);
         Assert.Contains("Tub tap", answered);
     }
@@ -101,6 +107,14 @@ public sealed class LivingWorldTests
 
     private static Vector4 Pose(Transform thing, Transform? falling) =>
         new(thing.LocalPosition.Y, thing.LocalAngle / 10f, thing.LocalScale.Y, falling is null ? 0f : falling.GameObject.GetComponent<SpriteRenderer>()!.Color.A);
+
+    /// <summary>In view, and neither a button nor anything of play's lies over the point.</summary>
+    private static bool Clear(PlayDriver play, Vector2 at)
+    {
+        var runtime = play.Game.Runtime;
+        return runtime.Camera.IsVisible(at) && PointerDispatch.RaycastUi(runtime, runtime.Camera.WorldToScreen(at)) is null
+            && Physics2D.Of(runtime).OverlapPoint(at) is null;
+    }
 
     private static HashSet<AudioSource> Sources(PlayDriver play) => [.. play.Game.Find<AudioManager>()!.fxSources_];
 

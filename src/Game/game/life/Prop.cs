@@ -10,7 +10,9 @@ namespace Tubtime.Game.Life;
 /// <summary>
 /// A thing of the stops that lives: it sways or turns gently all the time, and a tap on its area
 /// answers with its own sound, its motion and, if it has them, a burst and a falling thing. Its
-/// pose is worked out afresh each frame from its rest pose, so the idle and the tap add up.
+/// pose is worked out afresh each frame from its rest pose, so the idle and the tap add up; it
+/// sets only what its motions move, so it can ride on something else that moves it (a drifting
+/// cloud keeps its drift and only puffs).
 /// </summary>
 public sealed class Prop : Behaviour, ITapAnswer
 {
@@ -49,6 +51,9 @@ public sealed class Prop : Behaviour, ITapAnswer
     private float restAngle;
     private float phase;
     private float kickedAt = float.NegativeInfinity;
+    private bool moves;
+    private bool turns;
+    private bool sizes;
 
     /// <summary>Seconds since the last answer; infinite before the first.</summary>
     public float SinceAnswer => GameTime.Time - kickedAt;
@@ -70,6 +75,9 @@ public sealed class Prop : Behaviour, ITapAnswer
         restAngle = Transform.LocalAngle;
         // Neighbours of one kind must not rock in step.
         phase = restPosition.X * 1.7f;
+        turns = idleSwayDegrees != 0f || idleSpinDegreesPerSecond != 0f || motion is PropMotion.Wobble or PropMotion.Spin;
+        moves = idleDriftX != 0f || motion == PropMotion.Hop || (turns && pivot != Vector2.Zero);
+        sizes = motion == PropMotion.Squash;
     }
 
     protected override void Update() => Pose();
@@ -104,9 +112,18 @@ public sealed class Prop : Behaviour, ITapAnswer
         var turn = (angle % 360f) * MathF.PI / 180f;
         var (sin, cos) = MathF.SinCos(turn);
         var swung = new Vector2(pivot.X * cos - pivot.Y * sin, pivot.X * sin + pivot.Y * cos);
-        Transform.LocalAngle = restAngle + angle % 360f;
-        Transform.LocalPosition = restPosition + new Vector3(pivot - swung, 0f) + new Vector3(drift, lift, 0f);
-        Transform.LocalScale = new Vector3(restScale.X * (1f + squash), restScale.Y * (1f - squash), restScale.Z);
+        if (turns)
+        {
+            Transform.LocalAngle = restAngle + angle % 360f;
+        }
+        if (moves)
+        {
+            Transform.LocalPosition = restPosition + new Vector3(pivot - swung, 0f) + new Vector3(drift, lift, 0f);
+        }
+        if (sizes)
+        {
+            Transform.LocalScale = new Vector3(restScale.X * (1f + squash), restScale.Y * (1f - squash), restScale.Z);
+        }
     }
 
     private static float Envelope(float u) => u * u * (3f - 2f * u);
