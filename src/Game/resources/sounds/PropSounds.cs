@@ -26,15 +26,7 @@ internal static class PropSounds
 
     /// <summary>The sun: a warm bell arpeggio that climbs as it turns.</summary>
     public static SoundRecipe SunTurn { get; } = SoundRecipe.One(Sun, 0.9f, rng =>
-    {
-        var s = new Signal(0.9f);
-        float[] notes = [523.25f, 659.25f, 783.99f, 1046.5f];
-        for (var k = 0; k < notes.Length; k++)
-        {
-            s.Add(0.09f * k, FmBell.Note(notes[k], 0.9f - 0.09f * k, decay: 0.35f, index: 0.3f, ratio: 2f), 0.6f);
-        }
-        return s;
-    });
+        Bells(0.9f, [523.25f, 659.25f, 783.99f, 1046.5f], 0.09f, decay: 0.35f, ratio: 2f, gain: 0.6f));
 
     /// <summary>A cloud: a soft airy "fff-oo" puff with a low round hum.</summary>
     public static SoundRecipe CloudPuff { get; } = SoundRecipe.One(Cloud, 0.55f, rng =>
@@ -121,15 +113,7 @@ internal static class PropSounds
 
     /// <summary>The mirror: a glassy twinkle of high bells falling like light.</summary>
     public static SoundRecipe MirrorTwinkle { get; } = SoundRecipe.One(Mirror, 0.8f, rng =>
-    {
-        var s = new Signal(0.8f);
-        float[] notes = [2093f, 1760f, 2349.3f, 1975.5f];
-        for (var k = 0; k < notes.Length; k++)
-        {
-            s.Add(0.07f * k, FmBell.Note(notes[k], 0.8f - 0.07f * k, decay: 0.25f, index: 0.2f, ratio: 1.5f), 0.35f);
-        }
-        return s;
-    });
+        Bells(0.8f, [2093f, 1760f, 2349.3f, 1975.5f], 0.07f, decay: 0.25f, ratio: 1.5f, gain: 0.35f));
 
     /// <summary>
     /// A poked character's giggle: a few quick "hee" chirps, each giggle with its own count, pitch
@@ -147,4 +131,15 @@ internal static class PropSounds
         }
         return s;
     }).ToArray();
+
+    /// <summary>Soft bells struck one after another, every <paramref name="step"/> seconds, each ringing to the end.</summary>
+    private static Signal Bells(float seconds, float[] notes, float step, float decay, float ratio, float gain)
+    {
+        var s = new Signal(seconds);
+        for (var k = 0; k < notes.Length; k++)
+        {
+            s.Add(step * k, FmBell.Note(notes[k], seconds - step * k, decay: decay, index: 0.25f, ratio: ratio), gain);
+        }
+        return s;
+    }
 }
