@@ -212,6 +212,25 @@ public static class Effects
         return stars;
     }
 
+    /// <summary>Now and then a glint of light on the water at one spot, all the time.</summary>
+    public static ParticleSystem WaterGlint(GameObject go, Sprite sparkle)
+    {
+        var glint = go.AddComponent<ParticleSystem>();
+        glint.Sprite = sparkle;
+        glint.SortingOrder = SortingOrders.WaterGlint;
+        glint.Loop = true;
+        glint.RatePerSecond = 0.8f;
+        glint.Lifetime = new FloatRange(0.5f, 0.9f);
+        glint.StartSpeed = new FloatRange(0f, 0.05f);
+        glint.SpreadAngle = 360f;
+        glint.EmitRadius = 0.3f;
+        glint.StartSize = new FloatRange(0.12f, 0.22f);
+        glint.EndSizeScale = 0.1f;
+        glint.RotationSpeed = new FloatRange(-90f, 90f);
+        glint.EndColor = Rgba.White.WithAlpha(0f);
+        return glint;
+    }
+
     /// <summary>A template of an effect that plays once where it is made: an object with the preset on it.</summary>
     public static Template OneShot(string name, Sprite sprite, Func<GameObject, Sprite, ParticleSystem> preset) =>
         new(name, rt =>

@@ -25,6 +25,11 @@ public static class LivingWorld
 
     public const float PokeHeight = 1.2f;
 
+    /// <summary>Where the glints sit along the bath water's top, from its middle.</summary>
+    private const float GlintsReach = 2.6f;
+
+    private const float GlintStep = 1.3f;
+
     public static void Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape, IReadOnlyList<CharacterController> characters)
     {
         new GameObject(runtime, "Tap areas").AddComponent<TapAreaDispatch>();
@@ -81,6 +86,16 @@ public static class LivingWorld
         foreach (var cloud in runtime.FindObjectsOfType<Cloud>())
         {
             Prop(cloud.GameObject, bank, PropSounds.Cloud, PropMotion.Squash, 0.9f);
+        }
+        // The bath water's top, where light catches it now and then; the glints rise and sink with it.
+        if (runtime.FindObjectOfType<BathWaterController>() is { } water)
+        {
+            for (var x = -GlintsReach; x <= GlintsReach + 1e-3f; x += GlintStep)
+            {
+                var spot = new GameObject(runtime, "Water glint", water.Transform);
+                spot.Transform.LocalPosition = new Vector3(x, 0f, 0f);
+                Effects.WaterGlint(spot, sparkle);
+            }
         }
         var drip = Dropper(runtime, art, bank, bg2, "Tub tap", new Vector2(15.8f, -0.72f), 0.45f, "effects/water_drop", new Vector2(0.2f, -0.05f), -1.65f, PropSounds.Drip);
         drip.bounces = 0;

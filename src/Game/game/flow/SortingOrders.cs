@@ -6,6 +6,9 @@ namespace Tubtime.Game.Flow;
 /// </summary>
 public static class SortingOrders
 {
+    /// <summary>Glints on the bath water's line, just over the tub's front (45 in the landscape's layout).</summary>
+    public const int WaterGlint = 46;
+
     /// <summary>What a prop lets fall (an apple, a drop from the tap): over the floor's things, behind the tub's front.</summary>
     public const int PropDrop = -8;
 
