@@ -27,9 +27,11 @@ public static class SplashScene
 
     public static void Build(Runtime runtime)
     {
-        // The ads start here, so the app-open ad can be ready while the game loads; the manager is kept across loads.
-        AdsManagerObject.Build(runtime);
         var art = ArtLibrary.For(runtime);
+        // The services and the ads start here, so the remote settings and an app-open ad can be
+        // ready while the game loads; their managers are kept across loads.
+        ServiceManagers.Build(runtime, art);
+        AdsManagerObject.Build(runtime);
         var root = OverlayParts.Canvas(runtime, "BrandSplash", 0);
         var splash = root.AddComponent<Splash_Nivaro>();
         splash.sceneToGo = GameScene.Name;

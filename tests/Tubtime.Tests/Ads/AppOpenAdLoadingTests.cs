@@ -1,6 +1,8 @@
 using Quillmoor;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Input;
 using Tubtime.Game.Scenes;
+using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.Sdk.Settings;
 using Tubtime.Tests.Harness;
 
@@ -58,12 +60,22 @@ public sealed class AppOpenAdLoadingTests
                 SplashScene.Build(runtime);
                 runtime.FindObjectOfType<AppOpenAdLoading>()!.m_maxTimeInSeconds = 4f;
             }, dataDirectory: data, options: o => o with { ServicesConfig = services });
-            while (game.Runtime.ActiveScene.Name != GameScene.Name && game.Time < 8f)
+            var adSeenOverSplash = false;
+            // Counted in frames: game time stands still while an ad is up.
+            for (var frame = 0; frame < 1200 && game.Runtime.ActiveScene.Name != GameScene.Name; frame++)
             {
+                if (HouseAdScreen.Open is not null)
+                {
+                    adSeenOverSplash |= game.Runtime.ActiveScene.Name != GameScene.Name;
+                    game.RunFrames(30);
+                    Assert.NotEqual(GameScene.Name, game.Runtime.ActiveScene.Name);
+                    game.Key(Key.Escape);
+                }
                 game.RunFrames(1);
             }
+            // Every second launch is due one, and it shows over the splash, which waits for it.
+            Assert.Equal(launch == 1, adSeenOverSplash);
             Assert.Equal(GameScene.Name, game.Runtime.ActiveScene.Name);
-            Assert.InRange(game.Time, 4f, 4.25f);
             Assert.Equal(0, game.Log.ErrorCount);
         }
     }
