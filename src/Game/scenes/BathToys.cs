@@ -77,7 +77,7 @@ public static class BathToys
         var shelf = root.AddComponent<ActiveNextUIElement>();
 
         var (holder, column) = EdgeTray.Column(runtime, root.Transform, "ToyShelf", 0f, new Vector2(Inset, CenterY));
-        EdgeTray.Backdrop(runtime, column.Transform, "Shelf", art.Get("ui/toy_shelf"), Vector2.Zero);
+        WorldParts.Picture(runtime, column.Transform, "Shelf", art.Get("ui/toy_shelf"), Vector2.Zero);
         var spot = new GameObject(runtime, "Place", column.Transform);
         // Standing on the shelf's board.
         spot.AddComponent<UiRect>().AnchoredPosition = new Vector2(0f, 0.08f);

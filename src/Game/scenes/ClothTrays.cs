@@ -51,7 +51,7 @@ public static class ClothTrays
         var containers = new Dictionary<string, Transform>();
         for (var i = 0; i < column.Length; i++)
         {
-            var kind = EdgeTray.Backdrop(runtime, slidingColumn.Transform, $"Tray {column[i]}", backdrop, new Vector2(0f, (1 - i) * Pitch));
+            var kind = WorldParts.Picture(runtime, slidingColumn.Transform, $"Tray {column[i]}", backdrop, new Vector2(0f, (1 - i) * Pitch));
             var container = new GameObject(runtime, $"Place {column[i]}", kind.Transform);
             container.AddComponent<UiRect>();
             containers[column[i]] = container.Transform;

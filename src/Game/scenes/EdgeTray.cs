@@ -28,20 +28,6 @@ public static class EdgeTray
         return (holder, column);
     }
 
-    /// <summary>A picture behind the entries, centred at <paramref name="at"/> in its parent, that takes no touches.</summary>
-    public static GameObject Backdrop(Runtime runtime, Transform parent, string name, Sprite sprite, Vector2 at)
-    {
-        var go = new GameObject(runtime, name, parent);
-        var rect = go.AddComponent<UiRect>();
-        rect.SizeDelta = sprite.Size;
-        rect.Pivot = sprite.Pivot;
-        rect.AnchoredPosition = at;
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return go;
-    }
-
     /// <summary>
     /// Brings the column in from <paramref name="slideX"/> beyond its place while <paramref name="gamePart"/> is on, in step with the tool bar
     /// (it waits for the landscape to be well on its way), and takes it out quickly when the part ends.

@@ -74,7 +74,7 @@ public static class ToolBars
         foreach (var (button, bar, at) in buttons)
         {
             var name = ArtName(button.toolType);
-            var tool = Picture(runtime, bar, $"{name} tool", art.Get($"tools/{name}"), at);
+            var tool = WorldParts.Picture(runtime, bar, $"{name} tool", art.Get($"tools/{name}"), at);
             button.element = tool.Transform;
             var boing = tool.AddComponent<boingAnim>();
             boing.doBoingOnEnable = false;
@@ -87,7 +87,7 @@ public static class ToolBars
     private static ToolButton Slot(Runtime runtime, ArtLibrary art, Transform bar, Sprite slot, ToolButton.ToolType tool, Vector2 at)
     {
         var name = ArtName(tool);
-        var go = Picture(runtime, bar, $"{name} slot", slot, at);
+        var go = WorldParts.Picture(runtime, bar, $"{name} slot", slot, at);
         var image = go.GetComponent<Image>()!;
         image.RaycastTarget = true;
         var button = go.AddComponent<ToolButton>();
@@ -95,22 +95,8 @@ public static class ToolBars
         button.buttonSprite = image;
         button.originalSprite = slot;
         button.dragSprite = art.Get($"tools/{name}_held");
-        button.shadow = Picture(runtime, go.Transform, $"{name} shadow", art.Get($"tools/{name}_shadow"), Vector2.Zero).Transform;
+        button.shadow = WorldParts.Picture(runtime, go.Transform, $"{name} shadow", art.Get($"tools/{name}_shadow"), Vector2.Zero).Transform;
         go.SetActive(false);
         return button;
-    }
-
-    /// <summary>A picture at its own size at a point of its parent, its pivot there; it lets presses through.</summary>
-    private static GameObject Picture(Runtime runtime, Transform parent, string name, Sprite sprite, Vector2 at)
-    {
-        var go = new GameObject(runtime, name, parent);
-        var rect = go.AddComponent<UiRect>();
-        rect.SizeDelta = sprite.Size;
-        rect.Pivot = sprite.Pivot;
-        rect.AnchoredPosition = at;
-        var image = go.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return go;
     }
 }
