@@ -80,6 +80,9 @@ internal static class SoundCatalogue
         PropSounds.DoorsCreak,
         PropSounds.MirrorTwinkle,
         .. PropSounds.Giggles,
+        PropSounds.TreeShake,
+        PropSounds.BuntingFlutter,
+        PropSounds.DaisyBob,
         MusicSounds.Brand,
     ];
 }
