@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Physics;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Background;
@@ -61,6 +62,7 @@ public static class LivingWorld
         {
             var leafReach = leaf.GameObject.AddComponent<TapArea>();
             leafReach.priority = 1;
+            leafReach.localCentre = leaf.GetComponent<BoxCollider2D>()?.Offset ?? Vector2.Zero;
             leaf.GameObject.AddComponent<LeafTap>().leaf = leaf;
         }
         var shadow = new GameObject(runtime, $"{root.Name} shadow");

@@ -20,6 +20,9 @@ public sealed class TapArea : Behaviour
     /// <summary>The reach's centre from the object's position, in world units.</summary>
     public Vector2 offset;
 
+    /// <summary>A centre in the object's own units, turned and scaled with it (a leaf's middle above its stalk), before <see cref="offset"/>.</summary>
+    public Vector2 localCentre;
+
     /// <summary>Of two reaches under the finger, the higher wins (a leaf over the character it sits on).</summary>
     public int priority;
 
@@ -29,7 +32,7 @@ public sealed class TapArea : Behaviour
     {
         get
         {
-            var p = Transform.Position;
+            var p = localCentre == Vector2.Zero ? Transform.Position : Transform.TransformPoint(new Vector3(localCentre, 0f));
             return new Vector2(p.X, p.Y) + offset;
         }
     }
