@@ -68,6 +68,7 @@ public sealed class SoundCatalogueTests
         ["treeClip"] = (0.1f, 1.5f),
         ["buntingClip"] = (0.1f, 1.5f),
         ["daisyClip"] = (0.1f, 1.5f),
+        ["softTapClip"] = (0.05f, 0.5f),
         ["perfumeClip"] = (0.5f, 10f),
         ["bugClip"] = (0.5f, 10f),
         ["showerClip"] = (0.5f, 10f),

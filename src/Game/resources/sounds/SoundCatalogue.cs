@@ -83,6 +83,7 @@ internal static class SoundCatalogue
         PropSounds.TreeShake,
         PropSounds.BuntingFlutter,
         PropSounds.DaisyBob,
+        InterfaceSounds.SoftTap,
         MusicSounds.Brand,
     ];
 }
