@@ -243,13 +243,13 @@ public static class Effects
     /// <summary>A few bubbles puffed up under a finger on the intro's title; waits to be played.</summary>
     public static ParticleSystem TapBubbles(GameObject go, Sprite bubble)
     {
-        var puff = Burst(go, bubble, SortingOrders.IntroBubbles, 7, 0.08f);
-        puff.Lifetime = new FloatRange(0.45f, 0.8f);
-        puff.StartSpeed = new FloatRange(0.6f, 1.6f);
+        var puff = Burst(go, bubble, SortingOrders.IntroBubbles, 9, 0.08f);
+        puff.Lifetime = new FloatRange(0.55f, 0.9f);
+        puff.StartSpeed = new FloatRange(1.2f, 2.4f);
         puff.SpreadAngle = 360f;
         puff.EmitRadius = 0.12f;
         puff.Gravity = new Vector2(0f, 1.2f);
-        puff.StartSize = new FloatRange(0.14f, 0.3f);
+        puff.StartSize = new FloatRange(0.28f, 0.5f);
         puff.EndSizeScale = 1.3f;
         puff.EndColor = Rgba.White.WithAlpha(0f);
         return puff;

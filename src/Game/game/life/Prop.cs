@@ -124,8 +124,8 @@ public sealed class Prop : Behaviour, ITapAnswer
                     squash = 0.12f * MathF.Sin(MathF.Tau * 2f * u) * fade;
                     break;
                 case PropMotion.Shake:
-                    angle += 3.5f * MathF.Sin(MathF.Tau * 7f * u) * fade;
-                    squash = 0.03f * MathF.Sin(MathF.Tau * 5f * u) * fade;
+                    angle += 5f * MathF.Sin(MathF.Tau * 6f * u) * fade;
+                    squash = 0.04f * MathF.Sin(MathF.Tau * 5f * u) * fade;
                     break;
                 case PropMotion.Bob:
                     angle += 10f * MathF.Sin(MathF.Tau * 1.5f * u) * fade;
