@@ -19,7 +19,7 @@ public sealed class CardTap : Behaviour, IPointerDownHandler
 
     public AudioClip? clip;
 
-    public float volume = 0.8f;
+    public float volume = 0.6f;
 
     /// <summary>A picture on the card, hidden until a touch shows it.</summary>
     public Image? ripple;

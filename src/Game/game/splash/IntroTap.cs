@@ -17,7 +17,7 @@ public sealed class IntroTap : Behaviour, ITapAnswer
 {
     public AudioClip? clip;
 
-    public float volume = 0.8f;
+    public float volume = 0.6f;
 
     public ParticleSystem? bubbles;
 
