@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Tubtime.Game.Sdk;
 
 /// <summary>
-/// The second network's banner sizes in points of 1/160 inch. The smart banner spans the screen's
-/// width and takes the tall height on screens taller than 720 points at their whole-number scale.
+/// The second network's banner sizes in points of 1/160 inch. The smart banner is a leaderboard
+/// (728 by 90) on screens taller than 720 points at their whole-number scale, else a banner (320 by 50).
 /// </summary>
 public static class LevelPlayBannerPoints
 {
@@ -13,6 +13,8 @@ public static class LevelPlayBannerPoints
     public const float LargeHeight = 90f;
 
     public const float RectangleHeight = 250f;
+
+    private const float LeaderboardWidth = 728f;
 
     /// <summary>Screens taller than this many points (at their whole-number scale) get the tall smart banner.</summary>
     public const float SmartTallScreen = 720f;
@@ -26,15 +28,16 @@ public static class LevelPlayBannerPoints
         _ => heightPixels > SmartTallScreen * MathF.Round(density, MidpointRounding.ToEven) ? LargeHeight : BannerHeight,
     };
 
-    /// <summary>Width and height on a screen of this many pixels at <paramref name="density"/> pixels a point.</summary>
-    public static Vector2 Size(LevelPlayBannerSize size, int widthPixels, int heightPixels, float density)
+    /// <summary>Width and height on a screen <paramref name="heightPixels"/> high at <paramref name="density"/> pixels a point.</summary>
+    public static Vector2 Size(LevelPlayBannerSize size, int heightPixels, float density)
     {
+        var height = Height(size, heightPixels, density);
         var width = size switch
         {
             LevelPlayBannerSize.RECTANGLE => 300f,
-            LevelPlayBannerSize.SMART => widthPixels / density,
+            LevelPlayBannerSize.SMART when height == LargeHeight => LeaderboardWidth,
             _ => 320f,
         };
-        return new Vector2(width, Height(size, heightPixels, density));
+        return new Vector2(width, height);
     }
 }

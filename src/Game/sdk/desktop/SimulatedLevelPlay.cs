@@ -73,7 +73,7 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, HouseAds houseAds,
         BannerLoadsAsked++;
         BannerSize = size;
         Strip ??= houseAds.Strip(
-            screen => LevelPlayBannerPoints.Size(BannerSize ?? size, screen.Width, screen.Height, screen.Density),
+            screen => LevelPlayBannerPoints.Size(BannerSize ?? size, screen.Height, screen.Density),
             new Vector2(0.5f, position == LevelPlayBannerPosition.TOP ? 1f : 0f),
             () => simulator.Soon(() => listener?.OnBannerClicked()));
         var generation = bannerGeneration;

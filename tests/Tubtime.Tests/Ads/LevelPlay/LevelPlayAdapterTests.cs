@@ -222,8 +222,8 @@ public class LevelPlayAdapterTests
     }
 
     [Theory]
-    [InlineData(LevelPlayBannerSize.SMART, LevelPlayBannerPosition.BOTTOM, 1280, 720, 1280f, 50f)]
-    [InlineData(LevelPlayBannerSize.SMART, LevelPlayBannerPosition.BOTTOM, 1920, 1080, 1920f, 90f)]
+    [InlineData(LevelPlayBannerSize.SMART, LevelPlayBannerPosition.BOTTOM, 1280, 720, 320f, 50f)]
+    [InlineData(LevelPlayBannerSize.SMART, LevelPlayBannerPosition.BOTTOM, 1920, 1080, 728f, 90f)]
     [InlineData(LevelPlayBannerSize.RECTANGLE, LevelPlayBannerPosition.TOP, 1440, 1080, 300f, 250f)]
     [InlineData(LevelPlayBannerSize.BANNER, LevelPlayBannerPosition.TOP, 1440, 1080, 320f, 50f)]
     public void TheBannerIsAStripInTheWindowAtItsPositionAndSizeThatAnswersATap(LevelPlayBannerSize size, LevelPlayBannerPosition position, int width, int height, float stripWidth, float stripHeight)
