@@ -13,7 +13,7 @@ namespace Tubtime.Game.Sdk.Desktop;
 /// <summary>
 /// A banner as the desktop shows one: a strip advertising the studio's games at the banner's
 /// position and size, in points of 1/160 inch. A tap on it is the banner's click and opens nothing.
-/// It steps aside while the grown-ups' panel is open, so no ad covers the gate.
+/// It steps aside while the grown-ups' panel is open, so no ad covers the gate, and under a house ad.
 /// </summary>
 public sealed class BannerStrip : Behaviour
 {
@@ -96,7 +96,8 @@ public sealed class BannerStrip : Behaviour
         strip.SizeDelta = size;
         // As tall as the strip allows, yet narrow enough that the line fits a small or square banner.
         caption.FontSize = Math.Min(size.Y * 0.3f, size.X * CaptionWidthShare);
-        var show = wanted && MenuController.Instance is not { panelDisplaying: true };
+        // A full-screen ad covers the whole window, banner included, as it does on a phone.
+        var show = wanted && MenuController.Instance is not { panelDisplaying: true } && HouseAdScreen.Open is null;
         if (strip.GameObject.ActiveSelf != show)
         {
             strip.GameObject.SetActive(show);

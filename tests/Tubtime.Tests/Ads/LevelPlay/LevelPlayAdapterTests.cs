@@ -156,6 +156,10 @@ public class LevelPlayAdapterTests
         AdsManager.OnInterstitialClicked.Add(() => heard.Add("clicked"));
         rig.Start();
         var adapter = rig.Adapter!;
+        adapter.ShowBanner(false);
+        rig.Game.RunSeconds(1.5f);
+        var banner = rig.Game.Find<BannerStrip>()!;
+        Assert.True(banner.Visible);
         Assert.True(adapter.WillInterstitialBeShown());
         var first = rig.Lines.Count;
 
@@ -165,6 +169,7 @@ public class LevelPlayAdapterTests
         var ad = rig.WaitForCloseButton();
         Assert.Equal(stoppedAt, rig.Game.Time);
         Assert.True(rig.Sdk.Paused);
+        Assert.False(banner.Visible);
         Assert.Empty(heard);
         rig.Tap(ad.Picture);
         rig.Tap(ad.CloseButton);
@@ -172,6 +177,7 @@ public class LevelPlayAdapterTests
         Assert.Null(HouseAdScreen.Open);
         Assert.True(rig.Game.Time > stoppedAt);
         Assert.False(rig.Sdk.Paused);
+        Assert.True(banner.Visible);
         Assert.Equal(["clicked", "closed"], heard);
         Assert.Equal(
             [
@@ -184,7 +190,7 @@ public class LevelPlayAdapterTests
             rig.Lines.Skip(first).Where(l => l.Contains("nterstitial", StringComparison.Ordinal) && !l.StartsWith("Requesting", StringComparison.Ordinal)));
         Assert.InRange(rig.Game.Time - rig.Manager.m_lastTimeFullScreenAdShown, 0f, 0.1f);
         Assert.False(adapter.WillInterstitialBeShown());
-        var revenue = Assert.Single(rig.Attribution.Records);
+        var revenue = Assert.Single(rig.Attribution.Records, r => r.AdType != "banner");
         Assert.Equal(("IronSource", "USD", "interstitial", "DefaultInterstitial"), (revenue.Platform, revenue.Currency, revenue.AdType, revenue.PlacementName));
         Assert.InRange(revenue.Amount, 0.001, 0.02);
         Assert.Equal(1, rig.Game.Session.Report().InterstitialsClosed);
