@@ -34,6 +34,8 @@ public static class LivingWorld
     /// <summary>The bunting's flags, one picture each, so each can flutter on its own.</summary>
     private const string BuntingFlags = "landscape/bunting/";
 
+    private const float FlagReach = 0.42f;
+
     /// <summary>How far in front of its tree's foot an apple comes to rest, on the grass (world units).</summary>
     private const float AppleRollsOut = 0.7f;
 
@@ -122,7 +124,8 @@ public static class LivingWorld
         if (picture.Name.StartsWith(BuntingFlags, StringComparison.Ordinal))
         {
             // Each flag hangs from the string at its pivot; the string itself stays in the backdrop.
-            var flag = Prop(picture, bank, PropSounds.Bunting, PropMotion.Wobble, TapArea.MinRadius, new Vector2(0f, -0.15f));
+            // The reaches of neighbours nearly meet, so a finger on the string between two still flutters them.
+            var flag = Prop(picture, bank, PropSounds.Bunting, PropMotion.Wobble, FlagReach, new Vector2(0f, -0.15f));
             flag.idleSwayDegrees = 4f;
             flag.idleSwaySeconds = 2.2f;
             flag.motionSeconds = 1.1f;
