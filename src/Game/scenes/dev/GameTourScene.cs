@@ -3,6 +3,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.Routines;
 using Tubtime.Engine.Scenes;
+using Tubtime.Engine.UI;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Autoplay;
 using Tubtime.Game.Background;
@@ -13,7 +14,7 @@ namespace Tubtime.Game.Scenes.Dev;
 /// <summary>
 /// A development scene: the game scene, taken round one full loop and on to the dressing part
 /// again, choosing a character with a touch and moving on as the right arrow does, with a
-/// screenshot at every stop, in the middle of the celebration and of the slide across the loop's
+/// screenshot at every stop (the line-up once more with the sound drawer out), in the middle of the celebration and of the slide across the loop's
 /// seam; then it exits.
 /// </summary>
 public static class GameTourScene
@@ -42,6 +43,7 @@ public static class GameTourScene
             yield return new WaitUntil(() => game.gamePart == GameParts.LineUp);
             yield return new WaitForSeconds(Settle);
             Shot("stop-0");
+            yield return Drawer("stop-0-drawer");
             Choose(landscape);
             yield return Stops(landscape, game, "stop-");
             landscape.MoveNext(true);
@@ -72,6 +74,17 @@ public static class GameTourScene
                 }
                 landscape.MoveNext(true);
             }
+        }
+
+        /// <summary>The settings button pressed, a screenshot with its sound drawer out, and pressed again.</summary>
+        private IEnumerator Drawer(string name)
+        {
+            var settings = Runtime.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == "SettingsFace");
+            settings?.Click();
+            yield return new WaitForSeconds(Settle);
+            Shot(name);
+            settings?.Click();
+            yield return new WaitForSeconds(Settle);
         }
 
         /// <summary>
