@@ -13,7 +13,7 @@ namespace Tubtime.Game.Scenes;
 /// <summary>
 /// The big round buttons over the game, on a world canvas that spans the view, each in a holder
 /// kept at a fixed distance from the view's edges whatever the window's shape: the main-menu group
-/// (parental and more games at the top left, settings at the top right; the settings button opens
+/// (parental at the top left, settings and more games at the top right; the settings button opens
 /// a little drawer with the sound button along the top edge, above the faces of the line-up) and
 /// the game group (home at the top left, the arrows at the bottom corners). Every holder slides its
 /// button in from beyond the nearest edge.
@@ -55,7 +55,7 @@ public static class MenuButtons
         var parental = Holder(runtime, art, canvas, "Parental", "ui/icon_lock", topLeft, new Vector2(Inset, -Inset), up);
         parental.Button.Clicked += menu.ParentalButtonClick;
 
-        var settings = Holder(runtime, art, canvas, "Settings", "ui/icon_settings", topRight, new Vector2(-Inset, -Inset), up,
+        var settings = Holder(runtime, art, canvas, "Settings", "ui/icon_settings", topRight, new Vector2(-Inset - Spacing, -Inset), up,
             face => SoundDrawer(runtime, art, face, menu));
         var drawer = settings.Drawer!;
         settings.Button.Clicked += () =>
@@ -72,7 +72,7 @@ public static class MenuButtons
         };
 
         // No outward link one tap from a child: more games opens the grown-ups' panel for now.
-        var moreGames = Holder(runtime, art, canvas, "MoreGames", "ui/icon_more_games", topLeft, new Vector2(Inset + Spacing, -Inset), up);
+        var moreGames = Holder(runtime, art, canvas, "MoreGames", "ui/icon_more_games", topRight, new Vector2(-Inset, -Inset), up);
         moreGames.Button.Clicked += menu.ParentalButtonClick;
 
         var home = Holder(runtime, art, canvas, "Home", "ui/icon_home", topLeft, new Vector2(Inset, -Inset), up);

@@ -8,13 +8,14 @@ using Tubtime.Game.Audio;
 using Tubtime.Game.Autoplay;
 using Tubtime.Game.Background;
 using Tubtime.Game.Flow;
+using Tubtime.Game.Life;
 
 namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>
 /// A development scene: the game scene, taken round one full loop and on to the dressing part
 /// again, choosing a character with a touch and moving on as the right arrow does, with a
-/// screenshot at every stop (the line-up once more with the sound drawer out), in the middle of the celebration and of the slide across the loop's
+/// screenshot at every stop (the line-up once more with the sound drawer out, the dressing corner with the wardrobe open), in the middle of the celebration and of the slide across the loop's
 /// seam; then it exits.
 /// </summary>
 public static class GameTourScene
@@ -70,10 +71,24 @@ public static class GameTourScene
                 Shot($"{prefix}{game.gamePart}");
                 if (game.gamePart == GameParts.Dressing)
                 {
+                    yield return Doors($"{prefix}{game.gamePart}-doors-open");
                     yield break;
                 }
                 landscape.MoveNext(true);
             }
+        }
+
+        /// <summary>The wardrobe's doors opened, a screenshot of them open, and shut again.</summary>
+        private IEnumerator Doors(string name)
+        {
+            var doors = Runtime.FindObjectOfType<SwingDoors>();
+            // After the frame of the stop's own screenshot.
+            yield return null;
+            doors?.Answer();
+            yield return new WaitForSeconds(Settle);
+            Shot(name);
+            doors?.Answer();
+            yield return new WaitForSeconds(Settle);
         }
 
         /// <summary>The settings button pressed, a screenshot with its sound drawer out, and pressed again.</summary>
