@@ -118,23 +118,25 @@ public sealed class LivingWorldTests
         // Play's point queries never meet the wardrobe: a tap on it can only be the doors'.
         Assert.Null(Physics2D.Of(play.Game.Runtime).OverlapPoint(area.Centre));
 
-        var heard = Sources(play);
-        play.Game.Tap(area.Centre);
-        play.Game.RunFrames(1);
+        // A tap, heard in its own frame, and the swing let run out.
+        void Swing(AudioClip? sound, string silence)
+        {
+            var heard = Sources(play);
+            play.Game.Tap(area.Centre);
+            play.Game.RunFrames(1);
+            Assert.True(StartedIn(play, heard, c => c == sound), silence);
+            play.Game.RunSeconds(1f);
+        }
+
+        Swing(doors.openClip, "no creak as the doors opened");
         Assert.True(doors.IsOpen);
-        Assert.True(StartedIn(play, heard, c => c == doors.openClip), "no creak as the doors opened");
-        play.Game.RunSeconds(1f);
         // Swung out past side-on: the door shows beyond its hinge, narrow and mirrored.
         Assert.True(left.FlipX);
         Assert.True(left.Transform.LocalPosition.X < hinge, $"the open door stands at {left.Transform.LocalPosition.X}, inside its hinge at {hinge}");
         Assert.InRange(left.Transform.LocalScale.X, 0.05f * closedWidth, 0.6f * closedWidth);
 
-        heard = Sources(play);
-        play.Game.Tap(area.Centre);
-        play.Game.RunFrames(1);
+        Swing(doors.closeClip, "no knock as the doors shut");
         Assert.False(doors.IsOpen);
-        Assert.True(StartedIn(play, heard, c => c == doors.closeClip), "no knock as the doors shut");
-        play.Game.RunSeconds(1f);
         Assert.False(left.FlipX);
         Assert.Equal(closedAt, left.Transform.LocalPosition.X, 3);
         Assert.Equal(closedWidth, left.Transform.LocalScale.X, 3);

@@ -44,7 +44,8 @@ public static class GameTourScene
             yield return new WaitUntil(() => game.gamePart == GameParts.LineUp);
             yield return new WaitForSeconds(Settle);
             Shot("stop-0");
-            yield return Drawer("stop-0-drawer");
+            var settings = Runtime.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == "SettingsFace");
+            yield return Toggled("stop-0-drawer", () => settings?.Click());
             Choose(landscape);
             yield return Stops(landscape, game, "stop-");
             landscape.MoveNext(true);
@@ -71,34 +72,23 @@ public static class GameTourScene
                 Shot($"{prefix}{game.gamePart}");
                 if (game.gamePart == GameParts.Dressing)
                 {
-                    yield return Doors($"{prefix}{game.gamePart}-doors-open");
+                    var doors = Runtime.FindObjectOfType<SwingDoors>();
+                    yield return Toggled($"{prefix}{game.gamePart}-doors-open", () => doors?.Answer());
                     yield break;
                 }
                 landscape.MoveNext(true);
             }
         }
 
-        /// <summary>The wardrobe's doors opened, a screenshot of them open, and shut again.</summary>
-        private IEnumerator Doors(string name)
+        /// <summary>Something switched on (the settings drawer, the wardrobe's doors), a screenshot of it, and switched back.</summary>
+        private IEnumerator Toggled(string name, Action toggle)
         {
-            var doors = Runtime.FindObjectOfType<SwingDoors>();
             // After the frame of the stop's own screenshot.
             yield return null;
-            doors?.Answer();
+            toggle();
             yield return new WaitForSeconds(Settle);
             Shot(name);
-            doors?.Answer();
-            yield return new WaitForSeconds(Settle);
-        }
-
-        /// <summary>The settings button pressed, a screenshot with its sound drawer out, and pressed again.</summary>
-        private IEnumerator Drawer(string name)
-        {
-            var settings = Runtime.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == "SettingsFace");
-            settings?.Click();
-            yield return new WaitForSeconds(Settle);
-            Shot(name);
-            settings?.Click();
+            toggle();
             yield return new WaitForSeconds(Settle);
         }
 
