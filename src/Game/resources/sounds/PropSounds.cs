@@ -107,7 +107,9 @@ internal static class PropSounds
     public static SoundRecipe DoorsOpen { get; } = SoundRecipe.One(WardrobeOpen, 0.6f, rng =>
     {
         var s = new Signal(0.6f);
-        Creak(s.Samples, 0f, 0.5f, rng, t => Wave.Glide(28f, 60f, t / 0.5f), 0.75f);
+        Creak(s.Samples, 0f, 0.5f, rng, t => Wave.Glide(34f, 72f, t / 0.5f), 0.75f);
+        // The hinge's little groan under the clicks, wavering as the door drags.
+        Chirp.Add(s.Samples, 0.04f, 0.46f, t => Wave.Glide(250f, 370f, t / 0.46f) * (1f + 0.03f * MathF.Sin(60f * t)), t => Envelope.Hump(t, 0.2f, 0.46f), 0.22f, second: 0.5f, third: 0.3f);
         return s;
     });
 
@@ -151,7 +153,7 @@ internal static class PropSounds
     {
         var start = Signal.FramesOf(atSeconds);
         var frames = Math.Min(Signal.FramesOf(seconds), into.Length - start);
-        var body = new Svf(900f, 7f);
+        var body = new Svf(900f, 14f);
         var grain = new Svf(2100f, 3f);
         var phase = 0f;
         for (var i = 0; i < frames; i++)
@@ -164,7 +166,7 @@ internal static class PropSounds
                 phase -= 1f;
                 click = 1f;
             }
-            body.Set(800f + 250f * MathF.Sin(9f * t), 7f);
+            body.Set(800f + 250f * MathF.Sin(9f * t), 14f);
             var x = body.BandPass(click) + 0.35f * grain.BandPass(click);
             into[start + i] += gain * 3f * x * Envelope.Hump(t, 0.35f * seconds, seconds);
         }
