@@ -27,7 +27,7 @@ public static class LivingWorld
     public const float PokeHeight = 1.2f;
 
     /// <summary>Where the glints sit along the bath water's top, from its middle.</summary>
-    private const float GlintsReach = 2.6f;
+    private const float GlintsReach = 1.95f;
 
     private const float GlintStep = 1.3f;
 
@@ -38,6 +38,13 @@ public static class LivingWorld
 
     /// <summary>How far in front of its tree's foot an apple comes to rest, on the grass (world units).</summary>
     private const float AppleRollsOut = 0.7f;
+
+    /// <summary>Where the wardrobe's doors sit on it, and their hinges (world units from its middle).</summary>
+    private const float DoorCentreX = 0.4f;
+
+    private const float DoorCentreY = 0.11f;
+
+    private const float DoorHingeX = 0.77f;
 
     public static void Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape, IReadOnlyList<CharacterController> characters)
     {
@@ -111,8 +118,10 @@ public static class LivingWorld
             }
         }
         var tap = new GameObject(runtime, "Tub tap", bg2);
-        tap.Transform.LocalPosition = new Vector3(15.8f, -0.72f, 0f);
+        tap.Transform.LocalPosition = new Vector3(16.35f, -0.72f, 0f);
         var drip = Prop(tap, bank, PropSounds.Drip, PropMotion.Squash, 0.45f);
+        // The spot shows nothing itself: it counts as drawn where its drop is, over the plants by the tub.
+        tap.GetComponent<TapArea>()!.sortingOrder = SortingOrders.PropDrop;
         drip.drop = Falling(art, tap.Transform, "Tub tap drop", "effects/water_drop", new Vector2(0.2f, -0.05f), -1.65f - (-0.72f));
         drip.drop.bounces = 0;
     }
@@ -168,7 +177,7 @@ public static class LivingWorld
                 Prop(picture, bank, PropSounds.Basket, PropMotion.Hop, 0.7f);
                 break;
             case "landscape/wardrobe":
-                Prop(picture, bank, PropSounds.Wardrobe, PropMotion.Squash, 1.2f);
+                Wardrobe(picture, art, bank, sparkle);
                 break;
             case "landscape/mirror":
                 var mirror = Prop(picture, bank, PropSounds.Mirror, PropMotion.Wobble, 0.8f);
@@ -176,6 +185,29 @@ public static class LivingWorld
                 mirror.effect = Effects.Twinkle(picture, sparkle);
                 break;
         }
+    }
+
+    /// <summary>The wardrobe's two doors, each its own picture over the clothes inside, hinged at the wardrobe's sides.</summary>
+    private static void Wardrobe(GameObject wardrobe, ArtLibrary art, SoundBank bank, Sprite sparkle)
+    {
+        var reach = wardrobe.AddComponent<TapArea>();
+        reach.radius = 1.2f;
+        var order = wardrobe.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+        var doors = new[] { (Side: "left", X: -DoorCentreX, Hinge: -DoorHingeX), (Side: "right", X: DoorCentreX, Hinge: DoorHingeX) };
+        var swing = wardrobe.AddComponent<SwingDoors>();
+        swing.doors = [.. doors.Select(d =>
+        {
+            var door = new GameObject(wardrobe.Runtime, $"Wardrobe door {d.Side}", wardrobe.Transform);
+            door.Transform.LocalPosition = new Vector3(d.X, DoorCentreY, 0f);
+            var picture = door.AddComponent<SpriteRenderer>();
+            picture.Sprite = art.Get($"landscape/wardrobe_door_{d.Side}");
+            picture.SortingOrder = order + 1;
+            return picture;
+        })];
+        swing.hinges = [.. doors.Select(d => d.Hinge)];
+        swing.openClip = bank.Clip(PropSounds.WardrobeOpen);
+        swing.closeClip = bank.Clip(PropSounds.WardrobeClose);
+        swing.effect = Effects.Twinkle(wardrobe, sparkle);
     }
 
     private static Prop Prop(GameObject picture, SoundBank bank, string clip, PropMotion motion, float radius, Vector2 offset = default)

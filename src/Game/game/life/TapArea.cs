@@ -26,6 +26,9 @@ public sealed class TapArea : Behaviour
     /// <summary>Of two reaches under the finger, the higher wins (a leaf over the character it sits on).</summary>
     public int priority;
 
+    /// <summary>The drawing order it counts as among reaches of one priority; by default its own picture's, if it has one.</summary>
+    public int? sortingOrder;
+
     public static IReadOnlyList<TapArea> Live => live.Value;
 
     public Vector2 Centre

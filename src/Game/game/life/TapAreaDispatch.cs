@@ -57,5 +57,5 @@ public sealed class TapAreaDispatch : Behaviour
         return best;
     }
 
-    private static int Layer(TapArea area) => area.GameObject.GetComponent<Renderer>()?.SortingOrder ?? int.MinValue;
+    private static int Layer(TapArea area) => area.sortingOrder ?? area.GameObject.GetComponent<Renderer>()?.SortingOrder ?? int.MinValue;
 }
