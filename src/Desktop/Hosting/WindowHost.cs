@@ -83,6 +83,11 @@ public static class WindowHost
         var mixer = runtime.GetSystem<Mixer>()!;
         using var speakers = RaylibAudioOutput.TryOpen(runtime.Log, mixer.SampleRate);
         var renderer = new RaylibRenderer(runtime, art, firstBake);
+        if (firstStepped)
+        {
+            // That step's draw list was made before the pictures had their pages: made again now that they have them.
+            renderSystem.Run(runtime);
+        }
         var shots = new ScreenshotWriter(launch.ScreenshotDirectory, launch.ScreenshotEvery);
         var limit = Launcher.FrameLimit(launch, runtime, headlessDefault: 0);
         var frame = 0;

@@ -57,6 +57,58 @@ public sealed class WindowSmokeTests
         TempDirectory.Delete(dir);
     }
 
+    [Fact]
+    public async Task A_launch_shows_the_whole_splash_in_its_first_frame_whether_it_draws_the_pictures_or_reads_back_the_kept_ones()
+    {
+        if (!DisplayCheck.HasDisplay(out var why))
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
+            Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
+        }
+        var dir = TempDirectory.Create();
+        var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
+        async Task<SKBitmap> FirstFrame(string shots)
+        {
+            using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3"])
+            {
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+            })!;
+            var output = process.StandardOutput.ReadToEndAsync();
+            var errors = process.StandardError.ReadToEndAsync();
+            Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close by itself");
+            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}{await output}");
+            return SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
+        }
+
+        using var drawn = await FirstFrame(Path.Combine(dir, "first"));
+        var kept = Directory.GetFiles(Path.Combine(dir, "art-cache"));
+        using var readBack = await FirstFrame(Path.Combine(dir, "second"));
+
+        Assert.Single(kept);
+        foreach (var frame in new[] { drawn, readBack })
+        {
+            // The logo and the loading bar, none of it missing art.
+            Assert.True(DistinctColours(frame) > 50, "the splash's pictures are missing");
+            Assert.Equal(0, Count(frame, new SKColor(255, 0, 255)));
+        }
+        Assert.Equal(0, DifferingPixels(drawn, readBack));
+        TempDirectory.Delete(dir);
+    }
+
+    private static int Count(SKBitmap bitmap, SKColor colour)
+    {
+        var count = 0;
+        for (var y = 0; y < bitmap.Height; y += 2)
+        {
+            for (var x = 0; x < bitmap.Width; x += 2)
+            {
+                count += bitmap.GetPixel(x, y) == colour ? 1 : 0;
+            }
+        }
+        return count;
+    }
+
     private static int DistinctColours(SKBitmap bitmap)
     {
         var seen = new HashSet<uint>();
