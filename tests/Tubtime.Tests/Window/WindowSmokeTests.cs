@@ -26,19 +26,10 @@ public sealed class WindowSmokeTests
         }
         var dir = TempDirectory.Create();
         var shots = Path.Combine(dir, "shots");
-        var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
         // The window runs on the wall clock at up to 60 frames a second: this many frames last at
         // least a second past the late shot, however slowly the machine draws.
         var frames = (int)(60 * (late + 1f));
-        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--scene", scene, "--frames", $"{frames}", "--screenshot-every", "10", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close by itself");
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}{await output}");
+        await Play("--scene", scene, "--frames", $"{frames}", "--screenshot-every", "10", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
 
         // The shots by the game time the log gives them.
         var taken = File.ReadLines(Path.Combine(dir, "log.txt"))
@@ -66,18 +57,9 @@ public sealed class WindowSmokeTests
             Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
         }
         var dir = TempDirectory.Create();
-        var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
         async Task<SKBitmap> FirstFrame(string shots)
         {
-            using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3"])
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-            })!;
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close by itself");
-            Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}{await output}");
+            await Play("--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
             return SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
         }
 
@@ -94,6 +76,21 @@ public sealed class WindowSmokeTests
         }
         Assert.Equal(0, DifferingPixels(drawn, readBack));
         TempDirectory.Delete(dir);
+    }
+
+    /// <summary>Runs the game in its window to the end of the run it is given; it must close by itself and exit 0.</summary>
+    private static async Task Play(params string[] arguments)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
+        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, .. arguments])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close by itself");
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}{await output}");
     }
 
     private static int Count(SKBitmap bitmap, SKColor colour)
