@@ -75,6 +75,7 @@ public sealed class ArtPageCache
             }
             // Touched, so pruning keeps the pages in use.
             File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+            log.Info($"art: a {page.Width}x{page.Height} page read back from {path}");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
