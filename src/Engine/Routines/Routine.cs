@@ -13,11 +13,24 @@ public sealed class Routine
     private int waitFixed;
     private double resumeAt;
     private object? waitTarget;
+    private readonly Type bodyType;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
+        bodyType = body.GetType();
         stack.Push(body);
+    }
+
+    /// <summary>The routine's method, read from its iterator's compiler-made name ("<Release>d__3" is Release).</summary>
+    public string BodyName
+    {
+        get
+        {
+            var name = bodyType.Name;
+            var close = name.IndexOf('>');
+            return name.StartsWith('<') && close > 1 ? name[1..close] : name;
+        }
     }
 
     public Behaviour Owner { get; }
@@ -80,6 +93,13 @@ public sealed class Routine
 
     /// <summary>Runs until the next yield; an exception ends only this routine.</summary>
     internal void Advance(Runtime runtime)
+    {
+        runtime.Probe?.Enter("routine", this);
+        Resume(runtime);
+        runtime.Probe?.Exit();
+    }
+
+    private void Resume(Runtime runtime)
     {
         // A frame wait resumes only on a live, active owner; deactivation stops routines, this catches any left behind.
         if (!Owner.IsAlive || !Owner.GameObject.ActiveInHierarchy)

@@ -1,0 +1,67 @@
+using Tubtime.Engine.Diagnostics;
+using Tubtime.Game.Hosting;
+
+namespace Tubtime.Bench.Allocations;
+
+/// <summary>
+/// Managed bytes per frame in real play: the game plays itself headless (autoplay, fixed 1/60 s
+/// steps) for a warm-up and then for the measured frames, each frame's bytes taken by
+/// <see cref="GC.GetAllocatedBytesForCurrentThread"/>; then the same run again with the
+/// allocation probe on, charging every byte to the step that allocated it (a system, a
+/// behaviour's lifecycle call, a routine), for the table of sources and a log of the frames that
+/// allocated.
+/// </summary>
+public static class AllocationsBench
+{
+    public static int Run(string[] args)
+    {
+        var measured = args.Length > 0 ? int.Parse(args[0]) : 36_000;
+        var warmup = args.Length > 1 ? int.Parse(args[1]) : 1_800;
+        var log = args.Length > 2 ? args[2] : null;
+        var seed = 7UL;
+
+        var bytes = Play(seed, warmup, measured, probe: null, log: null);
+        Array.Sort(bytes);
+        var zero = bytes.Count(b => b == 0);
+        Console.WriteLine($"allocations: autoplay headless, {measured} frames after {warmup} (seed {seed})");
+        Console.WriteLine($"  bytes per frame: mean {bytes.Average():0.0}, p99 {bytes[(int)Math.Ceiling(bytes.Length * 0.99) - 1]}, max {bytes[^1]}; {zero * 100.0 / bytes.Length:0.0} % of frames allocate nothing");
+
+        var probe = new AllocationProbe();
+        Play(seed, warmup, measured, probe, log);
+        var total = probe.Totals.Values.Sum(t => t.Bytes);
+        Console.WriteLine($"  sources ({total} bytes charged):");
+        foreach (var (step, (b, n)) in probe.Totals.OrderByDescending(t => t.Value.Bytes).Take(25))
+        {
+            Console.WriteLine($"    {b,10} B {b * 100.0 / Math.Max(1, total),5:0.0} % {n,6}x {b / n,7} B each  {step}");
+        }
+        return 0;
+    }
+
+    private static long[] Play(ulong seed, int warmup, int measured, AllocationProbe? probe, string? log)
+    {
+        var dataDirectory = Path.Combine(Path.GetTempPath(), $"tubtime-bench-alloc-{Environment.ProcessId}");
+        using var writer = log is null ? null : new StreamWriter(log);
+        var bytes = new long[measured];
+        using (var session = new GameSession(new SessionOptions { Scene = "GameScene", Seed = seed, DataDirectory = dataDirectory, Autoplay = true, LogToConsole = false }))
+        {
+            for (var i = 0; i < warmup; i++)
+            {
+                session.Frame(GameSession.HeadlessStep);
+            }
+            session.Runtime.Probe = probe;
+            for (var i = 0; i < measured; i++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                session.Frame(GameSession.HeadlessStep);
+                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (writer is not null && probe is { Frame.Count: > 0 })
+                {
+                    writer.WriteLine($"frame {warmup + i} t={session.Runtime.Clock.Time:0.000}: {string.Join(", ", probe.Frame.Select(f => $"{f.Step} {f.Bytes}"))}");
+                }
+            }
+            session.Runtime.Probe = null;
+        }
+        Directory.Delete(dataDirectory, recursive: true);
+        return bytes;
+    }
+}
