@@ -115,7 +115,7 @@ public abstract class Behaviour : Component
         {
             return;
         }
-        var running = ScratchLists<Routine>.Copy(routines);
+        var running = ScratchLists<Routine>.Copy(new ReadOnlyItems<Routine>(routines));
         foreach (var r in running)
         {
             r.Stop();

@@ -54,7 +54,7 @@ public sealed class GameObject : EngineObject
     /// <summary>Set on the root of a pooled template's copy: a destroy gives it back to the template.</summary>
     internal PooledCopy? PoolEntry { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyItems<Component> Components => new(components);
 
     public T AddComponent<T>() where T : Component, new()
     {

@@ -10,7 +10,7 @@ internal static class ScratchLists<T>
     [ThreadStatic]
     private static Stack<List<T>>? spare;
 
-    public static List<T> Copy(IReadOnlyList<T> source)
+    public static List<T> Copy(ReadOnlyItems<T> source)
     {
         var list = (spare ??= new()).Count > 0 ? spare.Pop() : [];
         for (var i = 0; i < source.Count; i++)

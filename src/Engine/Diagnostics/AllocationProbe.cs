@@ -23,10 +23,8 @@ public sealed class AllocationProbe
     public void Enter(string kind, object who)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var step = new Step(kind, who);
-        open.Add(step);
-        step.Started = GC.GetAllocatedBytesForCurrentThread();
-        Excuse(step.Started - before);
+        // Making the step is the probe's cost, not the enclosing step's.
+        Open(new Step(kind, who), before);
     }
 
     public void Exit()
@@ -55,6 +53,17 @@ public sealed class AllocationProbe
         if (open.Count > 0)
         {
             open[^1].Nested += bytes;
+        }
+    }
+
+    private void Open(Step step, long before)
+    {
+        var outer = open.Count > 0 ? open[^1] : null;
+        open.Add(step);
+        step.Started = GC.GetAllocatedBytesForCurrentThread();
+        if (outer is not null)
+        {
+            outer.Nested += step.Started - before;
         }
     }
 
