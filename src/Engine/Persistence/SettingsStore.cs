@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tubtime.Engine.Logging;
@@ -22,11 +23,19 @@ public sealed class SettingsStore
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly List<(string Name, JsonNode? Value)> unknownSections = [];
+    // Kept from save to save, so that a save (one a change, often) costs little garbage.
+    private readonly object saving = new();
+    private readonly ArrayBufferWriter<byte> file = new(4096);
+    private readonly Utf8JsonWriter json;
+    private readonly List<string> keys = [];
+    private readonly string? tempPath;
     private bool saveFailing;
 
     public SettingsStore(string? path, EngineLog log, IWallClock clock, bool readOnly = false)
     {
         this.path = path;
+        tempPath = path is null ? null : path + ".tmp";
+        json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
         this.log = log;
         this.clock = clock;
         ReadOnly = readOnly;
@@ -76,7 +85,14 @@ public sealed class SettingsStore
     }
 
     // One key holds one value: setting it as another type replaces it.
-    public void SetInt(string key, int value) => Set(key, () => ints[key] = value);
+    public void SetInt(string key, int value)
+    {
+        lock (gate)
+        {
+            Remove(key);
+            ints[key] = value;
+        }
+    }
 
     public void SetFloat(string key, float value)
     {
@@ -86,7 +102,11 @@ public sealed class SettingsStore
             log.Once($"settings-float|{key}", LogLevel.Warning, $"setting \"{key}\" = {value} cannot be stored; it keeps its previous value");
             return;
         }
-        Set(key, () => floats[key] = value);
+        lock (gate)
+        {
+            Remove(key);
+            floats[key] = value;
+        }
     }
 
     public void SetString(string key, string value)
@@ -96,10 +116,20 @@ public sealed class SettingsStore
             log.Once($"settings-string|{key}", LogLevel.Warning, $"setting \"{key}\" is not well-formed text and cannot be stored; it keeps its previous value");
             return;
         }
-        Set(key, () => strings[key] = value);
+        lock (gate)
+        {
+            Remove(key);
+            strings[key] = value;
+        }
     }
 
-    public void DeleteKey(string key) => Set(key, () => { });
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            Remove(key);
+        }
+    }
 
     public void DeleteAll()
     {
@@ -118,27 +148,28 @@ public sealed class SettingsStore
         {
             return;
         }
-        string json;
-        lock (gate)
+        lock (saving)
         {
-            json = Serialize();
+            lock (gate)
+            {
+                Serialize();
+            }
+            Write(path, tempPath!);
         }
-        var temp = path + ".tmp";
+    }
+
+    private void Write(string path, string temp)
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                var half = json.Length / 2;
-                writer.Write(json.AsSpan(0, half));
-                if (MidSave is { } midSave)
-                {
-                    writer.Flush();
-                    midSave();
-                }
-                writer.Write(json.AsSpan(half));
-                writer.Flush();
+                var bytes = file.WrittenSpan;
+                var half = bytes.Length / 2;
+                stream.Write(bytes[..half]);
+                MidSave?.Invoke();
+                stream.Write(bytes[half..]);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -159,40 +190,65 @@ public sealed class SettingsStore
         }
     }
 
-    private void Set(string key, Action write)
+    private void Remove(string key)
     {
-        lock (gate)
-        {
-            ints.Remove(key);
-            floats.Remove(key);
-            strings.Remove(key);
-            write();
-        }
+        ints.Remove(key);
+        floats.Remove(key);
+        strings.Remove(key);
     }
 
-    private string Serialize()
+    /// <summary>The file's text into the kept buffer: the three sections, keys in ordinal order, then the sections carried through.</summary>
+    private void Serialize()
     {
-        var root = new JsonObject
+        file.ResetWrittenCount();
+        json.Reset(file);
+        json.WriteStartObject();
+        json.WritePropertyName("ints");
+        json.WriteStartObject();
+        foreach (var key in SortedKeys(ints))
         {
-            ["ints"] = ToJson(ints),
-            ["floats"] = ToJson(floats),
-            ["strings"] = ToJson(strings),
-        };
+            json.WriteNumber(key, ints[key]);
+        }
+        json.WriteEndObject();
+        json.WritePropertyName("floats");
+        json.WriteStartObject();
+        foreach (var key in SortedKeys(floats))
+        {
+            json.WriteNumber(key, floats[key]);
+        }
+        json.WriteEndObject();
+        json.WritePropertyName("strings");
+        json.WriteStartObject();
+        foreach (var key in SortedKeys(strings))
+        {
+            json.WriteString(key, strings[key]);
+        }
+        json.WriteEndObject();
         foreach (var (name, value) in unknownSections)
         {
-            root[name] = value?.DeepClone();
+            json.WritePropertyName(name);
+            if (value is null)
+            {
+                json.WriteNullValue();
+            }
+            else
+            {
+                value.WriteTo(json);
+            }
         }
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        json.WriteEndObject();
+        json.Flush();
     }
 
-    private static JsonObject ToJson<T>(Dictionary<string, T> values)
+    private List<string> SortedKeys<T>(Dictionary<string, T> values)
     {
-        var obj = new JsonObject();
-        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        keys.Clear();
+        foreach (var key in values.Keys)
         {
-            obj[k] = JsonValue.Create(v);
+            keys.Add(key);
         }
-        return obj;
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
     }
 
     private void Load()
