@@ -203,27 +203,9 @@ public sealed class SettingsStore
         file.ResetWrittenCount();
         json.Reset(file);
         json.WriteStartObject();
-        json.WritePropertyName("ints");
-        json.WriteStartObject();
-        foreach (var key in SortedKeys(ints))
-        {
-            json.WriteNumber(key, ints[key]);
-        }
-        json.WriteEndObject();
-        json.WritePropertyName("floats");
-        json.WriteStartObject();
-        foreach (var key in SortedKeys(floats))
-        {
-            json.WriteNumber(key, floats[key]);
-        }
-        json.WriteEndObject();
-        json.WritePropertyName("strings");
-        json.WriteStartObject();
-        foreach (var key in SortedKeys(strings))
-        {
-            json.WriteString(key, strings[key]);
-        }
-        json.WriteEndObject();
+        WriteSection("ints", ints, static (w, k, v) => w.WriteNumber(k, v));
+        WriteSection("floats", floats, static (w, k, v) => w.WriteNumber(k, v));
+        WriteSection("strings", strings, static (w, k, v) => w.WriteString(k, v));
         foreach (var (name, value) in unknownSections)
         {
             json.WritePropertyName(name);
@@ -238,6 +220,18 @@ public sealed class SettingsStore
         }
         json.WriteEndObject();
         json.Flush();
+    }
+
+    /// <summary>One section, its keys in ordinal order.</summary>
+    private void WriteSection<T>(string name, Dictionary<string, T> values, Action<Utf8JsonWriter, string, T> write)
+    {
+        json.WritePropertyName(name);
+        json.WriteStartObject();
+        foreach (var key in SortedKeys(values))
+        {
+            write(json, key, values[key]);
+        }
+        json.WriteEndObject();
     }
 
     private List<string> SortedKeys<T>(Dictionary<string, T> values)
