@@ -197,7 +197,12 @@ public sealed class SettingsStore
         strings.Remove(key);
     }
 
-    /// <summary>The file's text into the kept buffer: the three sections, keys in ordinal order, then the sections carried through.</summary>
+    /// <summary>
+    /// The file's text into the kept buffer: the three sections, keys in ordinal order, then the
+    /// sections carried through. Written straight with a JSON writer: the first save comes before
+    /// the first frame, and building JSON nodes of generic values would first warm up the whole
+    /// reflection-based serializer (tens of milliseconds).
+    /// </summary>
     private void Serialize()
     {
         file.ResetWrittenCount();
