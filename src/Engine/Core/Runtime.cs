@@ -291,6 +291,16 @@ public sealed class Runtime : IDisposable
 
     internal long NextCreationIndex() => ++creationCounter;
 
+    /// <summary>The last creation index handed out, to take back with <see cref="RewindCreation"/>.</summary>
+    internal long CreationMark => creationCounter;
+
+    /// <summary>
+    /// Hands the indices since <paramref name="mark"/> out again: copies built ahead for a pool and
+    /// put aside unwoken leave the objects made after them (and the particles' seeds that follow their
+    /// indices) exactly as they would be without them.
+    /// </summary>
+    internal void RewindCreation(long mark) => creationCounter = mark;
+
     internal void Register(GameObject obj) => objects.Add(obj);
 
     internal void OnComponentAdded(Component component)
@@ -339,8 +349,11 @@ public sealed class Runtime : IDisposable
             var b = ordered[i];
             if (scopes.Count > 0)
             {
-                // Nested inside another build: hand over to it.
-                scopes.Peek().Pending.Add(b);
+                // Nested inside another build: hand over to it (a copy built ahead for a pool is dead already).
+                if (b.IsAlive)
+                {
+                    scopes.Peek().Pending.Add(b);
+                }
             }
             else
             {
@@ -620,6 +633,12 @@ public sealed class Runtime : IDisposable
         {
             Deactivating(root);
         }
+        Shelve(root, entry);
+    }
+
+    /// <summary>Kills a pooled copy (its disables already delivered, or a copy built ahead that never woke) and puts it in its pool.</summary>
+    internal void Shelve(GameObject root, PooledCopy entry)
+    {
         KillRecursive(root);
         root.Transform.DetachAll();
         // Off the runtime's lists now, not at the frame's compaction: the copy may be handed out again before that.

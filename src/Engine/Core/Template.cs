@@ -42,6 +42,33 @@ public sealed class Template(string name, Func<Runtime, GameObject> build)
         return copy;
     }
 
+    /// <summary>
+    /// Fills the pool up to <paramref name="count"/> waiting copies ahead of play (at a scene's
+    /// build), so the first copies handed out cost no build. The copies never wake and leave no
+    /// trace: the objects built after them get the creation indices they would have had anyway.
+    /// </summary>
+    public Template Prepare(int count)
+    {
+        if (!Pooled)
+        {
+            throw new InvalidOperationException($"{Name} is not pooled");
+        }
+        var runtime = Runtime.Current;
+        var mark = runtime.CreationMark;
+        // Inside a build of its own, so nothing wakes before the copy is put aside.
+        using (runtime.BeginBuild())
+        {
+            while (idle.Count < count)
+            {
+                var copy = build(runtime);
+                PooledCopy.Remember(this, copy);
+                runtime.Shelve(copy, copy.PoolEntry!);
+            }
+        }
+        runtime.RewindCreation(mark);
+        return this;
+    }
+
     public override string ToString() => Name;
 
     internal void TakeBack(PooledCopy copy) => idle.Push(copy);

@@ -9,6 +9,9 @@ namespace Tubtime.Game.Scenes;
 /// <summary>The game's particle presets: each adds its system to an object, drawing the given sprite.</summary>
 public static class Effects
 {
+    /// <summary>Copies of each one-shot effect built with the scene: a child's first taps build none in play.</summary>
+    public const int ReadyCopies = 2;
+
     /// <summary>The bath water's splash when it rises or sinks: drops thrown up across the tub.</summary>
     public static ParticleSystem Splash(GameObject go, Sprite drop)
     {
@@ -233,12 +236,12 @@ public static class Effects
 
     /// <summary>A template of an effect that plays once where it is made: an object with the preset on it (pooled).</summary>
     public static Template OneShot(string name, Sprite sprite, Func<GameObject, Sprite, ParticleSystem> preset) =>
-        new(name, rt =>
+        new Template(name, rt =>
         {
             var go = new GameObject(rt, name);
             preset(go, sprite);
             return go;
-        }) { Pooled = true };
+        }) { Pooled = true }.Prepare(ReadyCopies);
 
     /// <summary>A few bubbles puffed up under a finger on the intro's title; waits to be played.</summary>
     public static ParticleSystem TapBubbles(GameObject go, Sprite bubble)
@@ -391,12 +394,12 @@ public static class Effects
     }
 
     /// <summary>A template whose every copy is one object named after it, carrying a preset (pooled).</summary>
-    public static Template Template(string name, Action<GameObject> preset) => new(name, rt =>
+    public static Template Template(string name, Action<GameObject> preset) => new Engine.Core.Template(name, rt =>
     {
         var go = new GameObject(rt, name);
         preset(go);
         return go;
-    }) { Pooled = true };
+    }) { Pooled = true }.Prepare(ReadyCopies);
 
     /// <summary>A one-shot burst that waits to be played.</summary>
     private static ParticleSystem Burst(GameObject go, Sprite sprite, int order, int count, float duration)
