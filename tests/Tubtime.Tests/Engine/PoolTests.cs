@@ -26,6 +26,11 @@ public sealed class PoolTests
         var template = Make(which, game.Runtime);
         var at = new Vector3(0.5f, -1f, 0f);
 
+        // The copies built ahead are handed out first: empty the pool so the first copy is built now.
+        while (template.Idle > 0)
+        {
+            template.Instantiate(at);
+        }
         var first = template.Instantiate(at);
         var freshAtMaking = Describe(first);
         game.RunFrames(1);
@@ -46,12 +51,46 @@ public sealed class PoolTests
         Assert.Equal(0, game.Log.ErrorCount);
     }
 
+    [Theory]
+    [MemberData(nameof(Templates))]
+    public void A_copy_built_ahead_for_its_pool_is_handed_out_as_a_fresh_copy_and_leaves_no_trace_in_what_is_built_after_it(string which)
+    {
+        using var game = GameHarness.WithScene(_ => { });
+        var template = Make(which, game.Runtime);
+        var shelved = template.Idle;
+        var readyBefore = new GameObject(game.Runtime, "Before");
+        template.Prepare(shelved + 3);
+        var readyAfter = new GameObject(game.Runtime, "After");
+
+        // Built ahead, the copies take no creation index from later objects (the particles' seeds follow them) and never wake.
+        Assert.Equal(shelved + 3, template.Idle);
+        Assert.Equal(readyBefore.CreationIndex + 1, readyAfter.CreationIndex);
+        Assert.Equal(2, game.Objects.Count(o => o.Name is "Before" or "After"));
+        Assert.DoesNotContain(game.Objects, o => o.Name == template.Name || o.Name == "Button face");
+
+        var at = new Vector3(0.5f, -1f, 0f);
+        var ready = template.Instantiate(at);
+        var readyAtMaking = Describe(ready);
+        game.RunFrames(1);
+        var readyAfterAFrame = Describe(ready);
+        while (template.Idle > 0)
+        {
+            template.Instantiate(at);
+        }
+        var fresh = template.Instantiate(at);
+        Assert.Equal(Describe(fresh), readyAtMaking);
+        game.RunFrames(1);
+        Assert.Equal(Describe(fresh), readyAfterAFrame);
+        Assert.Equal(0, game.Log.ErrorCount);
+    }
+
     [Fact]
     public void A_reference_taken_before_a_copy_went_back_to_its_pool_reads_as_missing_after_it_and_its_destroy_due_later_spares_the_next_life()
     {
         using var game = GameHarness.WithScene(_ => { });
         var template = Make("particle burst", game.Runtime);
         var copy = template.Instantiate();
+        var waiting = template.Idle;
         var burst = copy.GetComponent<ParticleSystem>()!;
         var handle = new ObjectHandle<GameObject>(copy);
         var burstHandle = new ObjectHandle<ParticleSystem>(burst);
@@ -77,7 +116,7 @@ public sealed class PoolTests
         // The first life's destroy due after a second leaves the second life alone.
         game.RunSeconds(1.5f);
         Assert.True(next.Exists());
-        Assert.Equal(0, template.Idle);
+        Assert.Equal(waiting, template.Idle);
     }
 
     [Fact]
@@ -86,11 +125,12 @@ public sealed class PoolTests
         using var game = GameHarness.WithScene(_ => { });
         var template = Make("particle burst", game.Runtime);
         var copy = template.Instantiate();
+        var waiting = template.Idle;
         var stranger = new GameObject(game.Runtime, "Stuck on", copy.Transform);
         Behaviour.Destroy(copy);
         game.RunFrames(1);
 
-        Assert.Equal(0, template.Idle);
+        Assert.Equal(waiting, template.Idle);
         Assert.False(stranger.Exists());
         Assert.NotSame(copy, template.Instantiate());
     }
@@ -184,8 +224,9 @@ public sealed class PoolTests
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                // When a copy was made and which life it is are what differ between two lives.
-                if (!f.Name.Contains("CreationIndex") && !f.Name.Contains("Generation"))
+                // When a copy was made and which life it is are what differ between two lives, and a
+                // renderer's place in the draw registry follows what else is on screen at the time.
+                if (!f.Name.Contains("CreationIndex") && !f.Name.Contains("Generation") && !f.Name.Contains("RegistryIndex"))
                 {
                     yield return f;
                 }
