@@ -20,6 +20,7 @@ public sealed class EngineLog : IDisposable
     private readonly HashSet<string> reportedOnce = [];
     private readonly Func<float> gameTime;
     private StreamWriter? file;
+    private char[] formatted = new char[512];
 
     public EngineLog(Func<float> gameTime, bool echoToConsole, long fileCap = DefaultFileCap)
     {
@@ -54,7 +55,7 @@ public sealed class EngineLog : IDisposable
                 fileBytes = 0;
                 foreach (var line in lines)
                 {
-                    WriteToFile(line);
+                    WriteToFile(line, Format(line));
                 }
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -102,11 +103,12 @@ public sealed class EngineLog : IDisposable
             {
                 lines.Add(line);
             }
-            WriteToFile(line);
-        }
-        if (EchoToConsole)
-        {
-            (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(line.ToString());
+            var shown = Format(line);
+            WriteToFile(line, shown);
+            if (EchoToConsole)
+            {
+                (level == LogLevel.Error ? Console.Error : Console.Out).WriteLine(shown);
+            }
         }
     }
 
@@ -133,13 +135,23 @@ public sealed class EngineLog : IDisposable
         }
     }
 
-    private void WriteToFile(LogLine line)
+    /// <summary>The line's text in the kept buffer (under the gate): a line written costs no string of its own.</summary>
+    private ReadOnlySpan<char> Format(LogLine line)
+    {
+        int written;
+        while (!line.TryFormat(formatted, out written))
+        {
+            formatted = new char[formatted.Length * 2];
+        }
+        return formatted.AsSpan(0, written);
+    }
+
+    private void WriteToFile(LogLine line, ReadOnlySpan<char> text)
     {
         if (file is null)
         {
             return;
         }
-        var text = line.ToString();
         fileBytes += Encoding.UTF8.GetByteCount(text) + 1;
         if (fileBytes > fileCap)
         {

@@ -116,4 +116,24 @@ public sealed class DataDirectoryTests
         Assert.Contains("cap", File.ReadAllLines(path)[^1]);
         TempDirectory.Delete(dir);
     }
+
+    [Theory]
+    [InlineData(LogLevel.Warning, "ads: banner loaded", "[   1.250] WARNING ads: banner loaded")]
+    [InlineData(LogLevel.Info, "el baño de Mumo ✨", "[   1.250] INFO    el baño de Mumo ✨")]
+    public void Each_line_reaches_the_file_with_its_time_and_level_however_long_it_is(LogLevel level, string text, string expected)
+    {
+        var dir = TempDirectory.Create();
+        var path = Path.Combine(dir, "log.txt");
+        var longText = text + " " + new string('x', 3000);
+        using (var log = new EngineLog(() => 1.25f, echoToConsole: false))
+        {
+            log.OpenFile(path);
+            log.Write(level, text);
+            log.Write(level, longText);
+        }
+
+        var lines = File.ReadAllLines(path);
+        Assert.Equal([expected, expected + " " + new string('x', 3000)], lines);
+        TempDirectory.Delete(dir);
+    }
 }
