@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using Tubtime.Engine.Animation;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
@@ -25,7 +27,8 @@ public static class CharacterFigure
     /// <summary>The state machine every character shares.</summary>
     public const string StatesFile = "character.states.json";
 
-    private static readonly ClassWide<Dictionary<string, (RigData? Rig, StateMachineData? States)>> loaded = new(() => []);
+    // Per run; a scene's preparation reads the rigs on a worker while the main thread draws.
+    private static readonly ConditionalWeakTable<Runtime, ConcurrentDictionary<string, Lazy<(RigData? Rig, StateMachineData? States)>>> loaded = [];
 
     public static string RigsFolder => Path.Combine(AppContext.BaseDirectory, "resources", "rigs");
 
@@ -59,17 +62,24 @@ public static class CharacterFigure
         return skeleton;
     }
 
+    /// <summary>Reads the four characters' rigs ahead (off the main thread), so that building them only makes objects.</summary>
+    public static void Preload(Runtime runtime)
+    {
+        for (var n = 0; n < Names.Length; n++)
+        {
+            Load(runtime, RigFile(n));
+        }
+    }
+
     private static (RigData? Rig, StateMachineData? States) Load(Runtime runtime, string rigFile)
     {
-        var cache = loaded.Value;
-        if (!cache.TryGetValue(rigFile, out var entry))
+        var cache = loaded.GetValue(runtime, _ => new());
+        return cache.GetOrAdd(rigFile, file => new(() =>
         {
             var art = ArtLibrary.For(runtime);
-            var rig = RigLoader.LoadOrReport(rigFile, art.Get, runtime.Log);
-            var states = rig is null ? null : StateMachineLoader.LoadOrReport(Path.Combine(Path.GetDirectoryName(rigFile)!, StatesFile), rig, runtime.Log);
-            entry = (rig, states);
-            cache[rigFile] = entry;
-        }
-        return entry;
+            var rig = RigLoader.LoadOrReport(file, art.Get, runtime.Log);
+            var states = rig is null ? null : StateMachineLoader.LoadOrReport(Path.Combine(Path.GetDirectoryName(file)!, StatesFile), rig, runtime.Log);
+            return (rig, states);
+        })).Value;
     }
 }
