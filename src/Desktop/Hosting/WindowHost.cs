@@ -84,6 +84,7 @@ public static class WindowHost
         var renderer = new RaylibRenderer(runtime, art, firstBake);
         var shots = new ScreenshotWriter(launch.ScreenshotDirectory, launch.ScreenshotEvery);
         var limit = Launcher.FrameLimit(launch, runtime, headlessDefault: 0);
+        var trace = new FrameTrace(launch.TraceFrames);
         var frame = 0;
         try
         {
@@ -96,7 +97,10 @@ public static class WindowHost
                 runtime.Screen.Density = Raylib.GetWindowScaleDPI().X;
                 var dt = Math.Min(Raylib.GetFrameTime(), MaxStep);
                 // The first frame has no measured time yet.
+                var phase = trace.Begin();
                 session.Frame(frame == 0 || dt <= 0 ? GameSession.HeadlessStep : dt);
+                trace.End(FrameTrace.Phase.Step, phase);
+                trace.Add(FrameTrace.Phase.Switch, runtime.Scenes.LastSwitchTime);
                 speakers?.Queue(mixer.FrameSamples);
                 // Read from the game's input, so a script's F11 works as the keyboard's does.
                 if (runtime.Input.KeyPressed(Key.F11))
@@ -106,15 +110,22 @@ public static class WindowHost
                 frame++;
                 var last = session.ExitRequested || frame == limit;
                 Raylib.BeginDrawing();
+                phase = trace.Begin();
                 renderer.Render(renderSystem.DrawList);
+                trace.End(FrameTrace.Phase.Draw, phase);
+                trace.Add(FrameTrace.Phase.Upload, renderer.LastUploadTime);
                 shots.Capture(renderer, runtime, frame, last);
+                phase = trace.Begin();
                 Raylib.EndDrawing();
+                trace.End(FrameTrace.Phase.Present, phase);
                 session.FramePresented();
+                trace.Presented(frame, runtime.ActiveScene.Name, renderSystem.DrawList.Count);
                 session.TextureBytes = renderer.PeakTextureBytes;
             }
         }
         finally
         {
+            trace.Write(runtime.Log);
             // Textures go before the GL context that owns them.
             renderer.Dispose();
             Raylib.CloseWindow();
