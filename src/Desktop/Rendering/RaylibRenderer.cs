@@ -138,6 +138,11 @@ public sealed class RaylibRenderer : IDisposable
 
     private void Draw(in DrawItem item)
     {
+        // Wholly transparent: it would change no pixel, but llvmpipe would still shade every one.
+        if (item.Color.A <= 0f)
+        {
+            return;
+        }
         switch (item.Kind)
         {
             case DrawKind.Quad when atlas.Id(item.Texture) is var page and not 0:

@@ -24,6 +24,10 @@ public sealed class SettingsStore
     private readonly List<(string Name, JsonNode? Value)> unknownSections = [];
     private bool saveFailing;
 
+    // What the file holds since our last save: a save that would write the same again (the game
+    // saves on every small step, four times as the line-up wakes) costs a flush to disk for nothing.
+    private string? saved;
+
     public SettingsStore(string? path, EngineLog log, IWallClock clock, bool readOnly = false)
     {
         this.path = path;
@@ -123,6 +127,10 @@ public sealed class SettingsStore
         {
             json = Serialize();
         }
+        if (json == saved && File.Exists(path))
+        {
+            return;
+        }
         var temp = path + ".tmp";
         try
         {
@@ -142,6 +150,7 @@ public sealed class SettingsStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            saved = json;
             if (saveFailing)
             {
                 saveFailing = false;

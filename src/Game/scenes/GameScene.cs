@@ -32,9 +32,9 @@ public static class GameScene
 
     /// <summary>
     /// The heavy part of the load, off the main thread and behind the splash: every sound of the
-    /// game is synthesized, the characters' rigs are read, and its pictures baked by the host that draws them (while the splash
-    /// goes on being drawn; a bake that fails is the renderer's to report, and the scene loads
-    /// all the same).
+    /// game is synthesized, the characters' rigs and the grown-ups' texts are read, and its
+    /// pictures baked by the host that draws them (while the splash goes on being drawn; a bake
+    /// that fails is the renderer's to report, and the scene loads all the same).
     /// </summary>
     public static async Task Prepare(SceneLoadContext context)
     {
@@ -43,6 +43,7 @@ public static class GameScene
         var baked = art.Baked(art.AskAllBut(SplashArt));
         SoundBank.For(runtime);
         CharacterFigure.Preload(runtime);
+        GameTextsContainerParental.Preload(runtime);
         context.Report(0.5f);
         await baked;
         context.Report(1f);

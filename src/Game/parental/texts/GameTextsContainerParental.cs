@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Persistence;
@@ -17,6 +18,9 @@ public sealed class GameTextsContainerParental : Behaviour
     public const string Resource = "TextsParental";
 
     private static readonly ClassWide<GameTextsContainerParental?> instance = new();
+
+    // A scene's preparation reads the table on a worker; the first container of the run takes it.
+    private static readonly ConditionalWeakTable<Runtime, Lazy<TextsParental>> preloaded = [];
 
     private static readonly (Key Key, LanguageCode Language)[] testKeys =
     [
@@ -43,7 +47,7 @@ public sealed class GameTextsContainerParental : Behaviour
             return;
         }
         instance.Value = this;
-        texts_ = new TextsParental(ReadTable());
+        texts_ = preloaded.TryGetValue(Runtime, out var table) && preloaded.Remove(Runtime) ? table.Value : new TextsParental(ReadTable(Runtime));
         var device = TextsParental.GetSystemLanguage();
         var stored = Prefs.GetString(PP_language, device.ToString());
         if (!Enum.GetNames<LanguageCode>().Contains(stored))
@@ -65,7 +69,14 @@ public sealed class GameTextsContainerParental : Behaviour
         }
     }
 
-    private string ReadTable()
+    /// <summary>Reads and parses the table ahead, off the main thread, for the run's first container.</summary>
+    public static void Preload(Runtime runtime)
+    {
+        var table = preloaded.GetValue(runtime, r => new Lazy<TextsParental>(() => new TextsParental(ReadTable(r))));
+        _ = table.Value;
+    }
+
+    private static string ReadTable(Runtime runtime)
     {
         try
         {
@@ -73,7 +84,7 @@ public sealed class GameTextsContainerParental : Behaviour
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Runtime.Log.Error($"texts: {ResourcePath} cannot be read ({ex.Message}); every text shows its key");
+            runtime.Log.Error($"texts: {ResourcePath} cannot be read ({ex.Message}); every text shows its key");
             return "";
         }
     }
