@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Runtime.CompilerServices;
 using Tubtime.Engine.Animation;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
@@ -27,8 +26,8 @@ public static class CharacterFigure
     /// <summary>The state machine every character shares.</summary>
     public const string StatesFile = "character.states.json";
 
-    // Per run; a scene's preparation reads the rigs on a worker while the main thread draws.
-    private static readonly ConditionalWeakTable<Runtime, ConcurrentDictionary<string, Lazy<(RigData? Rig, StateMachineData? States)>>> loaded = [];
+    // A scene's preparation reads the rigs on a worker while the main thread draws.
+    private static readonly PerRun<ConcurrentDictionary<string, Lazy<(RigData? Rig, StateMachineData? States)>>> loaded = new(_ => new());
 
     public static string RigsFolder => Path.Combine(AppContext.BaseDirectory, "resources", "rigs");
 
@@ -73,7 +72,7 @@ public static class CharacterFigure
 
     private static (RigData? Rig, StateMachineData? States) Load(Runtime runtime, string rigFile)
     {
-        var cache = loaded.GetValue(runtime, _ => new());
+        var cache = loaded.For(runtime);
         return cache.GetOrAdd(rigFile, file => new(() =>
         {
             var art = ArtLibrary.For(runtime);

@@ -32,9 +32,10 @@ public static class GameScene
 
     /// <summary>
     /// The heavy part of the load, off the main thread and behind the splash: every sound of the
-    /// game is synthesized, the characters' rigs and the grown-ups' texts are read, and its
-    /// pictures baked by the host that draws them (while the splash goes on being drawn; a bake
-    /// that fails is the renderer's to report, and the scene loads all the same).
+    /// game is synthesized, the characters' rigs, the landscape's layout and the grown-ups' texts
+    /// are read, and its pictures baked by the host that draws them (while the splash goes on
+    /// being drawn; a bake that fails is the renderer's to report, and the scene loads all the
+    /// same).
     /// </summary>
     public static async Task Prepare(SceneLoadContext context)
     {
@@ -43,6 +44,7 @@ public static class GameScene
         var baked = art.Baked(art.AskAllBut(SplashArt));
         SoundBank.For(runtime);
         CharacterFigure.Preload(runtime);
+        Landscape.Preload(runtime);
         GameTextsContainerParental.Preload(runtime);
         context.Report(0.5f);
         await baked;
@@ -85,8 +87,11 @@ public static class GameScene
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
         yield return null;
 
-        var characters = LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape));
-        yield return null;
+        var characters = new CharacterController[CharacterFigure.Names.Length];
+        foreach (var _ in LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape), characters))
+        {
+            yield return null;
+        }
         Washing.Build(runtime, art, landscape, characters);
         yield return null;
         Grooming.Build(art, characters);

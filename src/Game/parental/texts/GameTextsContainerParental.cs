@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Persistence;
@@ -6,8 +5,7 @@ using Tubtime.Engine.Persistence;
 namespace Tubtime.Game.Parental.Texts;
 
 /// <summary>
-/// Holds the grown-ups' texts and the language they show in. The first container loads the table
-/// once; the language is the stored "idioma", else the device's. The top-row digit keys switch the
+/// Holds the grown-ups' texts and the language they show in. The table is read once a run; the language is the stored "idioma", else the device's. The top-row digit keys switch the
 /// language for testing (1 English, 2 Spanish, 3 French, 4 Italian, 5 Portuguese), unstored.
 /// </summary>
 public sealed class GameTextsContainerParental : Behaviour
@@ -19,8 +17,8 @@ public sealed class GameTextsContainerParental : Behaviour
 
     private static readonly ClassWide<GameTextsContainerParental?> instance = new();
 
-    // A scene's preparation reads the table on a worker; the first container of the run takes it.
-    private static readonly ConditionalWeakTable<Runtime, Lazy<TextsParental>> preloaded = [];
+    // Read once a run; a scene's preparation reads it on a worker.
+    private static readonly PerRun<TextsParental> table = new(runtime => new TextsParental(ReadTable(runtime)));
 
     private static readonly (Key Key, LanguageCode Language)[] testKeys =
     [
@@ -47,7 +45,7 @@ public sealed class GameTextsContainerParental : Behaviour
             return;
         }
         instance.Value = this;
-        texts_ = preloaded.TryGetValue(Runtime, out var table) && preloaded.Remove(Runtime) ? table.Value : new TextsParental(ReadTable(Runtime));
+        texts_ = table.For(Runtime);
         var device = TextsParental.GetSystemLanguage();
         var stored = Prefs.GetString(PP_language, device.ToString());
         if (!Enum.GetNames<LanguageCode>().Contains(stored))
@@ -69,12 +67,8 @@ public sealed class GameTextsContainerParental : Behaviour
         }
     }
 
-    /// <summary>Reads and parses the table ahead, off the main thread, for the run's first container.</summary>
-    public static void Preload(Runtime runtime)
-    {
-        var table = preloaded.GetValue(runtime, r => new Lazy<TextsParental>(() => new TextsParental(ReadTable(r))));
-        _ = table.Value;
-    }
+    /// <summary>Reads and parses the table ahead, off the main thread.</summary>
+    public static void Preload(Runtime runtime) => table.For(runtime);
 
     private static string ReadTable(Runtime runtime)
     {
