@@ -64,7 +64,8 @@ public static class WindowHost
 
     /// <summary>Plays the session in the open window until it closes or the run is over.</summary>
     /// <param name="firstBake">The scene's pictures, baked while the window opened.</param>
-    public static int Run(GameSession session, LaunchOptions launch, ArtBake firstBake)
+    /// <param name="firstStepped">The first frame was stepped while the window opened: it is drawn without another step.</param>
+    public static int Run(GameSession session, LaunchOptions launch, ArtBake firstBake, bool firstStepped)
     {
         var runtime = session.Runtime;
         var art = ArtLibrary.For(runtime);
@@ -82,13 +83,18 @@ public static class WindowHost
         var mixer = runtime.GetSystem<Mixer>()!;
         using var speakers = RaylibAudioOutput.TryOpen(runtime.Log, mixer.SampleRate);
         var renderer = new RaylibRenderer(runtime, art, firstBake);
+        if (firstStepped)
+        {
+            // That step's draw list was made before the pictures had their pages: made again now that they have them.
+            renderSystem.Run(runtime);
+        }
         var shots = new ScreenshotWriter(launch.ScreenshotDirectory, launch.ScreenshotEvery);
         var limit = Launcher.FrameLimit(launch, runtime, headlessDefault: 0);
         var trace = new FrameTrace(launch.TraceFrames);
         var frame = 0;
         try
         {
-            while (!Raylib.WindowShouldClose() && !session.ExitRequested && (limit is null || frame < limit))
+            while (!Raylib.WindowShouldClose() && (frame == 0 && firstStepped || !session.ExitRequested && (limit is null || frame < limit)))
             {
                 runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 frameRate = ApplyFrameRate(runtime, frameRate);
@@ -96,9 +102,12 @@ public static class WindowHost
                 outOfSight = Tell(session, Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), outOfSight, SystemNotice.Minimised, SystemNotice.Restored);
                 runtime.Screen.Density = Raylib.GetWindowScaleDPI().X;
                 var dt = Math.Min(Raylib.GetFrameTime(), MaxStep);
-                // The first frame has no measured time yet.
                 var phase = trace.Begin();
-                session.Frame(frame == 0 || dt <= 0 ? GameSession.HeadlessStep : dt);
+                if (frame > 0 || !firstStepped)
+                {
+                    // The first frame has no measured time yet.
+                    session.Frame(frame == 0 || dt <= 0 ? GameSession.HeadlessStep : dt);
+                }
                 trace.End(FrameTrace.Phase.Step, phase);
                 trace.Add(FrameTrace.Phase.Switch, runtime.Scenes.LastSwitchTime);
                 speakers?.Queue(mixer.FrameSamples);
@@ -120,12 +129,17 @@ public static class WindowHost
                 trace.End(FrameTrace.Phase.Present, phase);
                 session.FramePresented();
                 trace.Presented(frame, runtime.ActiveScene.Name, renderSystem.DrawList.Count);
+                if (frame == 1)
+                {
+                    runtime.Scenes.ReleasePreparations();
+                }
                 session.TextureBytes = renderer.PeakTextureBytes;
             }
         }
         finally
         {
             trace.Write(runtime.Log);
+            runtime.Scenes.ReleasePreparations();
             // Textures go before the GL context that owns them.
             renderer.Dispose();
             Raylib.CloseWindow();

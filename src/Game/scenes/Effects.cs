@@ -240,6 +240,21 @@ public static class Effects
             return go;
         });
 
+    /// <summary>A few bubbles puffed up under a finger on the intro's title; waits to be played.</summary>
+    public static ParticleSystem TapBubbles(GameObject go, Sprite bubble)
+    {
+        var puff = Burst(go, bubble, SortingOrders.IntroBubbles, 9, 0.08f);
+        puff.Lifetime = new FloatRange(0.55f, 0.9f);
+        puff.StartSpeed = new FloatRange(1.2f, 2.4f);
+        puff.SpreadAngle = 360f;
+        puff.EmitRadius = 0.12f;
+        puff.Gravity = new Vector2(0f, 1.2f);
+        puff.StartSize = new FloatRange(0.28f, 0.5f);
+        puff.EndSizeScale = 1.3f;
+        puff.EndColor = Rgba.White.WithAlpha(0f);
+        return puff;
+    }
+
     /// <summary>A popped bubble's drops, all round; plays each time its object is switched on.</summary>
     public static ParticleSystem BubblePop(GameObject go, Sprite drop)
     {

@@ -77,9 +77,14 @@ internal static class SoundCatalogue
         PropSounds.DuckSqueak,
         PropSounds.RailSwish,
         PropSounds.BasketHop,
-        PropSounds.DoorsCreak,
+        PropSounds.DoorsOpen,
+        PropSounds.DoorsClose,
         PropSounds.MirrorTwinkle,
         .. PropSounds.Giggles,
+        PropSounds.TreeShake,
+        PropSounds.BuntingFlutter,
+        PropSounds.DaisyBob,
+        InterfaceSounds.SoftTap,
         MusicSounds.Brand,
     ];
 }
