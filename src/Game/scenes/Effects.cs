@@ -231,14 +231,14 @@ public static class Effects
         return glint;
     }
 
-    /// <summary>A template of an effect that plays once where it is made: an object with the preset on it.</summary>
+    /// <summary>A template of an effect that plays once where it is made: an object with the preset on it (pooled).</summary>
     public static Template OneShot(string name, Sprite sprite, Func<GameObject, Sprite, ParticleSystem> preset) =>
         new(name, rt =>
         {
             var go = new GameObject(rt, name);
             preset(go, sprite);
             return go;
-        });
+        }) { Pooled = true };
 
     /// <summary>A few bubbles puffed up under a finger on the intro's title; waits to be played.</summary>
     public static ParticleSystem TapBubbles(GameObject go, Sprite bubble)
@@ -390,13 +390,13 @@ public static class Effects
         return burst;
     }
 
-    /// <summary>A template whose every copy is one object named after it, carrying a preset.</summary>
+    /// <summary>A template whose every copy is one object named after it, carrying a preset (pooled).</summary>
     public static Template Template(string name, Action<GameObject> preset) => new(name, rt =>
     {
         var go = new GameObject(rt, name);
         preset(go);
         return go;
-    });
+    }) { Pooled = true };
 
     /// <summary>A one-shot burst that waits to be played.</summary>
     private static ParticleSystem Burst(GameObject go, Sprite sprite, int order, int count, float duration)
