@@ -16,7 +16,10 @@ public sealed class EngineLog : IDisposable
     private readonly long fileCap;
     private long fileBytes;
     private readonly object gate = new();
-    private readonly List<LogLine> lines = [];
+    // The lines kept in memory, in small blocks: a long run's log never grows one big array in play.
+    private const int BlockSize = 32;
+    private readonly List<LogLine[]> blocks = new(MemoryLimit / BlockSize + 1);
+    private int kept;
     private readonly HashSet<string> reportedOnce = [];
     private readonly Func<float> gameTime;
     private StreamWriter? file;
@@ -53,8 +56,9 @@ public sealed class EngineLog : IDisposable
                 }
                 file = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
                 fileBytes = 0;
-                foreach (var line in lines)
+                for (var i = 0; i < kept; i++)
                 {
+                    var line = blocks[i / BlockSize][i % BlockSize];
                     WriteToFile(line, Format(line));
                 }
             }
@@ -99,9 +103,14 @@ public sealed class EngineLog : IDisposable
             {
                 WarningCount++;
             }
-            if (lines.Count < MemoryLimit)
+            if (kept < MemoryLimit)
             {
-                lines.Add(line);
+                if (kept % BlockSize == 0)
+                {
+                    blocks.Add(new LogLine[BlockSize]);
+                }
+                blocks[^1][kept % BlockSize] = line;
+                kept++;
             }
             var shown = Format(line);
             WriteToFile(line, shown);
@@ -119,7 +128,12 @@ public sealed class EngineLog : IDisposable
         {
             lock (gate)
             {
-                return lines.ToArray();
+                var copy = new LogLine[kept];
+                for (var i = 0; i < kept; i++)
+                {
+                    copy[i] = blocks[i / BlockSize][i % BlockSize];
+                }
+                return copy;
             }
         }
     }

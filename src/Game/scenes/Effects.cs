@@ -10,7 +10,7 @@ namespace Tubtime.Game.Scenes;
 public static class Effects
 {
     /// <summary>Copies of each one-shot effect built with the scene: a child's first taps build none in play.</summary>
-    public const int ReadyCopies = 2;
+    public const int ReadyCopies = 4;
 
     /// <summary>The bath water's splash when it rises or sinks: drops thrown up across the tub.</summary>
     public static ParticleSystem Splash(GameObject go, Sprite drop)
