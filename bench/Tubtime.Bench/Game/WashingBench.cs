@@ -40,13 +40,13 @@ public static class WashingBench
             var at = body[i % body.Count].Point + new Vector2((i * 0.137f % 0.3f) - 0.15f, (i * 0.291f % 0.3f) - 0.15f);
             var cloud = soap.soapPf!.Instantiate(new Vector3(at, 0f));
             cloud.Transform.SetParent(body[i % body.Count].Part);
-            soap.soapList.Add(cloud.GetComponent<Tubtime.Game.Bath.SoapCloud>()!);
+            soap.soapList.Add(new ObjectHandle<Tubtime.Game.Bath.SoapCloud>(cloud.GetComponent<Tubtime.Game.Bath.SoapCloud>()));
         }
         ToolButton.selectedToolButton = Tool(session.Runtime, ToolButton.ToolType.DUCHA);
         // The shower runs beside the clouds: every cloud tests its reach, none is rinsed.
         session.Input.Enqueue(ScriptedAction.Hold(session.Runtime.Clock.Time, new Vector2(4f, 1f), (Warmup + Measured + 5) * GameSession.HeadlessStep));
         var (busyMs, busyList) = Measure(session);
-        var alive = soap.soapList.Count(c => c.IsAlive && c.GameObject.ActiveInHierarchy);
+        var alive = soap.soapList.Count(c => c.Target is { } made && made.GameObject.ActiveInHierarchy);
         var drawn = session.Runtime.GetSystem<RenderSystem>()!.DrawList.Count;
         GameStops.Run(session, 10);
         ToolButton.selectedToolButton = null;
@@ -58,7 +58,10 @@ public static class WashingBench
 
         foreach (var cloud in soap.soapList)
         {
-            Behaviour.Destroy(cloud.GameObject);
+            if (cloud.Target is { } made)
+            {
+                Behaviour.Destroy(made.GameObject);
+            }
         }
         soap.soapList.Clear();
         GameStops.Run(session, 2);

@@ -51,8 +51,8 @@ public sealed class SoapController : Behaviour
     /// <summary>The character's dirt spots; each carries a <see cref="Dirt"/> and a <see cref="boingAnim"/>.</summary>
     public List<GameObject> dirt = [];
 
-    /// <summary>The clouds made in this stay in the game part.</summary>
-    public List<SoapCloud> soapList = [];
+    /// <summary>The clouds made in this stay in the game part (pooled: one washed away may be out again as another).</summary>
+    public List<ObjectHandle<SoapCloud>> soapList = [];
 
     /// <summary>When the last sponge sound started.</summary>
     public float audioStartTime;
@@ -102,9 +102,9 @@ public sealed class SoapController : Behaviour
     /// <summary>Every cloud falls and fades, no longer following the body; the list empties.</summary>
     public void CleanSoap()
     {
-        foreach (var cloud in soapList)
+        foreach (var made in soapList)
         {
-            if (!cloud.Exists())
+            if (made.Target is not { } cloud)
             {
                 continue;
             }
@@ -218,10 +218,10 @@ public sealed class SoapController : Behaviour
         if (soapPf is not null)
         {
             var cloud = soapPf.Instantiate(at);
-            StartRoutine(SetParent(0.5f, cloud.Transform, soapSpawnPoint));
+            StartRoutine(SetParent(0.5f, new ObjectHandle<GameObject>(cloud), soapSpawnPoint));
             if (cloud.GetComponent<SoapCloud>() is { } soap)
             {
-                soapList.Add(soap);
+                soapList.Add(new ObjectHandle<SoapCloud>(soap));
             }
         }
         previousMp = at;
@@ -237,19 +237,19 @@ public sealed class SoapController : Behaviour
     }
 
     /// <summary>After the cloud's appearing, it sticks to the body part it was put on.</summary>
-    private static IEnumerator SetParent(float waitTime, Transform child, Transform parent)
+    private static IEnumerator SetParent(float waitTime, ObjectHandle<GameObject> cloud, Transform parent)
     {
         yield return new WaitForSeconds(waitTime);
-        // A cloud washed off meanwhile no longer sticks to anything.
-        if (!child.Exists() || !parent.Exists() || child.GameObject.GetComponent<SoapCloud>() is { forceFall: true })
+        // A cloud washed off meanwhile (perhaps out again as another) no longer sticks to anything.
+        if (cloud.Target is not { } child || !parent.Exists() || child.GetComponent<SoapCloud>() is { forceFall: true })
         {
             yield break;
         }
-        if (child.GameObject.GetComponent<boingAnim>() is { } appearing)
+        if (child.GetComponent<boingAnim>() is { } appearing)
         {
             appearing.Enabled = false;
         }
-        child.SetParent(parent);
+        child.Transform.SetParent(parent);
     }
 
     private bool CheckDirtEnabled()
@@ -266,9 +266,9 @@ public sealed class SoapController : Behaviour
 
     private bool CheckSoapEnabled()
     {
-        foreach (var cloud in soapList)
+        foreach (var made in soapList)
         {
-            if (cloud.Exists() && cloud.GameObject.ActiveInHierarchy)
+            if (made.Target is { } cloud && cloud.GameObject.ActiveInHierarchy)
             {
                 return true;
             }

@@ -62,8 +62,11 @@ public static class Washing
         Shower(runtime, drop, bank.Clip(SoundCatalogue.ShowerClip));
     }
 
-    /// <summary>A soap cloud: the foam picture over the body, popping in as it is made.</summary>
-    private static Template Cloud(Sprite picture) => new("Soap cloud", rt =>
+    /// <summary>Clouds built with the scene: about two baths' worth of strokes before play builds any.</summary>
+    public const int ReadyClouds = 32;
+
+    /// <summary>A soap cloud: the foam picture over the body, popping in as it is made (pooled).</summary>
+    private static Template Cloud(Sprite picture) => new Template("Soap cloud", rt =>
     {
         var go = new GameObject(rt, "Soap cloud");
         go.Transform.LocalScale = new Vector3(CloudScale);
@@ -75,7 +78,7 @@ public static class Washing
         cloud.soapFallSpeed = CloudFallSpeed;
         go.AddComponent<boingAnim>();
         return go;
-    });
+    }) { Pooled = true }.Prepare(ReadyClouds);
 
     private static void Shower(Runtime runtime, Sprite drop, AudioClip running)
     {

@@ -6,6 +6,7 @@ using Tubtime.Game.Bath;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Tools;
+using Tubtime.Game.UI;
 
 namespace Tubtime.Tests.Washing;
 
@@ -31,7 +32,35 @@ public sealed class SoapTests
 
         Assert.Equal(clouds, soap.soapList.Count);
         // Each cloud sticks to the body part it was put on once it has popped in.
-        Assert.All(soap.soapList, c => Assert.Equal("Player", c.Transform.Parent?.GameObject.Tag));
+        Assert.All(soap.soapList, c => Assert.Equal("Player", c.Target!.Transform.Parent?.GameObject.Tag));
+    }
+
+    [Fact]
+    public void A_cloud_washed_away_as_it_pops_in_and_handed_out_again_counts_once_and_sticks_on_its_new_lifes_time()
+    {
+        using var washing = new WashingPlay();
+        var soap = washing.Soap;
+        ToolButton.selectedToolButton = washing.Tool(ToolButton.ToolType.JABON);
+        washing.Game.Tap(washing.BodyPoint);
+        washing.Game.RunFrames(2);
+        var first = soap.soapList.Single();
+        var cloud = first.Target!;
+        Behaviour.Destroy(cloud.GameObject);
+        washing.Game.RunSeconds(0.2f);
+
+        washing.Game.Tap(washing.BodyPoint);
+        washing.Game.RunFrames(2);
+        Assert.Equal(2, soap.soapList.Count);
+        Assert.Same(cloud, soap.soapList[1].Target);
+        Assert.False(first.Exists);
+        Assert.Single(soap.soapList, c => c.Exists);
+
+        // Half a second after the first life began, that life's sticking leaves the new one popping in.
+        washing.Game.RunSeconds(0.35f);
+        Assert.Null(cloud.Transform.Parent);
+        Assert.True(cloud.GetComponent<boingAnim>()!.Enabled);
+        washing.Game.RunSeconds(0.3f);
+        Assert.Equal("Player", cloud.Transform.Parent?.GameObject.Tag);
     }
 
     [Fact]
@@ -41,7 +70,7 @@ public sealed class SoapTests
         ToolButton.selectedToolButton = washing.Tool(ToolButton.ToolType.JABON);
         washing.Game.Tap(washing.BodyPoint);
         washing.Game.RunSeconds(0.6f);
-        var cloud = washing.Soap.soapList.Single();
+        var cloud = washing.Soap.soapList.Single().Target!;
         var part = cloud.Transform.Parent!;
         var offset = part.InverseTransformPoint(cloud.Transform.Position);
 
@@ -135,9 +164,9 @@ public sealed class SoapTests
 
         washing.Characters.Play.Right();
         Assert.Empty(soap.soapList);
-        Assert.All(clouds, c => Assert.True(!c.IsAlive || (c.forceFall && c.forceFade)));
+        Assert.All(clouds, c => Assert.True(c.Target is not { } cloud || (cloud.forceFall && cloud.forceFade)));
         washing.Game.RunSeconds(2f);
-        Assert.All(clouds, c => Assert.False(c.IsAlive && c.GameObject.ActiveInHierarchy));
+        Assert.All(clouds, c => Assert.False(c.Target is { } cloud && cloud.GameObject.ActiveInHierarchy));
 
         washing.Characters.Play.Left();
         Assert.Equal(GameParts.Washing, washing.Characters.Play.Part);

@@ -39,7 +39,7 @@ public sealed class WashingPlay : IDisposable
         Game.Tap(BodyPoint);
         ToolButton.selectedToolButton = null;
         Game.RunSeconds(0.6f);
-        return Soap.soapList.Single();
+        return Soap.soapList.Single().Target!;
     }
 
     public ToolButton Tool(ToolButton.ToolType type) =>

@@ -35,7 +35,7 @@ public static class WashingStrokes
         {
             return Drag(now, spongeSlot, Rub(random, dirt), 3f);
         }
-        var clouds = soap.soapList.Where(c => c.Exists() && c.GameObject.ActiveInHierarchy).Select(c => c.Transform.Position.X).ToList();
+        var clouds = soap.soapList.Select(c => c.Target).Where(c => c is not null && c.GameObject.ActiveInHierarchy).Select(c => c!.Transform.Position.X).ToList();
         if (clouds.Count > 0 && Slot(runtime, ToolButton.ToolType.DUCHA) is { } showerSlot)
         {
             return Drag(now, showerSlot, Sweep(random, clouds), 2f);
