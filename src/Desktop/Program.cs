@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.KeepLargeBlocksApart();
         if (!args.Contains("--headless"))
         {
             _ = Task.Run(SvgSkiaRasterizer.WarmUp);

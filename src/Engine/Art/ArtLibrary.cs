@@ -103,9 +103,9 @@ public sealed class ArtLibrary
             {
                 ReportBroken(name, $"no picture \"{name}\" under {Root}");
             }
-            else if (SvgHeader.TryRead(file, out var size, out var pivot, out var maxScale, out var error))
+            else if (SvgHeader.TryRead(file, out var header, out var error))
             {
-                var source = new ArtSource(new Sprite(name, size, pivot), file, maxScale);
+                var source = new ArtSource(new Sprite(name, header.Size, header.Pivot), file, header);
                 sources[name] = source;
                 asked.Add(source);
                 return source.Sprite;

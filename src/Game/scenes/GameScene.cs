@@ -26,8 +26,11 @@ public static class GameScene
 
     public static SceneDefinition Definition => new(Name, Build, Prepare);
 
-    /// <summary>The studio's own pictures, drawn only by the brand splash: the game draws every other group.</summary>
-    private static readonly string[] SplashArt = ["brand"];
+    /// <summary>
+    /// The studio's own pictures, drawn only by the brand splash, and the stage's, drawn only by
+    /// the development stage scene: the game draws every other group.
+    /// </summary>
+    private static readonly string[] OthersArt = ["brand", "stage"];
 
     /// <summary>
     /// The heavy part of the load, off the main thread and behind the splash: every sound of the
@@ -39,7 +42,7 @@ public static class GameScene
     {
         var runtime = Runtime.Current;
         var art = ArtLibrary.For(runtime);
-        var baked = art.Baked(art.AskAllBut(SplashArt));
+        var baked = art.Baked(art.AskAllBut(OthersArt));
         SoundBank.For(runtime);
         context.Report(0.5f);
         await baked;

@@ -26,7 +26,7 @@ public static class SkyClouds
         (2.3f, 9.5f, 0.22f, 0.5f),
     ];
 
-    private static readonly string[] pictures = ["sky/cloud_puffy", "sky/cloud_long", "stage/cloud_a", "stage/cloud_b"];
+    private static readonly string[] pictures = ["sky/cloud_puffy", "sky/cloud_long", "sky/cloud_a", "sky/cloud_b"];
 
     public static void Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape)
     {

@@ -199,17 +199,20 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(112.5f, 113f, false)]
-    [InlineData(112.5f, 128f, false)]
-    [InlineData(112.5f, 140f, true)]
-    [InlineData(168.75f, 337.5f, true)]
+    // A 720 px tall view: the first bake takes exactly what it needs.
+    [InlineData(112.5f, 112.5f, 112.5f)]
+    // Grown a little: the next step up (a quarter octave above 2^6.75), so that more growth is free.
+    [InlineData(112.5f, 113f, 128f)]
+    [InlineData(128f, 127f, 128f)]
+    [InlineData(128f, 128f, 128f)]
     // 337.5 px a unit is a 2160 px tall view: nothing is baked denser than that.
-    [InlineData(337.5f, 2560f, false)]
-    public void The_art_is_baked_again_only_when_the_view_grows_past_a_density_step_up_to_a_4k_view(float before, float after, bool rebaked)
+    [InlineData(168.75f, 337.5f, 337.5f)]
+    [InlineData(337.5f, 2560f, 337.5f)]
+    public void The_art_is_baked_at_the_view_s_density_then_again_only_past_a_density_step_up_to_a_4k_view(float baked, float view, float next)
     {
-        var made = ArtAtlas.DensityFor(before);
-        Assert.True(made >= before);
-        Assert.Equal(rebaked, ArtAtlas.DensityFor(after) > made);
+        Assert.Equal(baked, ArtAtlas.DensityFor(baked));
+        Assert.Equal(next, ArtAtlas.DensityFor(view, baked), 0.01f);
+        Assert.Equal(337.5f, ArtAtlas.DensityFor(16384f));
     }
 
     private readonly List<AtlasPage> bakedPages = [];

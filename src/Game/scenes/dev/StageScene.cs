@@ -17,9 +17,9 @@ public static class StageScene
         var root = new GameObject(runtime, "Stage");
         Place(runtime, art, root, "stage/sky", new Vector2(0, 0), -100);
         Place(runtime, art, root, "stage/sun", new Vector2(-3.85f, 1.75f), -95);
-        Cloud(runtime, art, root, "stage/cloud_a", new Vector2(-0.9f, 1.95f), 0.10f);
-        Cloud(runtime, art, root, "stage/cloud_b", new Vector2(2.9f, 1.75f), 0.07f);
-        Cloud(runtime, art, root, "stage/cloud_b", new Vector2(-6.2f, 1.35f), 0.05f, 0.8f);
+        Cloud(runtime, art, root, "sky/cloud_a", new Vector2(-0.9f, 1.95f), 0.10f);
+        Cloud(runtime, art, root, "sky/cloud_b", new Vector2(2.9f, 1.75f), 0.07f);
+        Cloud(runtime, art, root, "sky/cloud_b", new Vector2(-6.2f, 1.35f), 0.05f, 0.8f);
         Place(runtime, art, root, "stage/hills_far", new Vector2(0, -1.0f), -90);
         Place(runtime, art, root, "stage/tree", new Vector2(-5.05f, -1.5f), -85, 0.8f);
         Place(runtime, art, root, "stage/tree", new Vector2(5.1f, -1.35f), -85, 0.7f);
