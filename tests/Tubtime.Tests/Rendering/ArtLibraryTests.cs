@@ -45,6 +45,9 @@ public sealed class ArtLibraryTests : IDisposable
     [InlineData("stage/bad-pivot", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-pivot-x='left'/>")]
     [InlineData("stage/not-svg", "<html><body/></html>")]
     [InlineData("stage/bad-scale", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-max-scale='0'/>")]
+    [InlineData("stage/smallest-above-largest", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-max-scale='0.5' data-min-scale='0.6'/>")]
+    [InlineData("stage/no-detail", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-detail='0'/>")]
+    [InlineData("stage/more-than-full-detail", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-detail='1.5'/>")]
     public void A_missing_or_broken_picture_is_a_magenta_placeholder_reported_once(string name, string? svg)
     {
         Write("stage/fine", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
@@ -72,6 +75,8 @@ public sealed class ArtLibraryTests : IDisposable
     public void Baking_draws_each_asked_picture_into_its_own_place_at_its_largest_drawn_scale_and_a_picture_that_cannot_be_drawn_shows_magenta()
     {
         Write("toys/ball", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
+        // A soft wall, never drawn below full size: half the density, and a page without mipmaps.
+        Write("toys/wall", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 300 80' data-detail='0.5' data-min-scale='1'/>");
         Write("toys/boat", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 250 100' data-max-scale='0.5'/>");
         Write("toys/fails", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 50 150'/>");
         Write("ui/star", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 30 30'/>");
@@ -87,7 +92,8 @@ public sealed class ArtLibraryTests : IDisposable
             var y0 = (int)MathF.Round(sprite.UvTopLeft.Y * page.Height);
             var x1 = (int)MathF.Round(sprite.UvBottomRight.X * page.Width);
             var y1 = (int)MathF.Round(sprite.UvBottomRight.Y * page.Height);
-            var density = sprite.Name == "toys/boat" ? 20f : 40f;
+            var density = sprite.Name is "toys/boat" or "toys/wall" ? 20f : 40f;
+            Assert.Equal(sprite.Name == "toys/wall", page.MipLevels == 1);
             Assert.Equal(((int)MathF.Ceiling(sprite.Size.X * density), (int)MathF.Ceiling(sprite.Size.Y * density)), (x1 - x0, y1 - y0));
             var expected = sprite.Name == "toys/fails" ? new byte[] { 255, 0, 255, 255 } : FlatPainter.ColourOf(sprite.Name);
             foreach (var (x, y) in new[] { (x0, y0), (x1 - 1, y1 - 1), ((x0 + x1) / 2, (y0 + y1) / 2) })
