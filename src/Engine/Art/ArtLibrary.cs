@@ -142,6 +142,18 @@ public sealed class ArtLibrary
         }
     }
 
+    /// <summary>Whether a host bakes the pictures into memory of its own (a window does; headless runs do not).</summary>
+    public bool IsDrawnByHost
+    {
+        get
+        {
+            lock (asked)
+            {
+                return drawnByHost;
+            }
+        }
+    }
+
     /// <summary>A host that bakes and draws the pictures says so before the first scene asks for any.</summary>
     public void DrawnByHost()
     {
