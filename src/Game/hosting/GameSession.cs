@@ -146,7 +146,7 @@ public sealed class GameSession : IDisposable
         var game = GameManager.Instance.Exists() ? GameManager.Instance : null;
         var remote = RemoteConfigManager.Instance.Exists() ? RemoteConfigManager.Instance : null;
         using var process = Process.GetCurrentProcess();
-        var ads = (Services.Admob as SimulatedAdmob)?.Tally ?? new AdShowTally();
+        var ads = (desktopServices.Admob as SimulatedAdmob)?.HouseAds.Tally ?? new AdShowTally();
         return new()
         {
             Frames = Stats.Frames,

@@ -28,6 +28,8 @@ public static class AdsManagerObject
         manager.m_tagForChildDirectedTreatment = ads.ChildDirected;
         manager.m_admobBannerPosition = Enum.Parse<AdPosition>(ads.AdmobBannerPosition);
         manager.m_admobBannerSize = Enum.Parse<AdmobAdsSystem.BannerSize>(ads.AdmobBannerSize);
+        manager.m_levelPlayBannerPosition = Enum.Parse<LevelPlayBannerPosition>(ads.LevelPlayBannerPosition);
+        manager.m_levelPlayBannerSize = Enum.Parse<LevelPlayBannerSize>(ads.LevelPlayBannerSize);
         manager.m_useBanner = ads.Formats["banner"];
         manager.m_useInterstitial = ads.Formats["interstitial"];
         manager.m_useRewarded = ads.Formats["rewarded"];

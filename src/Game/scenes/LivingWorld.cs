@@ -26,9 +26,16 @@ public static class LivingWorld
     public const float PokeHeight = 1.2f;
 
     /// <summary>Where the glints sit along the bath water's top, from its middle.</summary>
-    private const float GlintsReach = 2.6f;
+    private const float GlintsReach = 1.95f;
 
     private const float GlintStep = 1.3f;
+
+    /// <summary>Where the wardrobe's doors sit on it, and their hinges (world units from its middle).</summary>
+    private const float DoorCentreX = 0.4f;
+
+    private const float DoorCentreY = 0.11f;
+
+    private const float DoorHingeX = 0.77f;
 
     public static void Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape, IReadOnlyList<CharacterController> characters)
     {
@@ -78,7 +85,7 @@ public static class LivingWorld
         {
             foreach (var child in half.Children.ToArray())
             {
-                Dress(child.GameObject, bank, sparkle);
+                Dress(child.GameObject, art, bank, sparkle);
             }
         }
         Dropper(runtime, art, bank, bg1, "Left apple tree", new Vector2(5.15f, 0.7f), 1.2f, "effects/apple", new Vector2(0.35f, -0.35f), -2.05f, PropSounds.Apple);
@@ -97,12 +104,12 @@ public static class LivingWorld
                 Effects.WaterGlint(spot, sparkle);
             }
         }
-        var drip = Dropper(runtime, art, bank, bg2, "Tub tap", new Vector2(15.8f, -0.72f), 0.45f, "effects/water_drop", new Vector2(0.2f, -0.05f), -1.65f, PropSounds.Drip);
+        var drip = Dropper(runtime, art, bank, bg2, "Tub tap", new Vector2(16.35f, -0.72f), 0.45f, "effects/water_drop", new Vector2(0.2f, -0.05f), -1.65f, PropSounds.Drip);
         drip.bounces = 0;
     }
 
     /// <summary>Life for a picture of the landscape, by the picture it shows; pictures that do not live are left as they are.</summary>
-    private static void Dress(GameObject picture, SoundBank bank, Sprite sparkle)
+    private static void Dress(GameObject picture, ArtLibrary art, SoundBank bank, Sprite sparkle)
     {
         switch (picture.Name)
         {
@@ -128,7 +135,7 @@ public static class LivingWorld
                 Prop(picture, bank, PropSounds.Basket, PropMotion.Hop, 0.7f);
                 break;
             case "landscape/wardrobe":
-                Prop(picture, bank, PropSounds.Wardrobe, PropMotion.Squash, 1.2f);
+                Wardrobe(picture, art, bank, sparkle);
                 break;
             case "landscape/mirror":
                 var mirror = Prop(picture, bank, PropSounds.Mirror, PropMotion.Wobble, 0.8f);
@@ -136,6 +143,29 @@ public static class LivingWorld
                 mirror.effect = Effects.Twinkle(picture, sparkle);
                 break;
         }
+    }
+
+    /// <summary>The wardrobe's two doors, each its own picture over the clothes inside, hinged at the wardrobe's sides.</summary>
+    private static void Wardrobe(GameObject wardrobe, ArtLibrary art, SoundBank bank, Sprite sparkle)
+    {
+        var reach = wardrobe.AddComponent<TapArea>();
+        reach.radius = 1.2f;
+        var order = wardrobe.GetComponent<SpriteRenderer>()?.SortingOrder ?? 0;
+        var doors = new[] { (Side: "left", X: -DoorCentreX, Hinge: -DoorHingeX), (Side: "right", X: DoorCentreX, Hinge: DoorHingeX) };
+        var swing = wardrobe.AddComponent<SwingDoors>();
+        swing.doors = [.. doors.Select(d =>
+        {
+            var door = new GameObject(wardrobe.Runtime, $"Wardrobe door {d.Side}", wardrobe.Transform);
+            door.Transform.LocalPosition = new Vector3(d.X, DoorCentreY, 0f);
+            var picture = door.AddComponent<SpriteRenderer>();
+            picture.Sprite = art.Get($"landscape/wardrobe_door_{d.Side}");
+            picture.SortingOrder = order + 1;
+            return picture;
+        })];
+        swing.hinges = [.. doors.Select(d => d.Hinge)];
+        swing.openClip = bank.Clip(PropSounds.WardrobeOpen);
+        swing.closeClip = bank.Clip(PropSounds.WardrobeClose);
+        swing.effect = Effects.Twinkle(wardrobe, sparkle);
     }
 
     private static Prop Prop(GameObject picture, SoundBank bank, string clip, PropMotion motion, float radius, Vector2 offset = default)

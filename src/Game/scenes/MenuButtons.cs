@@ -13,9 +13,10 @@ namespace Tubtime.Game.Scenes;
 /// <summary>
 /// The big round buttons over the game, on a world canvas that spans the view, each in a holder
 /// kept at a fixed distance from the view's edges whatever the window's shape: the main-menu group
-/// (parental at the top left, more games and settings at the top right; the settings button opens
-/// a little drawer with the sound button) and the game group (home at the top left, the arrows at
-/// the bottom corners). Every holder slides its button in from beyond the nearest edge.
+/// (parental at the top left, settings and more games at the top right; the settings button opens
+/// a little drawer with the sound button along the top edge, above the faces of the line-up) and
+/// the game group (home at the top left, the arrows at the bottom corners). Every holder slides its
+/// button in from beyond the nearest edge.
 /// </summary>
 public static class MenuButtons
 {
@@ -54,7 +55,7 @@ public static class MenuButtons
         var parental = Holder(runtime, art, canvas, "Parental", "ui/icon_lock", topLeft, new Vector2(Inset, -Inset), up);
         parental.Button.Clicked += menu.ParentalButtonClick;
 
-        var settings = Holder(runtime, art, canvas, "Settings", "ui/icon_settings", topRight, new Vector2(-Inset, -Inset), up,
+        var settings = Holder(runtime, art, canvas, "Settings", "ui/icon_settings", topRight, new Vector2(-Inset - Spacing, -Inset), up,
             face => SoundDrawer(runtime, art, face, menu));
         var drawer = settings.Drawer!;
         settings.Button.Clicked += () =>
@@ -71,7 +72,7 @@ public static class MenuButtons
         };
 
         // No outward link one tap from a child: more games opens the grown-ups' panel for now.
-        var moreGames = Holder(runtime, art, canvas, "MoreGames", "ui/icon_more_games", topRight, new Vector2(-Inset - Spacing, -Inset), up);
+        var moreGames = Holder(runtime, art, canvas, "MoreGames", "ui/icon_more_games", topRight, new Vector2(-Inset, -Inset), up);
         moreGames.Button.Clicked += menu.ParentalButtonClick;
 
         var home = Holder(runtime, art, canvas, "Home", "ui/icon_home", topLeft, new Vector2(Inset, -Inset), up);
@@ -87,11 +88,14 @@ public static class MenuButtons
             drawer.Holder, next.Boing, drawer.Icon);
     }
 
-    /// <summary>The sound button, below the settings button, sliding out from behind it.</summary>
+    /// <summary>
+    /// The sound button, left of the settings button, sliding out from behind it: below the gear it
+    /// would stand over the rightmost face of the line-up at every window shape.
+    /// </summary>
     private static Built SoundDrawer(Runtime runtime, ArtLibrary art, Transform gear, MenuController menu)
     {
-        var below = new Vector3(0f, Spacing, 0f);
-        var drawer = Holder(runtime, art, gear, "SoundDrawer", "ui/icon_sound_on", art.Get("ui/button").Pivot, new Vector2(0f, -Spacing), below);
+        var behindGear = new Vector3(Spacing, 0f, 0f);
+        var drawer = Holder(runtime, art, gear, "SoundDrawer", "ui/icon_sound_on", art.Get("ui/button").Pivot, new Vector2(-Spacing, 0f), behindGear);
         drawer.Button.Clicked += menu.AudioButtonClick;
         return drawer;
     }

@@ -1,5 +1,8 @@
 using Tubtime.Game.Hosting;
+using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
+using Tubtime.Game.Rating;
+using Tubtime.Game.Splash;
 using Tubtime.Tests.Harness;
 
 namespace Tubtime.Tests.Game;
@@ -39,6 +42,29 @@ public sealed class AutoPlayerTests
             Assert.False(panelSeen);
             Assert.Equal(1, session.Runtime.Log.Lines.Count(l => l.Text == "scene GameScene loaded"));
             Assert.Equal(0, report.Errors);
+        }
+        TempDirectory.Delete(dir);
+    }
+
+    [Fact]
+    public void On_the_launch_that_asks_for_a_rating_the_autoplay_answers_no_thanks_and_plays_on()
+    {
+        var dir = TempDirectory.Create();
+        File.WriteAllText(Path.Combine(dir, "settings.json"), """{"ints":{"RateSession":2}}""");
+        using (var session = new GameSession(new SessionOptions { Scene = "GameScene", Seed = 4, DataDirectory = dir, Autoplay = true }))
+        {
+            var asked = false;
+            for (var frame = 0; frame < 60 * 60; frame++)
+            {
+                session.Frame(GameSession.HeadlessStep);
+                asked |= session.Runtime.FindObjectOfType<RateUsWindow>() is not null;
+            }
+            var report = session.Report();
+
+            Assert.True(asked);
+            Assert.Equal(3, session.Runtime.Settings.GetInt(Splash_Nivaro.RateSession));
+            Assert.Equal(1, session.Runtime.Settings.GetInt("PP_NoShow"));
+            Assert.Contains(GameParts.Garden, report.PartsVisited);
         }
         TempDirectory.Delete(dir);
     }

@@ -25,14 +25,19 @@ public sealed class LivingWorldTests
         {
             play.Game.RunSeconds(2f);
             Assert.Equal(part, play.Part);
-            var props = TapArea.Live.Where(a => a.GameObject.GetComponent<Prop>() is not null && Clear(play, a.Centre)).ToList();
+            var props = TapArea.Live.Where(a => a.GameObject.GetComponent<ITapAnswer>() is Prop or SwingDoors && Clear(play, a.Centre)).ToList();
             Assert.True(props.Count >= 2, $"part {part} shows {props.Count} tappable things");
             foreach (var area in props)
             {
-                var prop = area.GameObject.GetComponent<Prop>()!;
+                var (moving, falling, clip) = area.GameObject.GetComponent<ITapAnswer>() switch
+                {
+                    Prop prop => (area.Transform, prop.drop?.picture?.GameObject.Transform, prop.clip),
+                    SwingDoors doors => (doors.doors[0].Transform, null, doors.IsOpen ? doors.closeClip : doors.openClip),
+                    _ => throw new InvalidOperationException(),
+                };
                 var heard = Sources(play);
-                Assert.True(Moves(play, area.Centre, area.Transform, prop.drop?.picture?.GameObject.Transform), $"{area.GameObject.Name} in part {part} did not move");
-                Assert.True(StartedIn(play, heard, c => c == prop.clip), $"{area.GameObject.Name} in part {part} made no sound");
+                Assert.True(Moves(play, area.Centre, moving, falling), $"{area.GameObject.Name} in part {part} did not move");
+                Assert.True(StartedIn(play, heard, c => c == clip), $"{area.GameObject.Name} in part {part} made no sound");
                 answered.Add(area.GameObject.Name);
                 play.Game.RunSeconds(1.5f);
             }
@@ -93,20 +98,71 @@ public sealed class LivingWorldTests
         Assert.Equal(chosen.Transform.LossyScale.X, shadow.LocalScale.X, 3);
     }
 
+    [Fact]
+    public void The_wardrobe_s_doors_swing_open_on_the_clothes_with_a_creak_and_shut_on_the_next_tap_or_by_themselves()
+    {
+        using var play = new PlayDriver();
+        play.WaitForChoice();
+        play.Game.Runtime.FindObjectsOfType<CharacterController>()[0].SelectCharacter();
+        while (play.Part != 5)
+        {
+            play.Right();
+        }
+        play.Game.RunSeconds(2f);
+        var doors = play.Game.Find<SwingDoors>()!;
+        var area = doors.GameObject.GetComponent<TapArea>()!;
+        var left = doors.doors[0];
+        var closedAt = left.Transform.LocalPosition.X;
+        var closedWidth = left.Transform.LocalScale.X;
+        var hinge = doors.hinges[0];
+        // Play's point queries never meet the wardrobe: a tap on it can only be the doors'.
+        Assert.Null(Physics2D.Of(play.Game.Runtime).OverlapPoint(area.Centre));
+
+        // A tap, heard in its own frame, and the swing let run out.
+        void Swing(AudioClip? sound, string silence)
+        {
+            var heard = Sources(play);
+            play.Game.Tap(area.Centre);
+            play.Game.RunFrames(1);
+            Assert.True(StartedIn(play, heard, c => c == sound), silence);
+            play.Game.RunSeconds(1f);
+        }
+
+        Swing(doors.openClip, "no creak as the doors opened");
+        Assert.True(doors.IsOpen);
+        // Swung out past side-on: the door shows beyond its hinge, narrow and mirrored.
+        Assert.True(left.FlipX);
+        Assert.True(left.Transform.LocalPosition.X < hinge, $"the open door stands at {left.Transform.LocalPosition.X}, inside its hinge at {hinge}");
+        Assert.InRange(left.Transform.LocalScale.X, 0.05f * closedWidth, 0.6f * closedWidth);
+
+        Swing(doors.closeClip, "no knock as the doors shut");
+        Assert.False(doors.IsOpen);
+        Assert.False(left.FlipX);
+        Assert.Equal(closedAt, left.Transform.LocalPosition.X, 3);
+        Assert.Equal(closedWidth, left.Transform.LocalScale.X, 3);
+
+        play.Game.Tap(area.Centre);
+        play.Game.RunSeconds(doors.closeAfterSeconds + 1f);
+        Assert.False(doors.IsOpen);
+        Assert.Equal(closedAt, left.Transform.LocalPosition.X, 3);
+    }
+
     /// <summary>Taps the point and tells whether the thing's pose changed in that frame more than its idle alone moves it.</summary>
     private static bool Moves(PlayDriver play, Vector2 at, Transform thing, Transform? falling)
     {
         var before = Pose(thing, falling);
         play.Game.RunFrames(1);
         var idle = Pose(thing, falling);
-        var drift = Vector4.Distance(before, idle);
+        var drift = Change(before, idle);
         play.Game.Tap(at);
         play.Game.RunFrames(1);
-        return Vector4.Distance(idle, Pose(thing, falling)) > 3f * drift + 1e-3f;
+        return Change(idle, Pose(thing, falling)) > 3f * drift + 1e-3f;
     }
 
-    private static Vector4 Pose(Transform thing, Transform? falling) =>
-        new(thing.LocalPosition.Y, thing.LocalAngle / 10f, thing.LocalScale.Y, falling is null ? 0f : falling.GameObject.GetComponent<SpriteRenderer>()!.Color.A);
+    private static float[] Pose(Transform thing, Transform? falling) =>
+        [thing.LocalPosition.X, thing.LocalPosition.Y, thing.LocalAngle / 10f, thing.LocalScale.X, thing.LocalScale.Y, falling is null ? 0f : falling.GameObject.GetComponent<SpriteRenderer>()!.Color.A];
+
+    private static float Change(float[] a, float[] b) => a.Zip(b, (x, y) => MathF.Abs(x - y)).Sum();
 
     /// <summary>In view, and neither a button nor anything of play's lies over the point.</summary>
     private static bool Clear(PlayDriver play, Vector2 at)

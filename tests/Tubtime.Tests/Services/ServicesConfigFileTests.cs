@@ -27,6 +27,7 @@ public class ServicesConfigFileTests : IDisposable
         Assert.True(config.Ads.ChildDirected);
         Assert.False(config.Ads.DebugPanel);
         Assert.False(config.Ads.Formats["rewarded"]);
+        Assert.Equal(("Top", "TOP", "SMART"), (config.Ads.AdmobBannerPosition, config.Ads.LevelPlayBannerPosition, config.Ads.LevelPlayBannerSize));
         Assert.All(new[] { config.Links.StorePage, config.Links.PrivacyPolicy, config.Links.Instagram }, l => Assert.StartsWith("https://", l));
         Assert.Equal(0, log.WarningCount);
     }
@@ -38,6 +39,7 @@ public class ServicesConfigFileTests : IDisposable
             { "remoteConfig": { "source": "https://config.example.com/tubtime.json" },
               "ads": { "debugPanel": true, "consentRegion": "eea", "childDirected": false,
                        "forceDebugRegion": true, "debugRegion": "NON_RUSSIA", "avoidNoAdsPhase": true,
+                       "levelPlayBannerPosition": "BOTTOM", "levelPlayBannerSize": "RECTANGLE",
                        "units": { "interstitialHigh": "unit-high" },
                        "networks": { "admob": { "latencySeconds": 0.25, "fillRate": 0, "showFailRate": 1 },
                                      "levelplay": { "fillRate": 0.5 } } },
@@ -54,6 +56,7 @@ public class ServicesConfigFileTests : IDisposable
         Assert.True(config.Ads.ForceDebugRegion);
         Assert.Equal("NON_RUSSIA", config.Ads.DebugRegion);
         Assert.True(config.Ads.AvoidNoAdsPhase);
+        Assert.Equal(("BOTTOM", "RECTANGLE"), (config.Ads.LevelPlayBannerPosition, config.Ads.LevelPlayBannerSize));
         Assert.Equal("unit-high", config.Ads.Units["interstitialHigh"]);
         Assert.Equal("desktop-interstitial", config.Ads.Units["interstitial"]);
         Assert.Equal(new AdNetworkSimulation { LatencySeconds = 0.25f, FillRate = 0f, ShowFailRate = 1f }, config.Ads.Admob);
@@ -86,6 +89,7 @@ public class ServicesConfigFileTests : IDisposable
     [InlineData("\"ads\": { \"debugPanel\": \"yes\" }", "ads.debugPanel")]
     [InlineData("\"ads\": { \"debugRegion\": \"ru\" }", "ads.debugRegion")]
     [InlineData("\"ads\": { \"consent\": { \"updateErrorCode\": 3.5 } }", "ads.consent.updateErrorCode")]
+    [InlineData("\"ads\": { \"levelPlayBannerSize\": \"HUGE\" }", "ads.levelPlayBannerSize")]
     [InlineData("\"ads\": 7", "ads")]
     [InlineData("\"remoteConfig\": { \"source\": null }", "remoteConfig.source")]
     public void AMistypedValueTakesItsDefaultWhileTheRestIsKept(string bad, string key)

@@ -11,16 +11,6 @@ namespace Quillmoor;
 /// </summary>
 public sealed partial class LevelPlayAdsSystem
 {
-    /// <summary>Banner heights in points by size; a smart banner takes the tall one on big screens.</summary>
-    public const float BannerPoints = 50f;
-
-    public const float LargeBannerPoints = 90f;
-
-    public const float RectanglePoints = 250f;
-
-    /// <summary>Screens taller than this many points (at their whole-number scale) get the tall smart banner.</summary>
-    public const float SmartTallScreenPoints = 720f;
-
     public bool ShouldShowBanner() => m_showBanner;
 
     public bool IsBannerShowing() => m_isBannerShowing;
@@ -33,17 +23,8 @@ public sealed partial class LevelPlayAdsSystem
             return 0f;
         }
         var screen = Runtime.Screen;
-        return screen.Density * PointsOf(m_bannerSize, screen.Height, screen.Density) / screen.Height;
+        return screen.Density * LevelPlayBannerPoints.Height(m_bannerSize, screen.Height, screen.Density) / screen.Height;
     }
-
-    /// <summary>The size's height in points on a screen <paramref name="heightPixels"/> high at <paramref name="density"/> pixels a point.</summary>
-    public static float PointsOf(LevelPlayBannerSize size, int heightPixels, float density) => size switch
-    {
-        LevelPlayBannerSize.BANNER => BannerPoints,
-        LevelPlayBannerSize.LARGE => LargeBannerPoints,
-        LevelPlayBannerSize.RECTANGLE => RectanglePoints,
-        _ => heightPixels > SmartTallScreenPoints * MathF.Round(density, MidpointRounding.ToEven) ? LargeBannerPoints : BannerPoints,
-    };
 
     /// <summary>Asks for the banner; this network has no collapsible kind, so <paramref name="collapsible"/> is ignored.</summary>
     public void ShowBanner(bool collapsible)

@@ -9,6 +9,7 @@ using Tubtime.Game.Characters;
 using Tubtime.Game.Clothes;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
+using Tubtime.Game.Rating;
 using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.UI;
 
@@ -25,7 +26,8 @@ namespace Tubtime.Game.Autoplay;
 /// a second drop that swaps one), presses the right arrow on through the bath (now and then the
 /// left arrow), pops a few bubbles in the celebration, and starts again, for as long as the run
 /// lasts. A house ad it closes as a parent would, by its close button a little after it comes up.
-/// It never touches the parental, settings, more-games or home buttons. Its choices come
+/// It never touches the parental, settings, more-games or home buttons; the rating card it
+/// answers "no thanks", as a parent would. Its choices come
 /// from a generator of its own, so the game's own draws are the same as in a run without it.
 /// </summary>
 public sealed class AutoPlayer(Rng random) : IInputSource
@@ -52,6 +54,7 @@ public sealed class AutoPlayer(Rng random) : IInputSource
     private readonly Queue<(int Kind, bool Drop)> dressing = new();
     private Drag? drag;
     private float? closeAfter;
+    private float? ratingSeen;
     private int soapStrokes;
     private bool washed;
     private int groomingStep;
@@ -157,6 +160,10 @@ public sealed class AutoPlayer(Rng random) : IInputSource
         if (game.gameEnding)
         {
             return PopBubble(runtime, now);
+        }
+        if (menu.panelDisplaying && runtime.FindObjectOfType<RateUsWindow>() is { } rating)
+        {
+            return AnswerRating(runtime, now, rating);
         }
         if (stage == GameParts.Entrance || landscape.moving || menu.panelDisplaying)
         {
@@ -330,6 +337,19 @@ public sealed class AutoPlayer(Rng random) : IInputSource
             groomingStep++;
         }
         return true;
+    }
+
+    /// <summary>As a parent would: "no thanks", once the card has settled.</summary>
+    private Vector2? AnswerRating(Runtime runtime, float now, RateUsWindow rating)
+    {
+        ratingSeen ??= now + random.Range(1f, 2f);
+        if (now < ratingSeen || rating.Transform.Find("Card")?.Find("NoThanks")?.GameObject.GetComponent<UiRect>() is not { } button)
+        {
+            return Wait(now, 0.2f);
+        }
+        ratingSeen = null;
+        nextDecision = now + 1f;
+        return runtime.Camera.ScreenToWorld(button.ScreenCenter);
     }
 
     private Vector2? Wait(float now, float seconds)

@@ -1,3 +1,4 @@
+using Tubtime.Engine.Randomness;
 using Tubtime.Game.Audio.Synthesis;
 
 namespace Tubtime.Game.Resources.Sounds;
@@ -17,7 +18,8 @@ internal static class PropSounds
     public const string ShelfDuck = "shelfDuckClip";
     public const string TowelRail = "towelRailClip";
     public const string Basket = "basketClip";
-    public const string Wardrobe = "wardrobeClip";
+    public const string WardrobeOpen = "wardrobeOpenClip";
+    public const string WardrobeClose = "wardrobeCloseClip";
     public const string Mirror = "mirrorClip";
     public const string Giggle = "giggleClip";
 
@@ -101,13 +103,23 @@ internal static class PropSounds
         return s;
     });
 
-    /// <summary>The wardrobe's doors: a little creak open and a wooden "knock-knock" shut.</summary>
-    public static SoundRecipe DoorsCreak { get; } = SoundRecipe.One(Wardrobe, 0.8f, rng =>
+    /// <summary>The wardrobe's doors swinging open: a slow wooden creak that rises as the hinges turn.</summary>
+    public static SoundRecipe DoorsOpen { get; } = SoundRecipe.One(WardrobeOpen, 0.6f, rng =>
     {
-        var s = new Signal(0.8f);
-        Chirp.Add(s.Samples, 0f, 0.32f, t => Wave.Glide(520f, 760f, t / 0.32f) * (1f + 0.04f * MathF.Sin(150f * t)), t => Envelope.Hump(t, 0.1f, 0.32f), 0.35f, second: 0.4f, third: 0.2f);
-        s.Add(0.5f, Marimba.Note(392f, 0.2f, decay: 0.05f, hardness: 0.2f), 0.8f);
-        s.Add(0.62f, Marimba.Note(330f, 0.18f, decay: 0.05f, hardness: 0.2f), 0.7f);
+        var s = new Signal(0.6f);
+        Creak(s.Samples, 0f, 0.5f, rng, t => Wave.Glide(34f, 72f, t / 0.5f), 0.75f);
+        // The hinge's little groan under the clicks, wavering as the door drags.
+        Chirp.Add(s.Samples, 0.04f, 0.46f, t => Wave.Glide(250f, 370f, t / 0.46f) * (1f + 0.03f * MathF.Sin(60f * t)), t => Envelope.Hump(t, 0.2f, 0.46f), 0.22f, second: 0.5f, third: 0.3f);
+        return s;
+    });
+
+    /// <summary>The doors swinging shut: a short creak and a soft wooden "knock" as they meet.</summary>
+    public static SoundRecipe DoorsClose { get; } = SoundRecipe.One(WardrobeClose, 0.55f, rng =>
+    {
+        var s = new Signal(0.55f);
+        Creak(s.Samples, 0f, 0.3f, rng, t => Wave.Glide(55f, 35f, t / 0.3f), 0.55f);
+        s.Add(0.32f, Marimba.Note(196f, 0.2f, decay: 0.05f, hardness: 0.25f), 0.8f);
+        s.Add(0.33f, Marimba.Note(294f, 0.18f, decay: 0.04f, hardness: 0.2f), 0.35f);
         return s;
     });
 
@@ -131,6 +143,34 @@ internal static class PropSounds
         }
         return s;
     }).ToArray();
+
+    /// <summary>
+    /// A hinge's creak: the stick and slip of wood on wood, a train of tiny clicks (at
+    /// <paramref name="rate"/> a second, a little uneven) rung through the warm, hollow body of the
+    /// door, swelling and dying away.
+    /// </summary>
+    private static void Creak(Span<float> into, float atSeconds, float seconds, Rng rng, Func<float, float> rate, float gain)
+    {
+        var start = Signal.FramesOf(atSeconds);
+        var frames = Math.Min(Signal.FramesOf(seconds), into.Length - start);
+        var body = new Svf(900f, 14f);
+        var grain = new Svf(2100f, 3f);
+        var phase = 0f;
+        for (var i = 0; i < frames; i++)
+        {
+            var t = i / (float)Signal.Rate;
+            phase += rate(t) * (0.85f + 0.3f * rng.Value) / Signal.Rate;
+            var click = 0f;
+            if (phase >= 1f)
+            {
+                phase -= 1f;
+                click = 1f;
+            }
+            body.Set(800f + 250f * MathF.Sin(9f * t), 14f);
+            var x = body.BandPass(click) + 0.35f * grain.BandPass(click);
+            into[start + i] += gain * 3f * x * Envelope.Hump(t, 0.35f * seconds, seconds);
+        }
+    }
 
     /// <summary>Soft bells struck one after another, every <paramref name="step"/> seconds, each ringing to the end.</summary>
     private static Signal Bells(float seconds, float[] notes, float step, float decay, float ratio, float gain)

@@ -3,17 +3,19 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.Routines;
 using Tubtime.Engine.Scenes;
+using Tubtime.Engine.UI;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Autoplay;
 using Tubtime.Game.Background;
 using Tubtime.Game.Flow;
+using Tubtime.Game.Life;
 
 namespace Tubtime.Game.Scenes.Dev;
 
 /// <summary>
 /// A development scene: the game scene, taken round one full loop and on to the dressing part
 /// again, choosing a character with a touch and moving on as the right arrow does, with a
-/// screenshot at every stop, in the middle of the celebration and of the slide across the loop's
+/// screenshot at every stop (the line-up once more with the sound drawer out, the dressing corner with the wardrobe open), in the middle of the celebration and of the slide across the loop's
 /// seam; then it exits.
 /// </summary>
 public static class GameTourScene
@@ -42,6 +44,8 @@ public static class GameTourScene
             yield return new WaitUntil(() => game.gamePart == GameParts.LineUp);
             yield return new WaitForSeconds(Settle);
             Shot("stop-0");
+            var settings = Runtime.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == "SettingsFace");
+            yield return Toggled("stop-0-drawer", () => settings?.Click());
             Choose(landscape);
             yield return Stops(landscape, game, "stop-");
             landscape.MoveNext(true);
@@ -68,10 +72,24 @@ public static class GameTourScene
                 Shot($"{prefix}{game.gamePart}");
                 if (game.gamePart == GameParts.Dressing)
                 {
+                    var doors = Runtime.FindObjectOfType<SwingDoors>();
+                    yield return Toggled($"{prefix}{game.gamePart}-doors-open", () => doors?.Answer());
                     yield break;
                 }
                 landscape.MoveNext(true);
             }
+        }
+
+        /// <summary>Something switched on (the settings drawer, the wardrobe's doors), a screenshot of it, and switched back.</summary>
+        private IEnumerator Toggled(string name, Action toggle)
+        {
+            // After the frame of the stop's own screenshot.
+            yield return null;
+            toggle();
+            yield return new WaitForSeconds(Settle);
+            Shot(name);
+            toggle();
+            yield return new WaitForSeconds(Settle);
         }
 
         /// <summary>

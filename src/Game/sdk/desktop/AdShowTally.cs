@@ -1,6 +1,6 @@
 namespace Tubtime.Game.Sdk.Desktop;
 
-/// <summary>What the player saw of the simulated first network's ads, in game seconds, for the run's report.</summary>
+/// <summary>What the player saw of the simulated networks' ads, in game seconds, for the run's report.</summary>
 public sealed class AdShowTally
 {
     private float? lastClose;

@@ -5,14 +5,11 @@ namespace Tubtime.Game.Sdk.Desktop;
 
 /// <summary>
 /// What both simulated ad networks share: loads that take their latency and fill by the fill rate,
-/// shows that fail by the show-fail rate, an ad that stays up for a while and earns a small value.
+/// shows that fail by the show-fail rate, and the small value a shown ad earns.
 /// Every draw is made on the main thread when the call is made, so a seeded run fills the same ads.
 /// </summary>
 public sealed class AdSimulator(AdNetworkSimulation settings, Rng rng, ServiceClock clock, bool callsBackOnWorker)
 {
-    /// <summary>How long a simulated full-screen ad stays up before it closes itself.</summary>
-    public const float ShowSeconds = 3f;
-
     public const float StartSeconds = 0.5f;
 
     public void Start(Action initialized) => clock.After(StartSeconds, initialized, callsBackOnWorker);
@@ -22,19 +19,6 @@ public sealed class AdSimulator(AdNetworkSimulation settings, Rng rng, ServiceCl
     {
         var filled = rng.NextDouble() < settings.FillRate;
         clock.After(settings.LatencySeconds, () => done(filled), callsBackOnWorker);
-    }
-
-    /// <summary>Opened (with the value it earned) at once and closed after <see cref="ShowSeconds"/>, or failed.</summary>
-    public void Show(Action<string> failed, Action<AdValue> opened, Action closed)
-    {
-        if (ShowFails())
-        {
-            clock.After(0f, () => failed(ShowFailure), callsBackOnWorker);
-            return;
-        }
-        var value = Earned();
-        clock.After(0f, () => opened(value), callsBackOnWorker);
-        clock.After(ShowSeconds, closed, callsBackOnWorker);
     }
 
     public const string ShowFailure = "the ad could not be shown";

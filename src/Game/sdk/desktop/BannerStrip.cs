@@ -2,6 +2,7 @@ using System.Numerics;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
+using Tubtime.Engine.Space;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
@@ -12,7 +13,7 @@ namespace Tubtime.Game.Sdk.Desktop;
 /// <summary>
 /// A banner as the desktop shows one: a strip advertising the studio's games at the banner's
 /// position and size, in points of 1/160 inch. A tap on it is the banner's click and opens nothing.
-/// It steps aside while the grown-ups' panel is open, so no ad covers the gate.
+/// It steps aside while the grown-ups' panel is open, so no ad covers the gate, and under a house ad.
 /// </summary>
 public sealed class BannerStrip : Behaviour
 {
@@ -20,7 +21,9 @@ public sealed class BannerStrip : Behaviour
 
     public const string Caption = "More bath-time games to play!";
 
-    private BannerAdSize size;
+    private const float CaptionWidthShare = 0.045f;
+
+    private Func<ScreenInfo, Vector2> points = null!;
     private Action? clicked;
     private UiRect strip = null!;
     private Text caption = null!;
@@ -32,15 +35,9 @@ public sealed class BannerStrip : Behaviour
     /// <summary>On screen: shown, and not stepped aside for the grown-ups' panel.</summary>
     public bool Visible => strip.GameObject.ActiveSelf;
 
-    /// <summary>The strip's size in points.</summary>
-    public static Vector2 Points(BannerAdSize size, float screenPoints) => size switch
-    {
-        BannerAdSize.Leaderboard => new Vector2(728f, 90f),
-        BannerAdSize.AnchoredAdaptive => new Vector2(screenPoints, 90f),
-        _ => new Vector2(320f, 50f),
-    };
-
-    public static BannerStrip Create(Runtime runtime, BannerAdSize size, AdPosition position, Action clicked, AdShowTally tally)
+    /// <param name="points">The strip's size in points on the screen as it is now.</param>
+    /// <param name="anchor">Where it sits, as a share of the window from its lower-left corner.</param>
+    public static BannerStrip Create(Runtime runtime, Func<ScreenInfo, Vector2> points, Vector2 anchor, Action clicked, AdShowTally tally)
     {
         var root = new GameObject(runtime, ObjectName);
         var canvas = root.AddComponent<Canvas>();
@@ -48,13 +45,12 @@ public sealed class BannerStrip : Behaviour
         canvas.SortingOrder = SortingOrders.BannerCanvas;
         runtime.KeepAcrossLoads(root);
         var banner = root.AddComponent<BannerStrip>();
-        banner.size = size;
+        banner.points = points;
         banner.clicked = clicked;
         banner.tally = tally;
 
         var go = new GameObject(runtime, "Strip", root.Transform);
         var rect = go.AddComponent<UiRect>();
-        var anchor = Anchor(position);
         rect.AnchorMin = anchor;
         rect.AnchorMax = anchor;
         rect.Pivot = anchor;
@@ -96,10 +92,12 @@ public sealed class BannerStrip : Behaviour
     {
         var screen = Runtime.Screen;
         var pixelsPerPoint = screen.Density;
-        var points = Points(size, screen.Width / pixelsPerPoint);
-        strip.SizeDelta = points * pixelsPerPoint;
-        caption.FontSize = points.Y * pixelsPerPoint * 0.3f;
-        var show = wanted && MenuController.Instance is not { panelDisplaying: true };
+        var size = points(screen) * pixelsPerPoint;
+        strip.SizeDelta = size;
+        // As tall as the strip allows, yet narrow enough that the line fits a small or square banner.
+        caption.FontSize = Math.Min(size.Y * 0.3f, size.X * CaptionWidthShare);
+        // A full-screen ad covers the whole window, banner included, as it does on a phone.
+        var show = wanted && MenuController.Instance is not { panelDisplaying: true } && HouseAdScreen.Open is null;
         if (strip.GameObject.ActiveSelf != show)
         {
             strip.GameObject.SetActive(show);
@@ -111,15 +109,4 @@ public sealed class BannerStrip : Behaviour
         GameSound.Button();
         clicked?.Invoke();
     }
-
-    private static Vector2 Anchor(AdPosition position) => position switch
-    {
-        AdPosition.Top => new Vector2(0.5f, 1f),
-        AdPosition.Bottom => new Vector2(0.5f, 0f),
-        AdPosition.TopLeft => new Vector2(0f, 1f),
-        AdPosition.TopRight => new Vector2(1f, 1f),
-        AdPosition.BottomLeft => new Vector2(0f, 0f),
-        AdPosition.BottomRight => new Vector2(1f, 0f),
-        _ => new Vector2(0.5f, 0.5f),
-    };
 }

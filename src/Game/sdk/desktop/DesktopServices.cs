@@ -31,16 +31,13 @@ public static class DesktopServices
                 native.Raise(notice);
             });
         }
+        var houseAds = new HouseAds(runtime, native, () => MenuController.Instance is { panelDisplaying: true });
         var remoteSource = config.RemoteConfigSource.Length > 0 ? config.RemoteConfigSource : InData(RemoteConfigFileName) ?? "";
         return new OutsideServices
         {
             Config = config,
-            Admob = new SimulatedAdmob(
-                new AdSimulator(config.Ads.Admob, runtime.Random.Derive("admob"), clock, callsBackOnWorker: true),
-                runtime,
-                native,
-                () => MenuController.Instance is { panelDisplaying: true }),
-            LevelPlay = new SimulatedLevelPlay(new AdSimulator(config.Ads.LevelPlay, runtime.Random.Derive("levelplay"), clock, callsBackOnWorker: false), runtime.Log),
+            Admob = new SimulatedAdmob(new AdSimulator(config.Ads.Admob, runtime.Random.Derive("admob"), clock, callsBackOnWorker: true), runtime, houseAds),
+            LevelPlay = new SimulatedLevelPlay(new AdSimulator(config.Ads.LevelPlay, runtime.Random.Derive("levelplay"), clock, callsBackOnWorker: false), houseAds, runtime.Log),
             Consent = new SimulatedConsent(config.Ads.Consent, clock, answer => ConsentDialog.Show(runtime, answer)),
             Analytics = new AnalyticsFile(new JsonLinesFile(InData(AnalyticsFileName), runtime.Log), runtime.WallClock, config.AnalyticsEnabled, config.AnalyticsForcedStatus),
             RemoteConfig = new RemoteConfigFile(remoteSource, TimeSpan.FromSeconds(config.RemoteConfigTimeoutSeconds), config.PictureMaxBytes, runtime.Log),

@@ -1,17 +1,15 @@
+using System.Numerics;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Space;
 
 namespace Tubtime.Game.Sdk.Desktop;
 
 /// <summary>
-/// The first ad network simulated on the desktop: every callback on a worker thread, as the real
-/// SDK's; banners are strips in the window and full-screen ads the studio's house ads over the
-/// paused game, which the system hears of as the app going to the background and coming back.
+/// The first network simulated on the desktop: every callback on a worker thread, as the real
+/// SDK's; banners are strips in the window and full-screen ads the studio's house ads.
 /// </summary>
-/// <param name="grownUpsAreaOpen">While true, no ad is put over the game: the grown-ups' gate stays uncovered.</param>
-public sealed class SimulatedAdmob(AdSimulator simulator, Runtime runtime, DesktopNative native, Func<bool> grownUpsAreaOpen) : IAdmobSdk
+public sealed class SimulatedAdmob(AdSimulator simulator, Runtime runtime, HouseAds houseAds) : IAdmobSdk
 {
-    private int houseAdsShown;
-
     public string Version => "desktop-simulation-1.0";
 
     public AdRequestConfiguration? Configuration { get; private set; }
@@ -20,9 +18,7 @@ public sealed class SimulatedAdmob(AdSimulator simulator, Runtime runtime, Deskt
 
     public AdSimulator Simulator => simulator;
 
-    public bool GrownUpsAreaOpen => grownUpsAreaOpen();
-
-    public AdShowTally Tally { get; } = new();
+    public HouseAds HouseAds => houseAds;
 
     public void SetiOSAppPauseOnBackground(bool pause) => IOSAppPauseOnBackground = pause;
 
@@ -36,22 +32,28 @@ public sealed class SimulatedAdmob(AdSimulator simulator, Runtime runtime, Deskt
         simulator.Load(filled => onLoaded(filled ? new SimulatedFullScreenAd(kind, this) : null, filled ? null : NoFill(adUnitId)));
 
     public IBannerView CreateBannerView(string adUnitId, BannerAdSize size, AdPosition position) =>
-        new SimulatedBannerView(adUnitId, simulator, clicked => BannerStrip.Create(runtime, size, position, clicked, Tally));
+        new SimulatedBannerView(adUnitId, simulator, clicked => houseAds.Strip(screen => Points(size, screen), Anchor(position), clicked));
 
     public void RunOnMainThread(Action action) => runtime.MainThread.Post(action);
 
     public static string NoFill(string adUnitId) => $"No fill for {adUnitId}";
 
-    /// <summary>Covers the game with the next house ad; the app counts as in the background until it closes.</summary>
-    public void PresentHouseAd(FullScreenAdKind kind, Action clicked, Action closed)
+    // The banner's size in points of 1/160 inch.
+    private static Vector2 Points(BannerAdSize size, ScreenInfo screen) => size switch
     {
-        Tally.Opened(kind, runtime.Clock.Time);
-        HouseAdScreen.Show(runtime, houseAdsShown++, clicked, () =>
-        {
-            Tally.Closed(kind, runtime.Clock.Time);
-            native.Raise(SystemNotice.Restored);
-            closed();
-        });
-        native.Raise(SystemNotice.Minimised);
-    }
+        BannerAdSize.Leaderboard => new Vector2(728f, 90f),
+        BannerAdSize.AnchoredAdaptive => new Vector2(screen.Width / screen.Density, 90f),
+        _ => new Vector2(320f, 50f),
+    };
+
+    private static Vector2 Anchor(AdPosition position) => position switch
+    {
+        AdPosition.Top => new Vector2(0.5f, 1f),
+        AdPosition.Bottom => new Vector2(0.5f, 0f),
+        AdPosition.TopLeft => new Vector2(0f, 1f),
+        AdPosition.TopRight => new Vector2(1f, 1f),
+        AdPosition.BottomLeft => new Vector2(0f, 0f),
+        AdPosition.BottomRight => new Vector2(1f, 0f),
+        _ => new Vector2(0.5f, 0.5f),
+    };
 }

@@ -29,36 +29,31 @@ public sealed class SimulatedFullScreenAd(FullScreenAdKind kind, SimulatedAdmob 
     public void Show()
     {
         var simulator = network.Simulator;
-        if (used || network.GrownUpsAreaOpen)
+        if (used)
         {
-            var why = used ? "this ad was shown or destroyed already" : "the grown-ups' area is open";
-            simulator.Soon(() => FailedToShow?.Invoke(why));
+            simulator.Soon(() => FailedToShow?.Invoke("this ad was shown or destroyed already"));
             return;
         }
-        used = true;
-        if (simulator.ShowFails())
-        {
-            simulator.Soon(() => FailedToShow?.Invoke(AdSimulator.ShowFailure));
-            return;
-        }
-        var value = simulator.Earned();
-        network.PresentHouseAd(
+        network.HouseAds.Show(
+            simulator,
             Kind,
-            () => simulator.Soon(() => Clicked?.Invoke()),
-            () => simulator.Soon(() =>
+            () => used = true,
+            why => FailedToShow?.Invoke(why),
+            value =>
+            {
+                Opened?.Invoke();
+                ImpressionRecorded?.Invoke();
+                Paid?.Invoke(value);
+            },
+            () => Clicked?.Invoke(),
+            () =>
             {
                 if (Kind is FullScreenAdKind.Rewarded or FullScreenAdKind.RewardedInterstitial)
                 {
                     RewardEarned?.Invoke();
                 }
                 Closed?.Invoke();
-            }));
-        simulator.Soon(() =>
-        {
-            Opened?.Invoke();
-            ImpressionRecorded?.Invoke();
-            Paid?.Invoke(value);
-        });
+            });
     }
 
     public void Destroy() => used = true;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tubtime.Engine.Logging;
 
 namespace Tubtime.Game.Sdk.Desktop;
@@ -6,10 +7,12 @@ namespace Tubtime.Game.Sdk.Desktop;
 /// The second ad network simulated on the desktop. Like the mediation SDK it stands for, it keeps
 /// its ads itself (once started it loads a rewarded ad on its own, and again after each one is
 /// used or missed), reports an impression record with the revenue of each shown ad, and raises
-/// every event on the main thread. Nothing on the desktop is clicked, so no click event is raised.
+/// every event on the main thread. Its banner is a strip in the window and its full-screen ads are
+/// the studio's house ads, as the first network's are.
 /// </summary>
-public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : ILevelPlaySdk
+public sealed class SimulatedLevelPlay(AdSimulator simulator, HouseAds houseAds, EngineLog log) : ILevelPlaySdk
 {
+    private const string BannerPlacement = "DefaultBanner";
     private const string InterstitialPlacement = "DefaultInterstitial";
     private const string RewardedPlacement = "DefaultRewardedVideo";
     private const string NetworkName = "desktop-house-ads";
@@ -19,6 +22,7 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
     private bool interstitialReady;
     private bool rewardedAvailable;
     private int bannerGeneration;
+    private bool bannerImpressionDue;
     private int auctions;
     private ILevelPlayListener? listener;
 
@@ -38,6 +42,9 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
     public bool BannerDisplayed { get; private set; }
 
     public LevelPlayBannerSize? BannerSize { get; private set; }
+
+    /// <summary>The banner's strip in the window, from its first load until it is destroyed.</summary>
+    public BannerStrip? Strip { get; private set; }
 
     public void SetListener(ILevelPlayListener? listening) => listener = listening;
 
@@ -65,6 +72,10 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
     {
         BannerLoadsAsked++;
         BannerSize = size;
+        Strip ??= houseAds.Strip(
+            screen => LevelPlayBannerPoints.Size(BannerSize ?? size, screen.Height, screen.Density),
+            new Vector2(0.5f, position == LevelPlayBannerPosition.TOP ? 1f : 0f),
+            () => simulator.Soon(() => listener?.OnBannerClicked()));
         var generation = bannerGeneration;
         simulator.Load(filled =>
         {
@@ -72,9 +83,10 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
             {
                 return;
             }
-            BannerLoadedNow |= filled;
             if (filled)
             {
+                BannerLoadedNow = true;
+                bannerImpressionDue = true;
                 listener?.OnBannerLoaded();
             }
             else
@@ -84,9 +96,27 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
         });
     }
 
-    public void DisplayBanner() => BannerDisplayed = BannerLoadedNow;
+    public void DisplayBanner()
+    {
+        if (!BannerLoadedNow)
+        {
+            return;
+        }
+        BannerDisplayed = true;
+        Strip?.SetShown(true);
+        if (bannerImpressionDue)
+        {
+            bannerImpressionDue = false;
+            var value = simulator.Earned();
+            simulator.Soon(() => listener?.OnImpressionDataReady(Impression("banner", BannerPlacement, value)));
+        }
+    }
 
-    public void HideBanner() => BannerDisplayed = false;
+    public void HideBanner()
+    {
+        BannerDisplayed = false;
+        Strip?.SetShown(false);
+    }
 
     public void DestroyBanner()
     {
@@ -94,6 +124,12 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
         bannerGeneration++;
         BannerLoadedNow = false;
         BannerDisplayed = false;
+        bannerImpressionDue = false;
+        if (Strip is { } strip)
+        {
+            Strip = null;
+            strip.Runtime.Destroy(strip.GameObject);
+        }
     }
 
     public void LoadInterstitial() => simulator.Load(filled =>
@@ -118,8 +154,10 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
             simulator.Soon(() => listener?.OnInterstitialShowFailed("no interstitial is ready"));
             return;
         }
-        interstitialReady = false;
-        simulator.Show(
+        houseAds.Show(
+            simulator,
+            FullScreenAdKind.Interstitial,
+            () => interstitialReady = false,
             why => listener?.OnInterstitialShowFailed(why),
             value =>
             {
@@ -127,6 +165,7 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
                 listener?.OnInterstitialShowSucceeded();
                 listener?.OnImpressionDataReady(Impression("interstitial", InterstitialPlacement, value));
             },
+            () => listener?.OnInterstitialClicked(),
             () => listener?.OnInterstitialClosed());
     }
 
@@ -139,12 +178,18 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
             simulator.Soon(() => listener?.OnRewardedShowFailed("no rewarded video is available"));
             return;
         }
-        rewardedAvailable = false;
-        simulator.Show(
+        houseAds.Show(
+            simulator,
+            FullScreenAdKind.Rewarded,
+            () => rewardedAvailable = false,
             why =>
             {
                 listener?.OnRewardedShowFailed(why);
-                LoadRewardedVideo();
+                // A video spent on a failed show is replaced; one kept back for the grown-ups' area stays.
+                if (!rewardedAvailable)
+                {
+                    LoadRewardedVideo();
+                }
             },
             value =>
             {
@@ -152,6 +197,7 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, EngineLog log) : I
                 listener?.OnRewardedUnavailable();
                 listener?.OnImpressionDataReady(Impression("rewarded_video", RewardedPlacement, value));
             },
+            () => listener?.OnRewardedClicked(),
             () =>
             {
                 listener?.OnRewarded(RewardedPlacement);

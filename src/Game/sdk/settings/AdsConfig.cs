@@ -24,6 +24,12 @@ public sealed record AdsConfig
     /// <summary>"STANDARD" (320 by 50 points, 728 by 90 on a tablet) or "ADAPTIVE" (the full width, over the corner buttons).</summary>
     public string AdmobBannerSize { get; init; } = "STANDARD";
 
+    /// <summary>Where the second network's banner sits, "TOP" or "BOTTOM": the top, clear of the tool bar.</summary>
+    public string LevelPlayBannerPosition { get; init; } = nameof(Sdk.LevelPlayBannerPosition.TOP);
+
+    /// <summary>"BANNER", "LARGE", "RECTANGLE" or "SMART" (a banner, or a leaderboard on a large screen).</summary>
+    public string LevelPlayBannerSize { get; init; } = nameof(Sdk.LevelPlayBannerSize.SMART);
+
     public AdNetworkSimulation Admob { get; init; } = new();
 
     public AdNetworkSimulation LevelPlay { get; init; } = new();

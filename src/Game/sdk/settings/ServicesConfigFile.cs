@@ -80,6 +80,8 @@ public static class ServicesConfigFile
             AvoidNoAdsPhase = ads.Bool("avoidNoAdsPhase", d.AvoidNoAdsPhase),
             AdmobBannerPosition = ads.Text("admobBannerPosition", d.AdmobBannerPosition, Enum.GetNames<AdPosition>()),
             AdmobBannerSize = ads.Text("admobBannerSize", d.AdmobBannerSize, "STANDARD", "ADAPTIVE"),
+            LevelPlayBannerPosition = ads.Text("levelPlayBannerPosition", d.LevelPlayBannerPosition, Enum.GetNames<LevelPlayBannerPosition>()),
+            LevelPlayBannerSize = ads.Text("levelPlayBannerSize", d.LevelPlayBannerSize, Enum.GetNames<LevelPlayBannerSize>()),
             Admob = ParseNetwork(networks.Section("admob"), d.Admob),
             LevelPlay = ParseNetwork(networks.Section("levelplay"), d.LevelPlay),
             Consent = new ConsentSimulation

@@ -9,6 +9,7 @@ namespace Tubtime.Tests.Ads.LevelPlay;
 public class FreezeTrackerTests
 {
     [Theory]
+    [InlineData(0, "User experienced ANRs before, but Ads will continue normally", "ADMOB")]
     [InlineData(1, "User experienced ANRs before, Ads will be served by LevelPlay", "LEVELPLAY")]
     [InlineData(2, "User experienced ANRs before, Ads will be disabled", "NONE")]
     public void AForcedFreezeStallsTheLoopForRealIsReportedOnceAndTheNextRunFollowsTheRemoteAction(int action, string decision, string network)

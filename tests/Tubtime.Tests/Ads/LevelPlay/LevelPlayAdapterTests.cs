@@ -1,4 +1,7 @@
+using System.Numerics;
 using Quillmoor;
+using Tubtime.Engine.Input;
+using Tubtime.Engine.UI;
 using Tubtime.Game.Sdk;
 using Tubtime.Game.Sdk.Desktop;
 
@@ -145,24 +148,52 @@ public class LevelPlayAdapterTests
     }
 
     [Fact]
-    public void AShownInterstitialClosesWithItsEventTheFullScreenTimeAndItsRevenueReported()
+    public void AShownInterstitialIsAHouseAdOverTheStoppedGameThatAGrownUpClosesWithItsEventsInOrder()
     {
         using var rig = new LevelPlayRig(setup: UseFormats);
-        var closed = 0;
-        AdsManager.OnInterstitialClosed.Add(() => closed++);
+        var heard = new List<string>();
+        AdsManager.OnInterstitialClosed.Add(() => heard.Add("closed"));
+        AdsManager.OnInterstitialClicked.Add(() => heard.Add("clicked"));
         rig.Start();
         var adapter = rig.Adapter!;
+        adapter.ShowBanner(false);
+        rig.Game.RunSeconds(1.5f);
+        var banner = rig.Game.Find<BannerStrip>()!;
+        Assert.True(banner.Visible);
         Assert.True(adapter.WillInterstitialBeShown());
+        var first = rig.Lines.Count;
 
         adapter.ShowInterstitialAd();
-        rig.Game.RunSeconds(AdSimulator.ShowSeconds + 0.1f);
+        rig.Game.RunFrames(2);
+        var stoppedAt = rig.Game.Time;
+        var ad = rig.WaitForCloseButton();
+        Assert.Equal(stoppedAt, rig.Game.Time);
+        Assert.True(rig.Sdk.Paused);
+        Assert.False(banner.Visible);
+        Assert.Empty(heard);
+        rig.Tap(ad.Picture);
+        rig.Tap(ad.CloseButton);
 
-        Assert.Equal(1, closed);
-        Assert.InRange(rig.Game.Time - rig.Manager.m_lastTimeFullScreenAdShown, 0f, 0.15f);
+        Assert.Null(HouseAdScreen.Open);
+        Assert.True(rig.Game.Time > stoppedAt);
+        Assert.False(rig.Sdk.Paused);
+        Assert.True(banner.Visible);
+        Assert.Equal(["clicked", "closed"], heard);
+        Assert.Equal(
+            [
+                "Interstitial is loaded -> Showing interstitial...",
+                "[Interstitial.OnAdOpenedEvent]",
+                "[Interstitial.OnAdShowSucceededEvent]",
+                "[Interstitial.OnAdClickedEvent]",
+                "[Interstitial.OnClosedEvent]",
+            ],
+            rig.Lines.Skip(first).Where(l => l.Contains("nterstitial", StringComparison.Ordinal) && !l.StartsWith("Requesting", StringComparison.Ordinal)));
+        Assert.InRange(rig.Game.Time - rig.Manager.m_lastTimeFullScreenAdShown, 0f, 0.1f);
         Assert.False(adapter.WillInterstitialBeShown());
-        var revenue = Assert.Single(rig.Attribution.Records);
+        var revenue = Assert.Single(rig.Attribution.Records, r => r.AdType != "banner");
         Assert.Equal(("IronSource", "USD", "interstitial", "DefaultInterstitial"), (revenue.Platform, revenue.Currency, revenue.AdType, revenue.PlacementName));
         Assert.InRange(revenue.Amount, 0.001, 0.02);
+        Assert.Equal(1, rig.Game.Session.Report().InterstitialsClosed);
         adapter.ShowInterstitialAd();
         Assert.Equal("Max interstitial interval has not been reached. Show interstitial cancelled", rig.Lines[^1]);
     }
@@ -179,11 +210,79 @@ public class LevelPlayAdapterTests
         Assert.True(adapter.IsRewardedAdLoaded());
 
         adapter.ShowRewarded();
-        rig.Game.RunSeconds(AdSimulator.ShowSeconds + 0.1f);
+        rig.Game.RunFrames(2);
+        Assert.NotNull(HouseAdScreen.Open);
+        Assert.False(adapter.IsRewardedAdLoaded());
+        rig.Game.Key(Key.Escape);
+        rig.Game.RunFrames(3);
 
+        Assert.Null(HouseAdScreen.Open);
         Assert.Equal(["reward"], heard);
-        Assert.InRange(rig.Game.Time - rig.Manager.m_lastTimeFullScreenAdShown, 0f, 0.15f);
+        Assert.InRange(rig.Game.Time - rig.Manager.m_lastTimeFullScreenAdShown, 0f, 0.1f);
         Assert.Contains("[Rewarded.OnAdClosedEvent]", rig.Lines);
+        Assert.Equal("rewarded_video", Assert.Single(rig.Attribution.Records).AdType);
+
+        // The network loads the next one by itself.
+        rig.Game.RunSeconds(1.1f);
+        Assert.True(adapter.IsRewardedAdLoaded());
+    }
+
+    [Theory]
+    [InlineData(LevelPlayBannerSize.SMART, LevelPlayBannerPosition.BOTTOM, 1280, 720, 320f, 50f)]
+    [InlineData(LevelPlayBannerSize.SMART, LevelPlayBannerPosition.BOTTOM, 1920, 1080, 728f, 90f)]
+    [InlineData(LevelPlayBannerSize.RECTANGLE, LevelPlayBannerPosition.TOP, 1440, 1080, 300f, 250f)]
+    [InlineData(LevelPlayBannerSize.BANNER, LevelPlayBannerPosition.TOP, 1440, 1080, 320f, 50f)]
+    public void TheBannerIsAStripInTheWindowAtItsPositionAndSizeThatAnswersATap(LevelPlayBannerSize size, LevelPlayBannerPosition position, int width, int height, float stripWidth, float stripHeight)
+    {
+        using var rig = new LevelPlayRig(setup: manager =>
+        {
+            UseFormats(manager);
+            manager.m_levelPlayBannerSize = size;
+            manager.m_levelPlayBannerPosition = position;
+        });
+        rig.Game.Runtime.Screen.Resize(width, height);
+        rig.Start();
+        var adapter = rig.Adapter!;
+        adapter.ShowBanner(false);
+        rig.Game.RunSeconds(1.5f);
+
+        var strip = rig.Game.Find<BannerStrip>()!;
+        Assert.True(strip.Visible);
+        var rect = strip.Button.GetComponent<UiRect>()!;
+        Assert.Equal(new Vector2(stripWidth, stripHeight), rect.Size);
+        // Centred across, and against the top or bottom edge (screen pixels from the top).
+        var centreY = position == LevelPlayBannerPosition.TOP ? stripHeight / 2f : height - stripHeight / 2f;
+        Assert.Equal(new Vector2(width / 2f, centreY), rect.ScreenCenter);
+        Assert.Equal(stripHeight / height, adapter.GetBannerHeight(), 5);
+        Assert.Equal("banner", Assert.Single(rig.Attribution.Records).AdType);
+
+        rig.Tap(strip.Button);
+        Assert.Contains("[Banner.OnAdClickedEvent]", rig.Lines);
+        adapter.HideBanner();
+        rig.Game.RunFrames(1);
+        Assert.False(strip.Visible);
+        adapter.ShowBanner(false);
+        rig.Game.RunFrames(1);
+        Assert.True(strip.Visible);
+        adapter.DestroyBanner();
+        rig.Game.RunFrames(1);
+        Assert.Null(rig.Game.Find<BannerStrip>());
+    }
+
+    [Fact]
+    public void InTheAdFreePhaseTheSecondNetworkStillAsksForInterstitials()
+    {
+        using var rig = new LevelPlayRig(country: LevelPlayRig.UnitedStates, setup: UseFormats);
+        rig.Start();
+        Assert.Equal(AdPhase.NO_ADS, rig.Manager.CurrentAdPhase);
+        Assert.DoesNotContain("Requesting interstitial...", rig.Lines);
+
+        rig.Manager.StartRoutine(rig.Manager.StopAdmobAndInitLevelPlay());
+        rig.Game.RunSeconds(2f);
+
+        Assert.Equal(AdPhase.NO_ADS, rig.Manager.CurrentAdPhase);
+        Assert.Contains("Requesting interstitial...", rig.Lines);
+        Assert.True(rig.Adapter!.IsInterstitialAdLoaded());
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using Quillmoor;
+using Tubtime.Engine.UI;
+using Tubtime.Game.Hosting;
 using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.Sdk.Settings;
 
@@ -46,6 +48,21 @@ public sealed class LevelPlayRig : IDisposable
 
     /// <summary>Settings read, consent answered, the network chosen and its SDK started.</summary>
     public void Start() => Game.RunSeconds(3f);
+
+    /// <summary>Taps the middle of a button on screen and lets the tap be heard.</summary>
+    public void Tap(Button button)
+    {
+        Game.TapScreen(button.GetComponent<UiRect>()!.ScreenCenter);
+        Game.RunFrames(3);
+    }
+
+    /// <summary>Frames go by (the game's clock standing still) until the house ad's close button is up.</summary>
+    public HouseAdScreen WaitForCloseButton()
+    {
+        var ad = HouseAdScreen.Open ?? throw new InvalidOperationException("no house ad is up");
+        Game.RunFrames((int)MathF.Ceiling((HouseAdScreen.CloseDelaySeconds + 0.1f) / GameSession.HeadlessStep));
+        return ad;
+    }
 
     public void Dispose() => Ads.Dispose();
 }
