@@ -99,15 +99,17 @@ public sealed class ArtAtlas
     /// <summary>
     /// Plans the pictures asked for from number <paramref name="fromAsked"/> on (0: all of them,
     /// for a new density) onto new pages numbered from <paramref name="firstTexture"/>. A picture
-    /// that says it is never drawn at full size (data-max-scale) is drawn that much smaller; one too
-    /// large for the largest page is drawn at the largest density that fits.
+    /// that says it is never drawn at full size (data-max-scale), or needs only a share of the
+    /// density (data-detail), is drawn that much smaller; one too large for the largest page is
+    /// drawn at the largest density that fits. Pictures that need mipmaps and those that do not
+    /// (<see cref="NeedsMipmaps"/>) go onto pages of their own kind.
     /// </summary>
     public static ArtAtlas PlanAsked(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = DefaultPageSize) =>
         new(library, rasterizer, density, firstTexture, fromAsked, pageSize);
 
     /// <summary>
     /// Draws one page's pictures into a new page (trimmed to the part in use) and makes its
-    /// mipmaps; the caller owns the page. A picture that cannot be drawn is filled magenta and
+    /// mipmaps, if it has them; the caller owns the page. A picture that cannot be drawn is filled magenta and
     /// reported once.
     /// </summary>
     public AtlasPage BakePage(int page, CancellationToken cancel = default)
