@@ -1,7 +1,6 @@
 using System.CommandLine;
 using Tubtime.Desktop.Cli;
 using Tubtime.Desktop.Hosting;
-using Tubtime.Desktop.Rendering;
 
 namespace Tubtime.Desktop;
 
@@ -10,10 +9,6 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeHeap.KeepLargeBlocksApart();
-        if (!args.Contains("--headless"))
-        {
-            _ = Task.Run(SvgSkiaRasterizer.WarmUp);
-        }
         var root = CommandLine.Build(Launcher.Run);
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)

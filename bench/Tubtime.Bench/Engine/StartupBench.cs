@@ -8,7 +8,7 @@ public static class StartupBench
 {
     public static int Run(string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
+        var game = GameBuild.Assembly;
         var scene = args.Length > 0 ? args[0] : "empty";
         var startups = new List<double>();
         var wall = new List<double>();

@@ -91,7 +91,7 @@ public static class FootprintBench
     {
         var load = LoadAverage();
         var report = Path.Combine(dir, "report.json");
-        Launch(Path.Combine(AppContext.BaseDirectory, "Tubtime.dll"), [.. args, "--seed", "7", "--data-dir", dir, "--report", report]);
+        Launch(GameBuild.Assembly, [.. args, "--seed", "7", "--data-dir", dir, "--report", report]);
         using var json = JsonDocument.Parse(File.ReadAllText(report));
         var figures = new Dictionary<string, double> { ["load"] = load };
         foreach (var field in json.RootElement.EnumerateObject())

@@ -10,7 +10,7 @@ namespace Tubtime.Bench.Startup;
 /// </summary>
 public static class BareWindow
 {
-    /// <summary>Prints the milliseconds from the process's start to the presented frame, then the peak resident bytes.</summary>
+    /// <summary>Prints the milliseconds from the process's start to the presented frame, the peak resident bytes, then the CPU milliseconds to that frame.</summary>
     public static int Run(string[] args)
     {
         var width = args.Length > 1 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 1280;
@@ -23,8 +23,9 @@ public static class BareWindow
         Raylib.EndDrawing();
         using var process = Process.GetCurrentProcess();
         var firstFrame = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        var cpu = process.TotalProcessorTime.TotalMilliseconds;
         process.Refresh();
-        Console.WriteLine(FormattableString.Invariant($"{firstFrame:0.0} {process.PeakWorkingSet64}"));
+        Console.WriteLine(FormattableString.Invariant($"{firstFrame:0.0} {process.PeakWorkingSet64} {cpu:0.0}"));
         Raylib.CloseWindow();
         return 0;
     }

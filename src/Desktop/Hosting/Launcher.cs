@@ -48,22 +48,38 @@ public static class Launcher
             LogToConsole = true,
             PictureDownload = config => new WebPictureDownload(config.PictureMaxBytes, TimeSpan.FromSeconds(config.PictureTimeoutSeconds)),
         };
+        if (!launch.Headless && !ArtPageCache.HasPages(Path.Combine(options.DataDirectory, RaylibRenderer.ArtCacheFolder)))
+        {
+            // The first frame's pictures must be drawn: Skia loads and warms up while the session is built.
+            SvgSkiaRasterizer.BeginWarmUp();
+        }
         GameSession session;
         ArtBake? firstBake = null;
+        var firstStepped = false;
         if (launch.Headless)
         {
             session = new GameSession(options);
         }
         else
         {
-            // The session and its first scene are built, and their pictures baked, while the window opens.
+            // While the window opens, the session and its first scene are built, their pictures
+            // baked, and the first frame stepped (its draw list waits for the window): the
+            // splash's first frame then only has to be drawn once the window is there.
             var building = Task.Run(() =>
             {
                 var built = new GameSession(options);
-                return (built, RaylibRenderer.BeginFirstBake(built.Runtime, ArtLibrary.For(built.Runtime)));
+                var bake = RaylibRenderer.BeginFirstBake(built.Runtime, ArtLibrary.For(built.Runtime));
+                var step = FrameLimit(launch, built.Runtime, headlessDefault: 0) is not 0;
+                if (step)
+                {
+                    // A load the first frame starts (the splash's) does its heavy work once that frame is on screen.
+                    built.Runtime.Scenes.HoldPreparations();
+                    built.Frame(GameSession.HeadlessStep);
+                }
+                return (built, bake, step);
             });
             var opened = WindowHost.Open(launch);
-            (session, firstBake) = building.GetAwaiter().GetResult();
+            (session, firstBake, firstStepped) = building.GetAwaiter().GetResult();
             session.Runtime.MakeCurrent();
             if (!opened)
             {
@@ -74,7 +90,7 @@ public static class Launcher
         }
         using var _ = session;
         using var capture = launch.CaptureAudio is null ? null : AudioCapture.Attach(session.Runtime.GetSystem<Mixer>()!);
-        var exit = firstBake is null ? HeadlessHost.Run(session, launch) : WindowHost.Run(session, launch, firstBake);
+        var exit = firstBake is null ? HeadlessHost.Run(session, launch) : WindowHost.Run(session, launch, firstBake, firstStepped);
         if (capture is not null)
         {
             capture.Save(launch.CaptureAudio!);

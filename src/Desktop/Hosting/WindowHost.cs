@@ -64,7 +64,8 @@ public static class WindowHost
 
     /// <summary>Plays the session in the open window until it closes or the run is over.</summary>
     /// <param name="firstBake">The scene's pictures, baked while the window opened.</param>
-    public static int Run(GameSession session, LaunchOptions launch, ArtBake firstBake)
+    /// <param name="firstStepped">The first frame was stepped while the window opened: it is drawn without another step.</param>
+    public static int Run(GameSession session, LaunchOptions launch, ArtBake firstBake, bool firstStepped)
     {
         var runtime = session.Runtime;
         var art = ArtLibrary.For(runtime);
@@ -82,12 +83,17 @@ public static class WindowHost
         var mixer = runtime.GetSystem<Mixer>()!;
         using var speakers = RaylibAudioOutput.TryOpen(runtime.Log, mixer.SampleRate);
         var renderer = new RaylibRenderer(runtime, art, firstBake);
+        if (firstStepped)
+        {
+            // That step's draw list was made before the pictures had their pages: made again now that they have them.
+            renderSystem.Run(runtime);
+        }
         var shots = new ScreenshotWriter(launch.ScreenshotDirectory, launch.ScreenshotEvery);
         var limit = Launcher.FrameLimit(launch, runtime, headlessDefault: 0);
         var frame = 0;
         try
         {
-            while (!Raylib.WindowShouldClose() && !session.ExitRequested && (limit is null || frame < limit))
+            while (!Raylib.WindowShouldClose() && (frame == 0 && firstStepped || !session.ExitRequested && (limit is null || frame < limit)))
             {
                 runtime.Screen.Resize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
                 frameRate = ApplyFrameRate(runtime, frameRate);
@@ -95,8 +101,11 @@ public static class WindowHost
                 outOfSight = Tell(session, Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), outOfSight, SystemNotice.Minimised, SystemNotice.Restored);
                 runtime.Screen.Density = Raylib.GetWindowScaleDPI().X;
                 var dt = Math.Min(Raylib.GetFrameTime(), MaxStep);
-                // The first frame has no measured time yet.
-                session.Frame(frame == 0 || dt <= 0 ? GameSession.HeadlessStep : dt);
+                if (frame > 0 || !firstStepped)
+                {
+                    // The first frame has no measured time yet.
+                    session.Frame(frame == 0 || dt <= 0 ? GameSession.HeadlessStep : dt);
+                }
                 speakers?.Queue(mixer.FrameSamples);
                 // Read from the game's input, so a script's F11 works as the keyboard's does.
                 if (runtime.Input.KeyPressed(Key.F11))
@@ -110,11 +119,16 @@ public static class WindowHost
                 shots.Capture(renderer, runtime, frame, last);
                 Raylib.EndDrawing();
                 session.FramePresented();
+                if (frame == 1)
+                {
+                    runtime.Scenes.ReleasePreparations();
+                }
                 session.TextureBytes = renderer.PeakTextureBytes;
             }
         }
         finally
         {
+            runtime.Scenes.ReleasePreparations();
             // Textures go before the GL context that owns them.
             renderer.Dispose();
             Raylib.CloseWindow();

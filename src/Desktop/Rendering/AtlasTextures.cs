@@ -60,11 +60,11 @@ public sealed class AtlasTextures : IDisposable
     /// <summary>The most <see cref="Bytes"/> has been (a new density's pages go up before the old ones go).</summary>
     public long PeakBytes { get; private set; }
 
-    /// <summary>Starts baking the pictures asked for so far, at the view's density; needs no window.</summary>
-    public static ArtBake BeginBake(ArtLibrary art, IArtRasterizer rasterizer, float pixelsPerUnit)
+    /// <summary>Starts baking the pictures asked for so far, at the view's density (pages kept in <paramref name="cache"/> are read back); needs no window.</summary>
+    public static ArtBake BeginBake(ArtLibrary art, IArtRasterizer rasterizer, float pixelsPerUnit, ArtPageCache? cache)
     {
         art.DrawnByHost();
-        return ArtBake.Start(art, 0, rasterizer, ArtAtlas.DensityFor(pixelsPerUnit), firstTexture: 0);
+        return ArtBake.Start(art, 0, rasterizer, ArtAtlas.DensityFor(pixelsPerUnit), firstTexture: 0, cache: cache);
     }
 
     /// <summary>The GL texture of a page, or 0 when the number is not (or no longer) a page.</summary>

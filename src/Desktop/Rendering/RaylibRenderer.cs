@@ -41,12 +41,21 @@ public sealed class RaylibRenderer : IDisposable
         runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window");
     }
 
+    /// <summary>Where the first scene's baked pages are kept between launches, in the data directory.</summary>
+    public const string ArtCacheFolder = "art-cache";
+
     /// <summary>
     /// Starts baking the pictures the scene has asked for, off the main thread, so that it runs
-    /// while the window opens; needs no window.
+    /// while the window opens; needs no window. These pages are what the first frame waits for,
+    /// so they are kept in the data directory and read back on the next launch, which then shows
+    /// its first frame without starting the rasterizer. (The rest of the art is baked behind it.)
     /// </summary>
-    public static ArtBake BeginFirstBake(Runtime runtime, ArtLibrary art) =>
-        AtlasTextures.BeginBake(art, new SvgSkiaRasterizer(), runtime.Camera.PixelsPerUnit);
+    public static ArtBake BeginFirstBake(Runtime runtime, ArtLibrary art)
+    {
+        var data = runtime.Options.DataDirectory;
+        var cache = data is null ? null : new ArtPageCache(Path.Combine(data, ArtCacheFolder), runtime.Log);
+        return AtlasTextures.BeginBake(art, new SvgSkiaRasterizer(), runtime.Camera.PixelsPerUnit, cache);
+    }
 
     /// <summary>
     /// The font, loaded when text is first drawn (its file looked up off the main thread meanwhile),

@@ -13,10 +13,13 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
         "<path d='M1 1 C3 0 6 2 7 7 Z' fill='url(#g)' stroke='#123' stroke-width='1' opacity='0.5'/></svg>";
 
     /// <summary>
-    /// Draws a tiny picture once so the first real bake does not pay for loading Skia and compiling
-    /// the SVG code; started at launch, it runs while the game sets itself up.
+    /// Draws a tiny picture once, off the calling thread, so the first real bake does not pay for
+    /// loading Skia and compiling the SVG code; started at launch, it runs while the game sets
+    /// itself up.
     /// </summary>
-    public static void WarmUp()
+    public static void BeginWarmUp() => _ = Task.Run(WarmUp);
+
+    private static void WarmUp()
     {
         using var svg = new SKSvg();
         using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(WarmUpDrawing));
@@ -27,6 +30,8 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
             surface.Canvas.DrawPicture(picture);
         }
     }
+
+    public string Identity { get; } = $"Svg.Skia {typeof(SKSvg).Assembly.GetName().Version} SkiaSharp {typeof(SKSurface).Assembly.GetName().Version}";
 
     public unsafe void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Space;
 
@@ -46,15 +47,17 @@ public sealed class ArtAtlas
 
     private readonly ArtLibrary library;
     private readonly IArtRasterizer rasterizer;
+    private readonly ArtPageCache? cache;
     private readonly IReadOnlyList<ArtSource> sources;
     private readonly AtlasSlot[] slots;
     private readonly bool[] opaque;
     private readonly (int Width, int Height, bool Mipmapped)[] pages;
 
-    private ArtAtlas(ArtLibrary library, IArtRasterizer rasterizer, float density, int firstTexture, int fromAsked, int pageSize)
+    private ArtAtlas(ArtLibrary library, IArtRasterizer rasterizer, float density, int firstTexture, int fromAsked, int pageSize, ArtPageCache? cache)
     {
         this.library = library;
         this.rasterizer = rasterizer;
+        this.cache = cache;
         Density = density;
         FirstTexture = firstTexture;
         sources = library.AskedFrom(fromAsked);
@@ -102,10 +105,11 @@ public sealed class ArtAtlas
     /// that says it is never drawn at full size (data-max-scale), or needs only a share of the
     /// density (data-detail), is drawn that much smaller; one too large for the largest page is
     /// drawn at the largest density that fits. Pictures that need mipmaps and those that do not
-    /// (<see cref="NeedsMipmaps"/>) go onto pages of their own kind.
+    /// (<see cref="NeedsMipmaps"/>) go onto pages of their own kind. With a
+    /// <paramref name="cache"/>, a page baked before is read back from it instead of drawn.
     /// </summary>
-    public static ArtAtlas PlanAsked(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = DefaultPageSize) =>
-        new(library, rasterizer, density, firstTexture, fromAsked, pageSize);
+    public static ArtAtlas PlanAsked(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = DefaultPageSize, ArtPageCache? cache = null) =>
+        new(library, rasterizer, density, firstTexture, fromAsked, pageSize, cache);
 
     /// <summary>
     /// Draws one page's pictures into a new page (trimmed to the part in use) and makes its
@@ -118,14 +122,23 @@ public sealed class ArtAtlas
         var pixels = new AtlasPage(width, height, mipmapped);
         try
         {
-            var rowBytes = width * 4;
-            Parallel.For(0, sources.Count, new ParallelOptions { CancellationToken = cancel }, i =>
+            var onPage = Enumerable.Range(0, slots.Length).Where(i => slots[i].Page == page).ToArray();
+            var key = cache is null ? null : CacheKey(onPage, pixels);
+            var flags = new bool[onPage.Length];
+            if (key is { } stored && cache!.TryLoad(stored, pixels, flags))
             {
-                var slot = slots[i];
-                if (slot.Page != page)
+                for (var k = 0; k < onPage.Length; k++)
                 {
-                    return;
+                    opaque[onPage[k]] = flags[k];
                 }
+                return pixels;
+            }
+            var rowBytes = width * 4;
+            var broken = 0;
+            Parallel.For(0, onPage.Length, BackgroundWork.Options(cancel), k =>
+            {
+                var i = onPage[k];
+                var slot = slots[i];
                 var source = sources[i];
                 var target = pixels.Region(slot.X, slot.Y, slot.Width, slot.Height);
                 try
@@ -136,10 +149,16 @@ public sealed class ArtAtlas
                 {
                     library.ReportBroken(source.Sprite.Name, $"{source.Path} cannot be drawn: {ex.Message}");
                     Fill(target, rowBytes, slot.Width, slot.Height, [255, 0, 255, 255]);
+                    Interlocked.Exchange(ref broken, 1);
                 }
-                opaque[i] = IsOpaque(target, rowBytes, slot.Width, slot.Height);
+                opaque[i] = flags[k] = IsOpaque(target, rowBytes, slot.Width, slot.Height);
             });
             pixels.BuildMipmaps();
+            // A page with a broken picture is not kept: the next launch reports it again.
+            if (key is { } fresh && broken == 0)
+            {
+                cache!.Store(fresh, pixels, flags);
+            }
             return pixels;
         }
         catch
@@ -147,6 +166,34 @@ public sealed class ArtAtlas
             pixels.Dispose();
             throw;
         }
+    }
+
+    /// <summary>What a page's pixels are made of; none when a picture's file cannot be read (the bake reports it).</summary>
+    private ulong? CacheKey(int[] onPage, AtlasPage pixels)
+    {
+        var hash = new StableHash();
+        hash.Add(rasterizer.Identity);
+        hash.Add(BitConverter.SingleToInt32Bits(Density));
+        hash.Add(pixels.Width);
+        hash.Add(pixels.Height);
+        hash.Add(pixels.MipLevels);
+        foreach (var i in onPage)
+        {
+            var slot = slots[i];
+            hash.Add(slot.X);
+            hash.Add(slot.Y);
+            hash.Add(slot.Width);
+            hash.Add(slot.Height);
+            try
+            {
+                hash.Add(File.ReadAllBytes(sources[i].Path));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+        return hash.Value;
     }
 
     /// <summary>Points the sprites of a baked page at it (texture number <see cref="FirstTexture"/> + page).</summary>

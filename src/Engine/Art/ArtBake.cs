@@ -28,9 +28,9 @@ public sealed class ArtBake : IDisposable
     /// <summary>Why the bake stopped short, once it has; null when it finished or is still going.</summary>
     public Exception? Fault => worker.IsFaulted ? worker.Exception?.GetBaseException() : null;
 
-    /// <summary>Plans the pictures asked for from number <paramref name="fromAsked"/> on and starts baking their pages.</summary>
-    public static ArtBake Start(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = ArtAtlas.DefaultPageSize) =>
-        new(ArtAtlas.PlanAsked(library, fromAsked, rasterizer, density, firstTexture, pageSize));
+    /// <summary>Plans the pictures asked for from number <paramref name="fromAsked"/> on and starts baking their pages (read from <paramref name="cache"/> when kept there).</summary>
+    public static ArtBake Start(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = ArtAtlas.DefaultPageSize, ArtPageCache? cache = null) =>
+        new(ArtAtlas.PlanAsked(library, fromAsked, rasterizer, density, firstTexture, pageSize, cache));
 
     /// <summary>The next baked page, if one is ready; the caller owns its pixels.</summary>
     public bool TryTake(out int page, out AtlasPage? pixels)

@@ -127,16 +127,27 @@ public sealed class ArtLibrary
     /// </summary>
     public int AskAllBut(params string[] groups)
     {
+        var wanted = new List<string>();
+        foreach (var name in Names)
+        {
+            var slash = name.IndexOf('/');
+            if (slash < 0 || Array.IndexOf(groups, name[..slash]) < 0)
+            {
+                wanted.Add(name);
+            }
+        }
+        // The files are read before the lock is taken (their headers are kept): the window's
+        // renderer looks at what was asked every frame and must not wait for hundreds of files.
+        foreach (var name in wanted)
+        {
+            SvgHeader.TryRead(files[name], out _, out _);
+        }
         // All at once, so that a bake starting meanwhile takes none or all of them.
         lock (asked)
         {
-            foreach (var name in Names)
+            foreach (var name in wanted)
             {
-                var slash = name.IndexOf('/');
-                if (slash < 0 || Array.IndexOf(groups, name[..slash]) < 0)
-                {
-                    Get(name);
-                }
+                Get(name);
             }
             return asked.Count;
         }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Tubtime.Engine.Core;
 
 namespace Tubtime.Engine.Art;
 
@@ -110,7 +111,7 @@ public sealed unsafe class AtlasPage : IDisposable
     {
         var rowBytes = w * 4;
         nint from = (nint)source, to = (nint)target;
-        Parallel.For(0, th, ty =>
+        Parallel.For(0, th, BackgroundWork.Options(), ty =>
         {
             var row0 = (byte*)from + (long)Math.Min(ty * 2, h - 1) * rowBytes;
             var row1 = (byte*)from + (long)Math.Min(ty * 2 + 1, h - 1) * rowBytes;

@@ -13,4 +13,7 @@ public interface IArtRasterizer
     /// (a slot of an atlas page). Throws when the file cannot be read or drawn.
     /// </summary>
     void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height);
+
+    /// <summary>Names the drawing code: pixels kept from another version of it are not used.</summary>
+    string Identity => GetType().FullName ?? "";
 }

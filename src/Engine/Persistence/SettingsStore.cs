@@ -170,29 +170,49 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>
+    /// The file's text, written straight with a JSON writer: the first save comes before the first
+    /// frame, and building JSON nodes of generic values first warms up the whole reflection-based
+    /// serializer (tens of milliseconds).
+    /// </summary>
     private string Serialize()
     {
-        var root = new JsonObject
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
-            ["ints"] = ToJson(ints),
-            ["floats"] = ToJson(floats),
-            ["strings"] = ToJson(strings),
-        };
-        foreach (var (name, value) in unknownSections)
-        {
-            root[name] = value?.DeepClone();
+            writer.WriteStartObject();
+            WriteSection(writer, "ints", ints, static (w, v) => w.WriteNumberValue(v));
+            WriteSection(writer, "floats", floats, static (w, v) => w.WriteNumberValue(v));
+            WriteSection(writer, "strings", strings, static (w, v) => w.WriteStringValue(v));
+            foreach (var (name, value) in unknownSections)
+            {
+                writer.WritePropertyName(name);
+                if (value is null)
+                {
+                    writer.WriteNullValue();
+                }
+                else
+                {
+                    value.WriteTo(writer);
+                }
+            }
+            writer.WriteEndObject();
         }
-        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
     }
 
-    private static JsonObject ToJson<T>(Dictionary<string, T> values)
+    private static void WriteSection<T>(Utf8JsonWriter writer, string name, Dictionary<string, T> values, Action<Utf8JsonWriter, T> write)
     {
-        var obj = new JsonObject();
-        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        writer.WriteStartObject(name);
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        foreach (var key in keys)
         {
-            obj[k] = JsonValue.Create(v);
+            writer.WritePropertyName(key);
+            write(writer, values[key]);
         }
-        return obj;
+        writer.WriteEndObject();
     }
 
     private void Load()

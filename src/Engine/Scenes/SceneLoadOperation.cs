@@ -11,10 +11,17 @@ public sealed class SceneLoadOperation : AsyncOperation
     private readonly SceneLoadContext context = new();
     private bool done;
 
-    internal SceneLoadOperation(SceneDefinition definition, Func<SceneLoadContext, Task>? prepare)
+    /// <param name="after">What the preparation waits for before it begins, if anything.</param>
+    internal SceneLoadOperation(SceneDefinition definition, Func<SceneLoadContext, Task>? prepare, Task? after = null)
     {
         Definition = definition;
-        Preparation = prepare is null ? Task.CompletedTask : Task.Run(() => prepare(context));
+        Preparation = prepare is null ? Task.CompletedTask
+            : after is null ? Task.Run(() => prepare(context))
+            : Task.Run(async () =>
+            {
+                await after;
+                await prepare(context);
+            });
     }
 
     public SceneDefinition Definition { get; }

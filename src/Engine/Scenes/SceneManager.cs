@@ -13,6 +13,7 @@ public sealed class SceneManager
     private readonly Dictionary<string, SceneDefinition> registry = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> backgroundLoads = [];
     private SceneDefinition? requested;
+    private TaskCompletionSource? held;
     private int handles;
 
     internal SceneManager(Runtime runtime)
@@ -45,11 +46,32 @@ public sealed class SceneManager
         requested = Lookup(name);
     }
 
+    /// <summary>
+    /// Background loads started from now on begin their preparation only once
+    /// <see cref="ReleasePreparations"/> is called: a window holds them until its first frame is on
+    /// screen, so that their heavy work does not compete with drawing it.
+    /// </summary>
+    public void HoldPreparations()
+    {
+        if (runtime.Options.InlineScenePreparation)
+        {
+            throw new InvalidOperationException("a load prepared within its call cannot wait for anything");
+        }
+        held ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+    }
+
+    /// <summary>Lets the held preparations begin; those started later begin at once.</summary>
+    public void ReleasePreparations()
+    {
+        held?.TrySetResult();
+        held = null;
+    }
+
     /// <summary>Prepares the scene off the main thread and switches when ready and allowed.</summary>
     public SceneLoadOperation LoadSceneAsync(string name)
     {
         var definition = Lookup(name);
-        var operation = new SceneLoadOperation(definition, definition.Prepare);
+        var operation = new SceneLoadOperation(definition, definition.Prepare, held?.Task);
         if (runtime.Options.InlineScenePreparation)
         {
             // A failure is reported when the scene switches, as it is for a load alongside the frames.

@@ -81,7 +81,7 @@ public sealed class SoundBank
         var clips = new AudioClip[recipes.Count];
         // Longest first, so the long tune is not the one left running alone at the end.
         var order = Enumerable.Range(0, recipes.Count).OrderByDescending(i => recipes[i].Seconds).ToArray();
-        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), i =>
+        Parallel.ForEach(Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering), BackgroundWork.Options(), i =>
             clips[i] = Make(recipes[i], root.Derive(recipes[i].Name), log));
         return new SoundBank(recipes, clips, Stopwatch.GetElapsedTime(started));
     }

@@ -88,6 +88,9 @@ public sealed class GameSession : IDisposable
     /// <summary>From the start of the process to the first frame: run headless, or presented in the window.</summary>
     public double StartupSeconds { get; private set; }
 
+    /// <summary>The process's CPU time (all threads) when the first frame was done.</summary>
+    public double StartupCpuSeconds { get; private set; }
+
     /// <summary>From the start of the process until the game scene's background load had done its work (reached 0.9).</summary>
     public double SceneReadySeconds { get; private set; }
 
@@ -104,8 +107,10 @@ public sealed class GameSession : IDisposable
         Stats.Shown(now);
         if (StartupSeconds == 0)
         {
-            StartupSeconds = SinceProcessStart();
-            Runtime.Log.Info($"first frame {StartupSeconds * 1000:0} ms after the process started");
+            using var process = Process.GetCurrentProcess();
+            StartupSeconds = (DateTime.Now - process.StartTime).TotalSeconds;
+            StartupCpuSeconds = process.TotalProcessorTime.TotalSeconds;
+            Runtime.Log.Info($"first frame {StartupSeconds * 1000:0} ms after the process started ({StartupCpuSeconds * 1000:0} ms of CPU)");
         }
         else if (!Options.Headless && Runtime.ActiveScene.Name == SplashScene.Name)
         {
@@ -163,6 +168,7 @@ public sealed class GameSession : IDisposable
             PeakResidentBytes = process.PeakWorkingSet64,
             TextureBytes = TextureBytes,
             StartupSeconds = StartupSeconds,
+            StartupCpuSeconds = StartupCpuSeconds,
             SceneReadySeconds = SceneReadySeconds,
             SplashFrameMsMax = SplashFrameMsMax,
             Baths = game?.Baths ?? 0,

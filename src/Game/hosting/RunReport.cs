@@ -54,6 +54,10 @@ public sealed record RunReport
     [JsonPropertyName("startupSeconds")]
     public double StartupSeconds { get; init; }
 
+    /// <summary>The process's CPU time, every thread, when that first frame was on screen: less disturbed by a busy machine than the wall time.</summary>
+    [JsonPropertyName("startupCpuSeconds")]
+    public double StartupCpuSeconds { get; init; }
+
     /// <summary>From the process's start to the game scene's background load reaching 0.9; 0 when it never loaded so.</summary>
     [JsonPropertyName("sceneReadySeconds")]
     public double SceneReadySeconds { get; init; }

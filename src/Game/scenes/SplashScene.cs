@@ -28,6 +28,8 @@ public static class SplashScene
     public static void Build(Runtime runtime)
     {
         var art = ArtLibrary.For(runtime);
+        // The brand sound is made while the rest of the splash is built: all of it comes before the first frame.
+        var brandSound = Task.Run(() => SoundBank.Single(runtime, SoundCatalogue.BrandClip));
         // The services and the ads start here, so the remote settings and an app-open ad can be
         // ready while the game loads; their managers are kept across loads.
         ServiceManagers.Build(runtime, art);
@@ -37,7 +39,7 @@ public static class SplashScene
         splash.sceneToGo = GameScene.Name;
         var sound = root.AddComponent<AudioSource>();
         sound.PlayOnAwake = false;
-        sound.Clip = SoundBank.Single(runtime, SoundCatalogue.BrandClip);
+        sound.Clip = brandSound.GetAwaiter().GetResult();
         splash.audioSource = sound;
         // A launch due an app-open ad shows it over the splash, which waits for it to close (or for the way out).
         var appOpen = root.AddComponent<AppOpenAdLoading>();

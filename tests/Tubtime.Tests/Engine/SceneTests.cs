@@ -94,6 +94,34 @@ public sealed class SceneTests
     }
 
     [Fact]
+    public void A_load_started_while_preparations_are_held_begins_its_work_only_once_they_are_let_go()
+    {
+        var begun = 0;
+        var target = new SceneDefinition("target", rt => _ = new GameObject(rt, "Arrived"), async ctx =>
+        {
+            Interlocked.Increment(ref begun);
+            await Task.Yield();
+        });
+        using var game = new GameHarness("empty", options: o => o with { RealTimeSceneLoads = true }, extraScenes: [target]);
+
+        game.Runtime.Scenes.HoldPreparations();
+        var held = game.Runtime.Scenes.LoadSceneAsync("target");
+        game.RunFrames(3);
+        Thread.Sleep(100);
+        var begunWhileHeld = Volatile.Read(ref begun);
+        game.Runtime.Scenes.ReleasePreparations();
+        SpinUntil(() => held.Progress >= 0.9f);
+        game.RunFrames(1);
+
+        Assert.Equal(0, begunWhileHeld);
+        Assert.Equal("target", game.Runtime.ActiveScene.Name);
+        // Let go, a later load begins at once.
+        var next = game.Runtime.Scenes.LoadSceneAsync("target");
+        SpinUntil(() => next.Progress >= 0.9f);
+        Assert.Equal(2, Volatile.Read(ref begun));
+    }
+
+    [Fact]
     public void Headless_a_background_load_is_prepared_within_the_call_so_runs_repeat_frame_for_frame()
     {
         var prepared = 0;

@@ -221,12 +221,74 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.Equal(337.5f, ArtAtlas.DensityFor(16384f));
     }
 
+    [Fact]
+    public void A_kept_page_is_read_back_by_the_next_launch_without_drawing_and_a_changed_picture_is_drawn_again()
+    {
+        Write("brand/logo", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
+        Write("ui/track", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 150 40'/>");
+        var kept = Path.Combine(root, "kept");
+        var first = Launch(new FlatPainter(), kept);
+        var shown = Launch(new FlatPainter(alpha: 200), kept);
+        Write("ui/track", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 150 40'><rect width='10' height='10'/></svg>");
+        var changed = Launch(new FlatPainter(alpha: 200), kept);
+
+        Assert.Equal(2, first.Drawn);
+        // Read back as the first launch drew it: every level, and which pictures hide what is behind them.
+        Assert.Equal(0, shown.Drawn);
+        Assert.Equal(first.Levels, shown.Levels);
+        Assert.True(shown.Opaque);
+        Assert.Equal(2, changed.Drawn);
+        Assert.False(changed.Opaque);
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("cut short")]
+    [InlineData("not a page")]
+    [InlineData("a picture cannot be drawn")]
+    public void A_kept_page_that_does_not_read_back_whole_is_drawn_again_and_a_page_with_a_broken_picture_is_not_kept(string fault)
+    {
+        Write("ui/track", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 150 40'/>");
+        Write(fault == "a picture cannot be drawn" ? "ui/fails" : "ui/dot", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 20 20'/>");
+        var kept = Path.Combine(root, "kept");
+        var first = Launch(new FlatPainter(), kept);
+        var files = Directory.Exists(kept) ? Directory.GetFiles(kept) : [];
+        foreach (var file in files)
+        {
+            if (fault == "cut short")
+            {
+                using var stream = File.OpenWrite(file);
+                stream.SetLength(stream.Length - 1);
+            }
+            else
+            {
+                File.WriteAllBytes(file, new byte[new FileInfo(file).Length]);
+            }
+        }
+
+        var next = Launch(new FlatPainter(), kept);
+
+        Assert.Equal(2, next.Drawn);
+        Assert.Equal(first.Levels, next.Levels);
+        Assert.Equal(fault == "a picture cannot be drawn" ? 0 : 1, files.Length);
+    }
+
+    /// <summary>A launch's first bake with pages kept in <paramref name="kept"/>: what it drew, and its one page's levels.</summary>
+    private (int Drawn, byte[][] Levels, bool Opaque) Launch(FlatPainter painter, string kept)
+    {
+        var library = new ArtLibrary(root, log);
+        var sprites = library.Names.Select(library.Get).ToList();
+        var page = Bake(library, 0, painter, firstTexture: 0, new ArtPageCache(kept, log)).Pages.Single();
+        var levels = Enumerable.Range(0, page.MipLevels).Select(l => page.Level(l, out _, out _).ToArray()).ToArray();
+        return (painter.Drawn.Count, levels, sprites.All(s => s.IsOpaque));
+    }
+
     private readonly List<AtlasPage> bakedPages = [];
 
     /// <summary>Bakes at 40 px a unit onto 128 px pages, taking each page as the window does and pointing its sprites at it.</summary>
-    private (ArtAtlas Atlas, List<AtlasPage> Pages) Bake(ArtLibrary library, int fromAsked, IArtRasterizer painter, int firstTexture)
+    private (ArtAtlas Atlas, List<AtlasPage> Pages) Bake(ArtLibrary library, int fromAsked, IArtRasterizer painter, int firstTexture, ArtPageCache? cache = null)
     {
-        using var bake = ArtBake.Start(library, fromAsked, painter, density: 40f, firstTexture, pageSize: 128);
+        using var bake = ArtBake.Start(library, fromAsked, painter, density: 40f, firstTexture, pageSize: 128, cache: cache);
         var pages = new List<AtlasPage>();
         while (bake.Take(out var page, out var pixels))
         {

@@ -26,19 +26,10 @@ public sealed class WindowSmokeTests
         }
         var dir = TempDirectory.Create();
         var shots = Path.Combine(dir, "shots");
-        var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
         // The window runs on the wall clock at up to 60 frames a second: this many frames last at
         // least a second past the late shot, however slowly the machine draws.
         var frames = (int)(60 * (late + 1f));
-        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, "--scene", scene, "--frames", $"{frames}", "--screenshot-every", "10", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3"])
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-        })!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close by itself");
-        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}{await output}");
+        await Play("--scene", scene, "--frames", $"{frames}", "--screenshot-every", "10", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
 
         // The shots by the game time the log gives them.
         var taken = File.ReadLines(Path.Combine(dir, "log.txt"))
@@ -55,6 +46,64 @@ public sealed class WindowSmokeTests
         Assert.True(DistinctColours(first) > 500, "the screenshot is (nearly) blank");
         Assert.True(DifferingPixels(first, second) > 200, $"nothing moved between {early} s and {late} s");
         TempDirectory.Delete(dir);
+    }
+
+    [Fact]
+    public async Task A_launch_shows_the_whole_splash_in_its_first_frame_whether_it_draws_the_pictures_or_reads_back_the_kept_ones()
+    {
+        if (!DisplayCheck.HasDisplay(out var why))
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
+            Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
+        }
+        var dir = TempDirectory.Create();
+        async Task<SKBitmap> FirstFrame(string shots)
+        {
+            await Play("--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
+            return SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
+        }
+
+        using var drawn = await FirstFrame(Path.Combine(dir, "first"));
+        var kept = Directory.GetFiles(Path.Combine(dir, "art-cache"));
+        using var readBack = await FirstFrame(Path.Combine(dir, "second"));
+
+        Assert.Single(kept);
+        foreach (var frame in new[] { drawn, readBack })
+        {
+            // The logo and the loading bar, none of it missing art.
+            Assert.True(DistinctColours(frame) > 50, "the splash's pictures are missing");
+            Assert.Equal(0, Count(frame, new SKColor(255, 0, 255)));
+        }
+        Assert.Equal(0, DifferingPixels(drawn, readBack));
+        TempDirectory.Delete(dir);
+    }
+
+    /// <summary>Runs the game in its window to the end of the run it is given; it must close by itself and exit 0.</summary>
+    private static async Task Play(params string[] arguments)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
+        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, .. arguments])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+        })!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close by itself");
+        Assert.True(process.ExitCode == 0, $"exit {process.ExitCode}: {await errors}{await output}");
+    }
+
+    private static int Count(SKBitmap bitmap, SKColor colour)
+    {
+        var count = 0;
+        for (var y = 0; y < bitmap.Height; y += 2)
+        {
+            for (var x = 0; x < bitmap.Width; x += 2)
+            {
+                count += bitmap.GetPixel(x, y) == colour ? 1 : 0;
+            }
+        }
+        return count;
     }
 
     private static int DistinctColours(SKBitmap bitmap)

@@ -1,3 +1,4 @@
+using Tubtime.Engine.Core;
 using Tubtime.Engine.Randomness;
 
 namespace Tubtime.Game.Audio.Synthesis;
@@ -84,7 +85,7 @@ internal static class Score
             }
             else
             {
-                Parallel.For(0, count, PlayStretch);
+                Parallel.For(0, count, BackgroundWork.Options(), PlayStretch);
             }
         }
         foreach (var n in wraps)
@@ -107,7 +108,7 @@ internal static class Score
         }
         var keys = longest.Keys.ToArray();
         var takes = new float[keys.Length][];
-        Parallel.For(0, keys.Length, i =>
+        Parallel.For(0, keys.Length, BackgroundWork.Options(), i =>
         {
             var n = longest[keys[i]];
             takes[i] = new float[n.Frames];
