@@ -40,7 +40,7 @@ public sealed class ArtAtlas
 
     /// <summary>
     /// Bilinear filtering alone stays smooth down to about half size; a picture never drawn below
-    /// this share of its baked size (a density step below the view's takes up to a sixth more)
+    /// this share of its baked size (the art may be a step, a sixth, denser than a grown window)
     /// goes onto a page without mipmaps, a quarter less memory.
     /// </summary>
     public const float FlatDownTo = 0.6f;
