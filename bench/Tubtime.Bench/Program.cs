@@ -1,3 +1,4 @@
+using Tubtime.Bench.Allocations;
 using Tubtime.Bench.Animation;
 using Tubtime.Bench.Audio;
 using Tubtime.Bench.Engine;
@@ -22,6 +23,7 @@ public static class Program
         ["bare-window"] = BareWindow.Run,
         ["footprint"] = FootprintBench.Run,
         ["washing"] = WashingBench.Run,
+        ["allocations"] = AllocationsBench.Run,
     };
 
     public static int Main(string[] args)

@@ -33,6 +33,7 @@ public abstract class Behaviour : Component
 
     internal bool Started { get; set; }
 
+    /// <summary>In the runtime's start queue (a pooled copy's former life may still hold its place there).</summary>
     internal bool StartQueued { get; set; }
 
     /// <summary>Built inside an open build scope: woken when the scope closes.</summary>
@@ -114,11 +115,23 @@ public abstract class Behaviour : Component
         {
             return;
         }
-        foreach (var r in routines.ToArray())
+        var running = ScratchLists<Routine>.Copy(new ReadOnlyItems<Routine>(routines));
+        foreach (var r in running)
         {
             r.Stop();
         }
+        ScratchLists<Routine>.Return(running);
         routines.Clear();
+    }
+
+    /// <summary>Back to how the template left it: its enabled flag, and no lifecycle call made yet.</summary>
+    internal void ResetLifecycle(Behaviour prototype)
+    {
+        enabled = prototype.enabled;
+        Awoken = false;
+        EnableDelivered = false;
+        Started = false;
+        WakeHeld = false;
     }
 
     internal void InvokeAwake() => Awake();

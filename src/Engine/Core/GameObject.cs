@@ -43,7 +43,7 @@ public sealed class GameObject : EngineObject
 
     public Scene Scene { get; internal set; }
 
-    public long CreationIndex { get; }
+    public long CreationIndex { get; private set; }
 
     public bool ActiveSelf => activeSelf;
 
@@ -51,7 +51,10 @@ public sealed class GameObject : EngineObject
 
     internal bool KeptAcrossLoads { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>Set on the root of a pooled template's copy: a destroy gives it back to the template.</summary>
+    internal PooledCopy? PoolEntry { get; set; }
+
+    public ReadOnlyItems<Component> Components => new(components);
 
     public T AddComponent<T>() where T : Component, new()
     {
@@ -145,6 +148,24 @@ public sealed class GameObject : EngineObject
     public override string ToString() => Name;
 
     internal void RemoveComponent(Component component) => components.Remove(component);
+
+    /// <summary>A pooled copy handed out again starts as a new object would: in the active scene, created now.</summary>
+    internal void Restart(Scene scene, long creationIndex)
+    {
+        Scene = scene;
+        CreationIndex = creationIndex;
+        KeptAcrossLoads = false;
+    }
+
+    /// <summary>Puts back the name, tag, layer and own active flag the template gave; the hierarchy's flag follows the parent's.</summary>
+    internal void RestoreState(string name, string tag, int layer, bool active)
+    {
+        Name = name;
+        Tag = tag;
+        Layer = layer;
+        activeSelf = active;
+        ActiveInHierarchy = active && (Transform.Parent?.GameObject.ActiveInHierarchy ?? true);
+    }
 
     internal void OnParentChanged()
     {

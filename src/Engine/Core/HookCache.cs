@@ -7,8 +7,9 @@ namespace Tubtime.Engine.Core;
 internal static class HookCache
 {
     private static readonly ConcurrentDictionary<Type, LifecycleMask> cache = new();
+    private static readonly Func<Type, LifecycleMask> inspect = Inspect;
 
-    public static LifecycleMask For(Type type) => cache.GetOrAdd(type, Inspect);
+    public static LifecycleMask For(Type type) => cache.GetOrAdd(type, inspect);
 
     private static LifecycleMask Inspect(Type type)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Tubtime.Engine.Diagnostics;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Logging;
 using Tubtime.Engine.Persistence;
@@ -24,9 +25,11 @@ public sealed class Runtime : IDisposable
     private readonly List<Behaviour> updaters = [];
     private readonly List<Behaviour> lateUpdaters = [];
     private readonly List<Behaviour> startQueue = [];
-    private readonly List<(EngineObject Target, double Due)> destroyQueue = [];
+    private readonly List<Behaviour>[] behaviourLists;
+    private readonly List<(EngineObject Target, int Generation, double Due)> destroyQueue = [];
     private readonly List<IFrameSystem> systems = [];
     private readonly Stack<WakeScope> scopes = new();
+    private readonly Stack<WakeScope> spareScopes = new();
     private readonly DataDirectoryLock? dataLock;
     private long creationCounter;
     private int startsDue;
@@ -35,6 +38,7 @@ public sealed class Runtime : IDisposable
     public Runtime(RuntimeOptions? options = null)
     {
         Options = options ?? new RuntimeOptions();
+        behaviourLists = [behaviours, fixedUpdaters, updaters, lateUpdaters];
         MakeCurrent();
         Clock = new GameClock();
         Log = new EngineLog(() => Clock.Time, Options.LogToConsole);
@@ -101,6 +105,9 @@ public sealed class Runtime : IDisposable
 
     public Scene ActiveScene => Scenes.Active;
 
+    /// <summary>Charges each step of a frame with the managed bytes it allocated, while set (a bench's tool).</summary>
+    public AllocationProbe? Probe { get; set; }
+
     /// <summary>Set when the game (a development scene that has done its job) asks the host to exit.</summary>
     public int? ExitRequested { get; private set; }
 
@@ -158,7 +165,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Builds objects whose Awake and OnEnable wait until the scope is disposed.</summary>
     public WakeScope BeginBuild()
     {
-        var scope = new WakeScope(this);
+        var scope = spareScopes.Count > 0 ? spareScopes.Pop() : new WakeScope(this);
+        scope.Open();
         scopes.Push(scope);
         return scope;
     }
@@ -206,7 +214,8 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
-        destroyQueue.Add((target, Clock.TimeAsDouble + Math.Max(0f, delay)));
+        // The generation keeps a destroy due later off the next life of a pooled object.
+        destroyQueue.Add((target, target.Generation, Clock.TimeAsDouble + Math.Max(0f, delay)));
     }
 
     /// <summary>Destroys at once; the object never runs another step.</summary>
@@ -234,8 +243,13 @@ public sealed class Runtime : IDisposable
         // Last frame's requests were for last frame's picture, taken or not.
         ScreenshotRequests.Clear();
         Input.BeginFrame();
+        Probe?.BeginFrame();
+        Probe?.Enter("input", "poll");
         InputSource?.Poll(this, Input);
+        Probe?.Exit();
+        Probe?.Enter("main thread", "queue");
         MainThread.Drain(this);
+        Probe?.Exit();
         RunSystems(FrameStage.Pointer);
         RunStarts();
         RunFixedSteps();
@@ -249,8 +263,12 @@ public sealed class Runtime : IDisposable
         InEndOfFramePass = true;
         Routines.ResumeEndOfFrameWaits();
         InEndOfFramePass = false;
+        Probe?.Enter("end of frame", "destroys");
         ProcessDestroys();
+        Probe?.Exit();
+        Probe?.Enter("end of frame", "scene load");
         Scenes.ProcessPendingLoad();
+        Probe?.Exit();
         Compact();
     }
 
@@ -314,10 +332,11 @@ public sealed class Runtime : IDisposable
         }
         scopes.Pop();
         // Per object in creation order, each object's behaviours in the order they were added.
-        var pending = scope.Pending;
-        var ordered = pending.OrderBy(b => b.GameObject.CreationIndex).ThenBy(b => b.CreationIndex).ToList();
-        foreach (var b in ordered)
+        var ordered = scope.Pending;
+        ordered.Sort(byCreation);
+        for (var i = 0; i < ordered.Count; i++)
         {
+            var b = ordered[i];
             if (scopes.Count > 0)
             {
                 // Nested inside another build: hand over to it.
@@ -332,7 +351,15 @@ public sealed class Runtime : IDisposable
                 }
             }
         }
+        ordered.Clear();
+        spareScopes.Push(scope);
     }
+
+    private static readonly Comparison<Behaviour> byCreation = static (a, b) =>
+    {
+        var objects = a.GameObject.CreationIndex.CompareTo(b.GameObject.CreationIndex);
+        return objects != 0 ? objects : a.CreationIndex.CompareTo(b.CreationIndex);
+    };
 
     internal void Activated(GameObject root)
     {
@@ -340,7 +367,8 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
-        foreach (var c in root.Components.ToArray())
+        var components = ScratchLists<Component>.Copy(root.Components);
+        foreach (var c in components)
         {
             if (c is Behaviour b && !b.WakeHeld)
             {
@@ -348,16 +376,23 @@ public sealed class Runtime : IDisposable
             }
             if (!root.IsAlive || !root.ActiveInHierarchy)
             {
-                return;
+                break;
             }
         }
-        foreach (var child in root.Transform.Children.ToArray())
+        ScratchLists<Component>.Return(components);
+        if (!root.IsAlive || !root.ActiveInHierarchy)
+        {
+            return;
+        }
+        var children = ScratchLists<Transform>.Copy(root.Transform.Children);
+        foreach (var child in children)
         {
             if (child.GameObject.ActiveSelf)
             {
                 Activated(child.GameObject);
             }
         }
+        ScratchLists<Transform>.Return(children);
     }
 
     internal void Deactivating(GameObject root)
@@ -366,7 +401,8 @@ public sealed class Runtime : IDisposable
         {
             return;
         }
-        foreach (var c in root.Components.ToArray())
+        var components = ScratchLists<Component>.Copy(root.Components);
+        foreach (var c in components)
         {
             if (c is Behaviour b && b.IsAlive)
             {
@@ -380,10 +416,13 @@ public sealed class Runtime : IDisposable
                 }
             }
         }
-        foreach (var child in root.Transform.Children.ToArray())
+        ScratchLists<Component>.Return(components);
+        var children = ScratchLists<Transform>.Copy(root.Transform.Children);
+        foreach (var child in children)
         {
             Deactivating(child.GameObject);
         }
+        ScratchLists<Transform>.Return(children);
     }
 
     internal void EnabledChanged(Behaviour b)
@@ -416,7 +455,7 @@ public sealed class Runtime : IDisposable
             }
         }
         // Queued destroys of objects that are gone already are dropped.
-        destroyQueue.RemoveAll(d => !d.Target.IsAlive);
+        destroyQueue.RemoveAll(isStale);
     }
 
     private void Wake(Behaviour b)
@@ -425,8 +464,11 @@ public sealed class Runtime : IDisposable
         if (!b.Awoken)
         {
             b.Awoken = true;
-            b.StartQueued = true;
-            startQueue.Add(b);
+            if (!b.StartQueued)
+            {
+                b.StartQueued = true;
+                startQueue.Add(b);
+            }
             Call(b, Lifecycle.Awake);
         }
         if (b.IsAlive && obj.ActiveInHierarchy && b.Enabled && !b.EnableDelivered)
@@ -442,6 +484,7 @@ public sealed class Runtime : IDisposable
         {
             if (systems[i].Stage == stage)
             {
+                Probe?.Enter("system", systems[i]);
                 try
                 {
                     systems[i].Run(this);
@@ -450,6 +493,7 @@ public sealed class Runtime : IDisposable
                 {
                     ReportException(null, systems[i].GetType().Name, ex);
                 }
+                Probe?.Exit();
             }
         }
     }
@@ -470,6 +514,10 @@ public sealed class Runtime : IDisposable
             else if (b.IsAlive && !b.Started)
             {
                 startQueue[write++] = b;
+            }
+            else
+            {
+                b.StartQueued = false;
             }
         }
         startQueue.RemoveRange(write, startQueue.Count - write);
@@ -507,6 +555,7 @@ public sealed class Runtime : IDisposable
             {
                 continue;
             }
+            Probe?.Enter(which == LifecycleMask.Update ? "Update" : which == LifecycleMask.FixedUpdate ? "FixedUpdate" : "LateUpdate", b);
             try
             {
                 switch (which)
@@ -526,6 +575,7 @@ public sealed class Runtime : IDisposable
             {
                 ReportException(b, which.ToString(), ex);
             }
+            Probe?.Exit();
         }
     }
 
@@ -537,21 +587,59 @@ public sealed class Runtime : IDisposable
         }
         for (var i = 0; i < destroyQueue.Count; i++)
         {
-            var (target, due) = destroyQueue[i];
-            if (!Clock.HasReached(due) || !target.IsAlive)
+            var (target, generation, due) = destroyQueue[i];
+            if (!Clock.HasReached(due) || !target.IsAlive || target.Generation != generation)
             {
                 continue;
             }
             if (target is GameObject go)
             {
-                DestroyTree(go);
+                if (go.PoolEntry is { } entry && entry.CanTakeBack())
+                {
+                    Recycle(go, entry);
+                }
+                else
+                {
+                    DestroyTree(go);
+                }
             }
             else if (target is Component c)
             {
                 DestroyComponentNow(c);
             }
         }
-        destroyQueue.RemoveAll(d => !d.Target.IsAlive);
+        destroyQueue.RemoveAll(isStale);
+    }
+
+    private static readonly Predicate<(EngineObject Target, int Generation, double Due)> isStale = static d => !d.Target.IsAlive || d.Target.Generation != d.Generation;
+
+    /// <summary>Destroys a pooled template's copy as any destroy would, and gives it back to its pool instead of dropping it.</summary>
+    private void Recycle(GameObject root, PooledCopy entry)
+    {
+        if (root.ActiveInHierarchy)
+        {
+            Deactivating(root);
+        }
+        KillRecursive(root);
+        root.Transform.DetachAll();
+        // Off the runtime's lists now, not at the frame's compaction: the copy may be handed out again before that.
+        entry.Unlist(objects, behaviourLists);
+        entry.Return();
+    }
+
+    /// <summary>Brings a pooled copy's objects and components back as new ones, in their first creation order; they wake when the open build closes.</summary>
+    internal void Reissue(GameObject obj)
+    {
+        obj.Revive();
+        obj.Restart(ActiveScene, NextCreationIndex());
+        objects.Add(obj);
+    }
+
+    internal void Reissue(Component component)
+    {
+        component.Revive();
+        component.Attach(component.GameObject, NextCreationIndex());
+        OnComponentAdded(component);
     }
 
     private void DestroyTree(GameObject root)
@@ -571,11 +659,14 @@ public sealed class Runtime : IDisposable
 
     private void KillRecursive(GameObject obj)
     {
-        foreach (var child in obj.Transform.Children.ToArray())
+        var children = ScratchLists<Transform>.Copy(obj.Transform.Children);
+        foreach (var child in children)
         {
             KillRecursive(child.GameObject);
         }
-        foreach (var c in obj.Components.ToArray())
+        ScratchLists<Transform>.Return(children);
+        var components = ScratchLists<Component>.Copy(obj.Components);
+        foreach (var c in components)
         {
             if (c is Behaviour b)
             {
@@ -588,6 +679,7 @@ public sealed class Runtime : IDisposable
             }
             c.MarkDead();
         }
+        ScratchLists<Component>.Return(components);
         obj.MarkDead();
     }
 
@@ -646,6 +738,7 @@ public sealed class Runtime : IDisposable
 
     private void Call(Behaviour b, Lifecycle which)
     {
+        Probe?.Enter(LifecycleNames[(int)which], b);
         try
         {
             switch (which)
@@ -671,5 +764,8 @@ public sealed class Runtime : IDisposable
         {
             ReportException(b, which.ToString(), ex);
         }
+        Probe?.Exit();
     }
+
+    private static readonly string[] LifecycleNames = [nameof(Lifecycle.Awake), nameof(Lifecycle.OnEnable), nameof(Lifecycle.Start), nameof(Lifecycle.OnDisable), nameof(Lifecycle.OnDestroy)];
 }

@@ -15,7 +15,9 @@ public sealed class ParticleSystem : Renderer
 {
     private Particle[] pool = new Particle[64];
     private int live;
-    private Rng? random;
+    // Made with the system and seeded at first use, so a pooled copy's next life reseeds it in place.
+    private readonly Rng random = new(0);
+    private bool seeded;
     private bool emitting;
     private bool burstDue;
     private float cycleTime;
@@ -96,7 +98,22 @@ public sealed class ParticleSystem : Renderer
     public int ParticleCount => live;
 
     // Its own generator, from the run's seed and this system: effects never shift the game's draws.
-    private Rng Random => random ??= Runtime.Random.Derive($"particles {Name} {CreationIndex}");
+    private Rng Random
+    {
+        get
+        {
+            if (!seeded)
+            {
+                seeded = true;
+                Span<char> name = stackalloc char[256];
+                // The same seed as deriving from the text "particles NAME INDEX", without making the text.
+                random.Reseed(name.TryWrite($"particles {Name} {CreationIndex}", out var written)
+                    ? Runtime.Random.DerivedSeed(name[..written])
+                    : Runtime.Random.DerivedSeed($"particles {Name} {CreationIndex}"));
+            }
+            return random;
+        }
+    }
 
     /// <summary>Starts a new cycle; a system already emitting goes on as it is.</summary>
     public void Play()

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tubtime.Engine.Logging;
@@ -22,11 +23,19 @@ public sealed class SettingsStore
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
     private readonly List<(string Name, JsonNode? Value)> unknownSections = [];
+    // Kept from save to save, so that a save (one a change, often) costs little garbage.
+    private readonly object saving = new();
+    private readonly ArrayBufferWriter<byte> file = new(4096);
+    private readonly Utf8JsonWriter json;
+    private readonly List<string> keys = [];
+    private readonly string? tempPath;
     private bool saveFailing;
 
     public SettingsStore(string? path, EngineLog log, IWallClock clock, bool readOnly = false)
     {
         this.path = path;
+        tempPath = path is null ? null : path + ".tmp";
+        json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
         this.log = log;
         this.clock = clock;
         ReadOnly = readOnly;
@@ -76,7 +85,14 @@ public sealed class SettingsStore
     }
 
     // One key holds one value: setting it as another type replaces it.
-    public void SetInt(string key, int value) => Set(key, () => ints[key] = value);
+    public void SetInt(string key, int value)
+    {
+        lock (gate)
+        {
+            Remove(key);
+            ints[key] = value;
+        }
+    }
 
     public void SetFloat(string key, float value)
     {
@@ -86,7 +102,11 @@ public sealed class SettingsStore
             log.Once($"settings-float|{key}", LogLevel.Warning, $"setting \"{key}\" = {value} cannot be stored; it keeps its previous value");
             return;
         }
-        Set(key, () => floats[key] = value);
+        lock (gate)
+        {
+            Remove(key);
+            floats[key] = value;
+        }
     }
 
     public void SetString(string key, string value)
@@ -96,10 +116,20 @@ public sealed class SettingsStore
             log.Once($"settings-string|{key}", LogLevel.Warning, $"setting \"{key}\" is not well-formed text and cannot be stored; it keeps its previous value");
             return;
         }
-        Set(key, () => strings[key] = value);
+        lock (gate)
+        {
+            Remove(key);
+            strings[key] = value;
+        }
     }
 
-    public void DeleteKey(string key) => Set(key, () => { });
+    public void DeleteKey(string key)
+    {
+        lock (gate)
+        {
+            Remove(key);
+        }
+    }
 
     public void DeleteAll()
     {
@@ -118,27 +148,28 @@ public sealed class SettingsStore
         {
             return;
         }
-        string json;
-        lock (gate)
+        lock (saving)
         {
-            json = Serialize();
+            lock (gate)
+            {
+                Serialize();
+            }
+            Write(path, tempPath!);
         }
-        var temp = path + ".tmp";
+    }
+
+    private void Write(string path, string temp)
+    {
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new StreamWriter(stream))
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
-                var half = json.Length / 2;
-                writer.Write(json.AsSpan(0, half));
-                if (MidSave is { } midSave)
-                {
-                    writer.Flush();
-                    midSave();
-                }
-                writer.Write(json.AsSpan(half));
-                writer.Flush();
+                var bytes = file.WrittenSpan;
+                var half = bytes.Length / 2;
+                stream.Write(bytes[..half]);
+                MidSave?.Invoke();
+                stream.Write(bytes[half..]);
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
@@ -159,60 +190,64 @@ public sealed class SettingsStore
         }
     }
 
-    private void Set(string key, Action write)
+    private void Remove(string key)
     {
-        lock (gate)
-        {
-            ints.Remove(key);
-            floats.Remove(key);
-            strings.Remove(key);
-            write();
-        }
+        ints.Remove(key);
+        floats.Remove(key);
+        strings.Remove(key);
     }
 
     /// <summary>
-    /// The file's text, written straight with a JSON writer: the first save comes before the first
-    /// frame, and building JSON nodes of generic values first warms up the whole reflection-based
-    /// serializer (tens of milliseconds).
+    /// The file's text into the kept buffer: the three sections, keys in ordinal order, then the
+    /// sections carried through. Written straight with a JSON writer: the first save comes before
+    /// the first frame, and building JSON nodes of generic values would first warm up the whole
+    /// reflection-based serializer (tens of milliseconds).
     /// </summary>
-    private string Serialize()
+    private void Serialize()
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        file.ResetWrittenCount();
+        json.Reset(file);
+        json.WriteStartObject();
+        WriteSection("ints", ints, static (w, k, v) => w.WriteNumber(k, v));
+        WriteSection("floats", floats, static (w, k, v) => w.WriteNumber(k, v));
+        WriteSection("strings", strings, static (w, k, v) => w.WriteString(k, v));
+        foreach (var (name, value) in unknownSections)
         {
-            writer.WriteStartObject();
-            WriteSection(writer, "ints", ints, static (w, v) => w.WriteNumberValue(v));
-            WriteSection(writer, "floats", floats, static (w, v) => w.WriteNumberValue(v));
-            WriteSection(writer, "strings", strings, static (w, v) => w.WriteStringValue(v));
-            foreach (var (name, value) in unknownSections)
+            json.WritePropertyName(name);
+            if (value is null)
             {
-                writer.WritePropertyName(name);
-                if (value is null)
-                {
-                    writer.WriteNullValue();
-                }
-                else
-                {
-                    value.WriteTo(writer);
-                }
+                json.WriteNullValue();
             }
-            writer.WriteEndObject();
+            else
+            {
+                value.WriteTo(json);
+            }
         }
-        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        json.WriteEndObject();
+        json.Flush();
     }
 
-    private static void WriteSection<T>(Utf8JsonWriter writer, string name, Dictionary<string, T> values, Action<Utf8JsonWriter, T> write)
+    /// <summary>One section, its keys in ordinal order.</summary>
+    private void WriteSection<T>(string name, Dictionary<string, T> values, Action<Utf8JsonWriter, string, T> write)
     {
-        writer.WriteStartObject(name);
-        var keys = new string[values.Count];
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-        foreach (var key in keys)
+        json.WritePropertyName(name);
+        json.WriteStartObject();
+        foreach (var key in SortedKeys(values))
         {
-            writer.WritePropertyName(key);
-            write(writer, values[key]);
+            write(json, key, values[key]);
         }
-        writer.WriteEndObject();
+        json.WriteEndObject();
+    }
+
+    private List<string> SortedKeys<T>(Dictionary<string, T> values)
+    {
+        keys.Clear();
+        foreach (var key in values.Keys)
+        {
+            keys.Add(key);
+        }
+        keys.Sort(StringComparer.Ordinal);
+        return keys;
     }
 
     private void Load()

@@ -9,7 +9,12 @@ public sealed class Rng
 {
     private ulong s0, s1, s2, s3;
 
-    public Rng(ulong seed)
+    public Rng(ulong seed) => Reseed(seed);
+
+    public ulong Seed { get; private set; }
+
+    /// <summary>Starts over as a new generator of this seed would.</summary>
+    public void Reseed(ulong seed)
     {
         Seed = seed;
         var sm = seed;
@@ -19,10 +24,11 @@ public sealed class Rng
         s3 = SplitMix(ref sm);
     }
 
-    public ulong Seed { get; }
-
     /// <summary>A generator that depends only on this seed and the name.</summary>
-    public Rng Derive(string name) => new(Seed ^ StableHash(name));
+    public Rng Derive(string name) => new(DerivedSeed(name));
+
+    /// <summary>The seed <see cref="Derive"/> gives a generator of this name.</summary>
+    public ulong DerivedSeed(ReadOnlySpan<char> name) => Seed ^ StableHash(name);
 
     public ulong NextULong()
     {
@@ -76,7 +82,9 @@ public sealed class Rng
     }
 
     /// <summary>FNV-1a over UTF-16 code units: stable across runs and platforms.</summary>
-    public static ulong StableHash(string text)
+    public static ulong StableHash(string text) => StableHash(text.AsSpan());
+
+    public static ulong StableHash(ReadOnlySpan<char> text)
     {
         var hash = 14695981039346656037UL;
         foreach (var c in text)

@@ -58,6 +58,7 @@ public sealed class RenderSystem : IFrameSystem
                 continue;
             }
             var first = list.Count;
+            runtime.Probe?.Enter(nameof(Renderer.Submit), renderer);
             try
             {
                 renderer.Submit(list);
@@ -66,6 +67,7 @@ public sealed class RenderSystem : IFrameSystem
             {
                 runtime.ReportException(renderer, nameof(Renderer.Submit), ex);
             }
+            runtime.Probe?.Exit();
             var space = renderer.Space;
             var sortingOrder = renderer.SortingOrder;
             for (var k = first; k < list.Count; k++)

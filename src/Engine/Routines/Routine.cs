@@ -7,17 +7,32 @@ namespace Tubtime.Engine.Routines;
 /// <summary>A running routine: an iterator resumed by the runtime according to what it yields.</summary>
 public sealed class Routine
 {
-    private readonly Stack<IEnumerator> stack = new(2);
+    private IEnumerator? body;
+    // Routines it runs nested, innermost on top; made only for a routine that nests one.
+    private Stack<IEnumerator>? nested;
     private WaitKind wait;
     private int waitFrame;
     private int waitFixed;
     private double resumeAt;
     private object? waitTarget;
+    private readonly Type bodyType;
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
         Owner = owner;
-        stack.Push(body);
+        bodyType = body.GetType();
+        this.body = body;
+    }
+
+    /// <summary>The routine's method, read from its iterator's compiler-made name ("<Release>d__3" is Release).</summary>
+    public string BodyName
+    {
+        get
+        {
+            var name = bodyType.Name;
+            var close = name.IndexOf('>');
+            return name.StartsWith('<') && close > 1 ? name[1..close] : name;
+        }
     }
 
     public Behaviour Owner { get; }
@@ -43,7 +58,8 @@ public sealed class Routine
             return;
         }
         IsDone = true;
-        stack.Clear();
+        body = null;
+        nested?.Clear();
         waitTarget = null;
         Owner.Disown(this);
     }
@@ -81,6 +97,13 @@ public sealed class Routine
     /// <summary>Runs until the next yield; an exception ends only this routine.</summary>
     internal void Advance(Runtime runtime)
     {
+        runtime.Probe?.Enter("routine", this);
+        Resume(runtime);
+        runtime.Probe?.Exit();
+    }
+
+    private void Resume(Runtime runtime)
+    {
         // A frame wait resumes only on a live, active owner; deactivation stops routines, this catches any left behind.
         if (!Owner.IsAlive || !Owner.GameObject.ActiveInHierarchy)
         {
@@ -91,7 +114,7 @@ public sealed class Routine
         {
             while (!IsDone)
             {
-                var current = stack.Peek();
+                var current = nested is { Count: > 0 } ? nested.Peek() : body!;
                 var more = current.MoveNext();
                 // The step itself may have stopped this routine (it deactivated its own object).
                 if (IsDone)
@@ -100,16 +123,19 @@ public sealed class Routine
                 }
                 if (!more)
                 {
-                    stack.Pop();
-                    if (stack.Count == 0)
+                    if (nested is { Count: > 0 })
+                    {
+                        nested.Pop();
+                    }
+                    else
                     {
                         Stop();
                     }
                     continue;
                 }
-                if (current.Current is IEnumerator nested)
+                if (current.Current is IEnumerator inner)
                 {
-                    stack.Push(nested);
+                    (nested ??= new(2)).Push(inner);
                     continue;
                 }
                 SetWait(runtime, current.Current);

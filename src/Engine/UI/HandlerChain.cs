@@ -42,6 +42,7 @@ internal static class HandlerChain
         {
             if (components[i] is T handler && components[i] is Behaviour { IsActiveAndEnabled: true } b)
             {
+                target.Runtime.Probe?.Enter(what, b);
                 try
                 {
                     call(handler, data);
@@ -50,6 +51,7 @@ internal static class HandlerChain
                 {
                     target.Runtime.ReportException(b, what, ex);
                 }
+                target.Runtime.Probe?.Exit();
             }
         }
     }

@@ -21,10 +21,13 @@ public sealed class PointerDispatch : IFrameSystem
     private static readonly Func<Component, bool> handlesDrag =
         static c => c is IBeginDragHandler or IDragHandler or IEndDragHandler;
 
+    private readonly PointerEventData pressData = new();
     private PointerEventData? press;
-    private GameObject? upTarget;
-    private GameObject? clickTarget;
-    private GameObject? touched;
+    // Handles: a pooled object given back and handed out again meanwhile is another object to the press.
+    private ObjectHandle<GameObject> upTarget;
+    private ObjectHandle<GameObject> clickTarget;
+    private ObjectHandle<GameObject> touched;
+    private ObjectHandle<GameObject> pressedWorld;
     private readonly List<Collider2D> underFinger = [];
 
     public FrameStage Stage => FrameStage.Pointer;
@@ -36,7 +39,7 @@ public sealed class PointerDispatch : IFrameSystem
     public bool PressedInterface { get; private set; }
 
     /// <summary>The object whose touch handler took the last press in the world; none when it met no handler.</summary>
-    public GameObject? PressedWorld { get; private set; }
+    public GameObject? PressedWorld => pressedWorld.Target;
 
     /// <summary>The interface element under a screen point that would take a press there, or none.</summary>
     public static Graphic? RaycastUi(Runtime runtime, Vector2 screenPoint) => GraphicRegistry.Of(runtime).Topmost(screenPoint);
@@ -49,11 +52,11 @@ public sealed class PointerDispatch : IFrameSystem
             // A press whose release we never saw (the input source changed) ends first.
             Release(runtime, input);
             PressedInterface = PressInterface(runtime, input);
-            PressedWorld = null;
+            pressedWorld = default;
             if (!PressedInterface)
             {
                 TouchDown(runtime, input);
-                PressedWorld = touched;
+                pressedWorld = touched;
             }
         }
         else if (input.Held)
@@ -82,17 +85,19 @@ public sealed class PointerDispatch : IFrameSystem
         }
         var at = hit.GameObject;
         var down = HandlerChain.Find<IPointerDownHandler>(at);
-        upTarget = HandlerChain.Find<IPointerUpHandler>(at);
-        clickTarget = HandlerChain.Find<IPointerClickHandler>(at);
-        press = new PointerEventData
-        {
-            Position = input.PointerScreen,
-            WorldPosition = input.PointerWorld,
-            PressPosition = input.PointerScreen,
-            HitObject = at,
-            PointerPress = down ?? clickTarget ?? upTarget,
-            PointerDrag = HandlerChain.Find(at, handlesDrag),
-        };
+        var up = HandlerChain.Find<IPointerUpHandler>(at);
+        var click = HandlerChain.Find<IPointerClickHandler>(at);
+        upTarget = up;
+        clickTarget = click;
+        press = pressData;
+        press.Position = input.PointerScreen;
+        press.WorldPosition = input.PointerWorld;
+        press.Delta = Vector2.Zero;
+        press.PressPosition = input.PointerScreen;
+        press.HitObject = at;
+        press.PointerPress = down ?? click ?? up;
+        press.PointerDrag = HandlerChain.Find(at, handlesDrag);
+        press.Dragging = false;
         HandlerChain.Send<IPointerDownHandler, PointerEventData>(down, press, static (h, e) => h.OnPointerDown(e), nameof(IPointerDownHandler.OnPointerDown));
         return true;
     }
@@ -123,11 +128,11 @@ public sealed class PointerDispatch : IFrameSystem
             return;
         }
         Track(e, input);
-        HandlerChain.Send<IPointerUpHandler, PointerEventData>(upTarget, e, static (h, d) => h.OnPointerUp(d), nameof(IPointerUpHandler.OnPointerUp));
-        if (!e.Dragging && clickTarget is not null
-            && HandlerChain.Find<IPointerClickHandler>(RaycastUi(runtime, input.PointerScreen)?.GameObject) == clickTarget)
+        HandlerChain.Send<IPointerUpHandler, PointerEventData>(upTarget.Target, e, static (h, d) => h.OnPointerUp(d), nameof(IPointerUpHandler.OnPointerUp));
+        if (!e.Dragging && clickTarget.Target is { } click
+            && HandlerChain.Find<IPointerClickHandler>(RaycastUi(runtime, input.PointerScreen)?.GameObject) == click)
         {
-            HandlerChain.Send<IPointerClickHandler, PointerEventData>(clickTarget, e, static (h, d) => h.OnPointerClick(d), nameof(IPointerClickHandler.OnPointerClick));
+            HandlerChain.Send<IPointerClickHandler, PointerEventData>(click, e, static (h, d) => h.OnPointerClick(d), nameof(IPointerClickHandler.OnPointerClick));
         }
         if (e.Dragging)
         {
@@ -135,8 +140,8 @@ public sealed class PointerDispatch : IFrameSystem
             e.Dragging = false;
         }
         press = null;
-        upTarget = null;
-        clickTarget = null;
+        upTarget = default;
+        clickTarget = default;
     }
 
     /// <summary>Moves the event data to this frame's pointer; true when it moved.</summary>
@@ -151,29 +156,30 @@ public sealed class PointerDispatch : IFrameSystem
     private void TouchDown(Runtime runtime, InputState input)
     {
         Physics2D.Of(runtime).OverlapPointAll(input.PointerWorld, underFinger);
-        touched = null;
+        GameObject? taker = null;
         foreach (var collider in underFinger)
         {
-            touched = HandlerChain.Find(collider.GameObject, static c => c is ITouchHandler && c is not ITouchPassThrough { LetsTouchThrough: true });
+            taker = HandlerChain.Find(collider.GameObject, static c => c is ITouchHandler && c is not ITouchPassThrough { LetsTouchThrough: true });
             // A collider with no handler at all still stops the touch; only one that lets it through passes it on.
-            if (touched is not null || HandlerChain.Find<ITouchHandler>(collider.GameObject) is null)
+            if (taker is not null || HandlerChain.Find<ITouchHandler>(collider.GameObject) is null)
             {
                 break;
             }
         }
         underFinger.Clear();
-        HandlerChain.Send<ITouchHandler>(touched, static h => h.OnTouchDown(), nameof(ITouchHandler.OnTouchDown));
+        touched = taker;
+        HandlerChain.Send<ITouchHandler>(taker, static h => h.OnTouchDown(), nameof(ITouchHandler.OnTouchDown));
     }
 
     /// <summary>Every held frame; an object destroyed mid-touch hears nothing more.</summary>
     private void TouchDrag()
     {
-        HandlerChain.Send<ITouchHandler>(touched, static h => h.OnTouchDrag(), nameof(ITouchHandler.OnTouchDrag));
+        HandlerChain.Send<ITouchHandler>(touched.Target, static h => h.OnTouchDrag(), nameof(ITouchHandler.OnTouchDrag));
     }
 
     private void TouchUp()
     {
-        HandlerChain.Send<ITouchHandler>(touched, static h => h.OnTouchUp(), nameof(ITouchHandler.OnTouchUp));
-        touched = null;
+        HandlerChain.Send<ITouchHandler>(touched.Target, static h => h.OnTouchUp(), nameof(ITouchHandler.OnTouchUp));
+        touched = default;
     }
 }

@@ -3,7 +3,8 @@ using Tubtime.Engine.Core;
 
 namespace Tubtime.Engine.UI;
 
-/// <summary>The pointer as the interface's handlers see it, one instance per press.</summary>
+/// <summary>The pointer as the interface's handlers see it, one instance the event system fills
+/// afresh at each press, so a press allocates nothing: read it in the handler, do not keep it.</summary>
 public sealed class PointerEventData
 {
     /// <summary>Screen pixels, top-left origin, y down.</summary>

@@ -89,7 +89,13 @@ public sealed class Text : Graphic
                 continue;
             }
             var runs = UI.RichText.Runs(line, Color);
-            var x = box.X + (box.Width - runs.Sum(r => EstimateWidth(r.Text, fontSize))) * align.X;
+            // A loop, not a lambda: a closure over fontSize would be made on every draw, rich or not.
+            var runsWidth = 0f;
+            for (var r = 0; r < runs.Count; r++)
+            {
+                runsWidth += EstimateWidth(runs[r].Text, fontSize);
+            }
+            var x = box.X + (box.Width - runsWidth) * align.X;
             for (var r = 0; r < runs.Count; r++)
             {
                 var (text, colour) = runs[r];

@@ -88,6 +88,15 @@ public sealed class UiRect : Component
         }
     }
 
+    /// <summary>A screen point (pixels, top-left origin) in the element's own space, where its pivot is the origin.</summary>
+    public Vector2 ScreenToLocal(Vector2 screen)
+    {
+        var canvas = GameObject.GetComponentInParent<Canvas>()
+            ?? throw new InvalidOperationException($"{Name} is not on a canvas");
+        SyncWithParents();
+        return Matrix3x2.Invert(canvas.ElementToSpace(Transform), out var back) ? Vector2.Transform(canvas.ScreenToSpace(screen), back) : Vector2.Zero;
+    }
+
     private Rect ParentRect
     {
         get

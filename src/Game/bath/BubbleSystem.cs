@@ -42,15 +42,17 @@ public sealed class BubbleSystem : Behaviour
         var pause = new WaitForSeconds(timeInstantiatewait);
         for (var i = 0; i < bubbleNumber; i++)
         {
-            var copy = bubble.Instantiate();
+            var made = bubble.Instantiate();
             var x = DrawX(leftLimit.Position.X, rightLimit.Position.X);
             lastXPos = x;
-            copy.Transform.Position = new Vector3(x, leftLimit.Position.Y, 0f);
-            copy.Transform.SetParent(Transform);
+            made.Transform.Position = new Vector3(x, leftLimit.Position.Y, 0f);
+            made.Transform.SetParent(Transform);
+            // Bubbles are pooled: popped meanwhile, this one may already be out again as another.
+            var copy = new ObjectHandle<GameObject>(made);
             yield return null;
-            if (copy.Exists())
+            if (copy.Target is { } grown)
             {
-                copy.Transform.LocalScale = new Vector3(GameRandom.Range(1f, 1.3f));
+                grown.Transform.LocalScale = new Vector3(GameRandom.Range(1f, 1.3f));
             }
             yield return pause;
         }

@@ -7,9 +7,12 @@ namespace Tubtime.Game.Hosting;
 public sealed class FrameStats
 {
     private const double BinMs = 0.01;
+    private const int BinBytes = 8;
 
     // 0 to 250 ms; slower frames share the last bin, which reports the slowest frame seen.
     private readonly int[] bins = new int[25_000];
+    // 0 to 64 KB in 8-byte bins; frames above share the last bin, which reports the most bytes seen.
+    private readonly int[] byteBins = new int[8_192];
     private double totalMs;
     private double slowestMs;
     private long lastShown;
@@ -29,6 +32,7 @@ public sealed class FrameStats
     {
         TotalBytes += bytes;
         MostBytes = Math.Max(MostBytes, bytes);
+        byteBins[(int)Math.Clamp((bytes + BinBytes - 1) / BinBytes, 0, byteBins.Length - 1)]++;
         Frames++;
         totalMs += milliseconds;
         slowestMs = Math.Max(slowestMs, milliseconds);
@@ -59,26 +63,29 @@ public sealed class FrameStats
 
     public double MeanMs => Frames == 0 ? 0 : totalMs / Frames;
 
+    /// <summary>The managed bytes 99% of frames stay within, to the 8-byte bin's upper edge (0 is a bin of its own; never above the most seen).</summary>
+    public long P99Bytes => Rank99(byteBins) is var i and >= 0 ? Math.Min(i * (long)BinBytes, MostBytes) : MostBytes;
+
     /// <summary>The time 99% of frames stay within, to the bin's upper edge (never above the slowest frame).</summary>
-    public double P99Ms
+    public double P99Ms => Rank99(bins) is var i and >= 0 ? Math.Min((i + 1) * BinMs, slowestMs) : slowestMs;
+
+    /// <summary>The bin the 99th percentile falls in, or -1 when it is in the last bin (or there are no frames).</summary>
+    private int Rank99(int[] histogram)
     {
-        get
+        if (Frames == 0)
         {
-            if (Frames == 0)
-            {
-                return 0;
-            }
-            var rank = (long)Math.Ceiling(Frames * 0.99);
-            long seen = 0;
-            for (var i = 0; i < bins.Length - 1; i++)
-            {
-                seen += bins[i];
-                if (seen >= rank)
-                {
-                    return Math.Min((i + 1) * BinMs, slowestMs);
-                }
-            }
-            return slowestMs;
+            return -1;
         }
+        var rank = (long)Math.Ceiling(Frames * 0.99);
+        long seen = 0;
+        for (var i = 0; i < histogram.Length - 1; i++)
+        {
+            seen += histogram[i];
+            if (seen >= rank)
+            {
+                return i;
+            }
+        }
+        return -1;
     }
 }

@@ -164,6 +164,7 @@ public sealed class GameSession : IDisposable
             FrameMsMax = Stats.WorstGapMs,
             FrameBytesMean = Stats.Frames == 0 ? 0 : Stats.TotalBytes / (double)Stats.Frames,
             FrameBytesMax = Stats.MostBytes,
+            FrameBytesP99 = Stats.P99Bytes,
             CpuMsPerFrame = Stats.Frames == 0 ? 0 : process.TotalProcessorTime.TotalMilliseconds / Stats.Frames,
             PeakResidentBytes = process.PeakWorkingSet64,
             TextureBytes = TextureBytes,

@@ -38,6 +38,10 @@ public sealed record RunReport
     [JsonPropertyName("frameBytesMax")]
     public long FrameBytesMax { get; init; }
 
+    /// <summary>The managed bytes 99% of frames' steps stay within.</summary>
+    [JsonPropertyName("frameBytesP99")]
+    public long FrameBytesP99 { get; init; }
+
     /// <summary>The process's CPU time (every thread, start-up included) per frame.</summary>
     [JsonPropertyName("cpuMsPerFrame")]
     public double CpuMsPerFrame { get; init; }

@@ -36,7 +36,7 @@ public static class BubbleShower
         system.rightLimit = Limit(runtime, root, "RightLimit", HalfWidth);
         var bubbleSprite = art.Get("effects/party_bubble");
         var dropSprite = art.Get("effects/water_drop");
-        system.bubble = new Template("Bubble", rt => Bubble(rt, bubbleSprite, dropSprite));
+        system.bubble = new Template("Bubble", rt => Bubble(rt, bubbleSprite, dropSprite)) { Pooled = true };
         // Confetti comes in from above the view only, so it never pops into sight: a row of small emitters.
         var confetti = art.Get("effects/confetti");
         for (var x = -ConfettiSpan; x <= ConfettiSpan + 1e-3f; x += ConfettiStep)

@@ -231,14 +231,29 @@ public static class Effects
         return glint;
     }
 
-    /// <summary>A template of an effect that plays once where it is made: an object with the preset on it.</summary>
+    /// <summary>A template of an effect that plays once where it is made: an object with the preset on it (pooled).</summary>
     public static Template OneShot(string name, Sprite sprite, Func<GameObject, Sprite, ParticleSystem> preset) =>
         new(name, rt =>
         {
             var go = new GameObject(rt, name);
             preset(go, sprite);
             return go;
-        });
+        }) { Pooled = true };
+
+    /// <summary>A few bubbles puffed up under a finger on the intro's title; waits to be played.</summary>
+    public static ParticleSystem TapBubbles(GameObject go, Sprite bubble)
+    {
+        var puff = Burst(go, bubble, SortingOrders.IntroBubbles, 9, 0.08f);
+        puff.Lifetime = new FloatRange(0.55f, 0.9f);
+        puff.StartSpeed = new FloatRange(1.2f, 2.4f);
+        puff.SpreadAngle = 360f;
+        puff.EmitRadius = 0.12f;
+        puff.Gravity = new Vector2(0f, 1.2f);
+        puff.StartSize = new FloatRange(0.28f, 0.5f);
+        puff.EndSizeScale = 1.3f;
+        puff.EndColor = Rgba.White.WithAlpha(0f);
+        return puff;
+    }
 
     /// <summary>A popped bubble's drops, all round; plays each time its object is switched on.</summary>
     public static ParticleSystem BubblePop(GameObject go, Sprite drop)
@@ -375,13 +390,13 @@ public static class Effects
         return burst;
     }
 
-    /// <summary>A template whose every copy is one object named after it, carrying a preset.</summary>
+    /// <summary>A template whose every copy is one object named after it, carrying a preset (pooled).</summary>
     public static Template Template(string name, Action<GameObject> preset) => new(name, rt =>
     {
         var go = new GameObject(rt, name);
         preset(go);
         return go;
-    });
+    }) { Pooled = true };
 
     /// <summary>A one-shot burst that waits to be played.</summary>
     private static ParticleSystem Burst(GameObject go, Sprite sprite, int order, int count, float duration)

@@ -4,7 +4,10 @@ using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
+using Tubtime.Game.Audio;
 using Tubtime.Game.Flow;
+using Tubtime.Game.Life;
+using Tubtime.Game.Resources.Sounds;
 using Tubtime.Game.Splash;
 using Tubtime.Game.UI;
 
@@ -17,6 +20,9 @@ namespace Tubtime.Game.Scenes;
 /// </summary>
 public static class IntroOverlay
 {
+    /// <summary>A reach wider than any view, for the title that covers it all.</summary>
+    private const float CoversEverything = 1e4f;
+
     public static SplashController Build(Runtime runtime, ArtLibrary art, AudioSource backgroundMusic)
     {
         var root = new GameObject(runtime, "Intro");
@@ -29,6 +35,13 @@ public static class IntroOverlay
         backdrop.SortingOrder = SortingOrders.IntroBackground;
         background.Transform.LocalScale = new Vector3(controller.zoomFrom);
         controller.background = background;
+        var reach = background.AddComponent<TapArea>();
+        reach.radius = CoversEverything;
+        reach.priority = int.MaxValue;
+        var tap = background.AddComponent<IntroTap>();
+        tap.clip = SoundBank.For(runtime).Clip(InterfaceSounds.SoftTapClip);
+        var puff = new GameObject(runtime, "TapBubbles", root.Transform);
+        tap.bubbles = Effects.TapBubbles(puff, art.Get("effects/bubble"));
 
         var bubbles = new GameObject(runtime, "TitleBubbles", root.Transform);
         bubbles.Transform.LocalPosition = new Vector3(0f, -5.5f, 0f);

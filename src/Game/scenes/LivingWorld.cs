@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Physics;
 using Tubtime.Engine.Rendering;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Background;
@@ -29,6 +30,14 @@ public static class LivingWorld
     private const float GlintsReach = 1.95f;
 
     private const float GlintStep = 1.3f;
+
+    /// <summary>The bunting's flags, one picture each, so each can flutter on its own.</summary>
+    private const string BuntingFlags = "landscape/bunting/";
+
+    private const float FlagReach = 0.42f;
+
+    /// <summary>How far in front of its tree's foot an apple comes to rest, on the grass (world units).</summary>
+    private const float AppleRollsOut = 0.7f;
 
     /// <summary>Where the wardrobe's doors sit on it, and their hinges (world units from its middle).</summary>
     private const float DoorCentreX = 0.4f;
@@ -62,6 +71,7 @@ public static class LivingWorld
         {
             var leafReach = leaf.GameObject.AddComponent<TapArea>();
             leafReach.priority = 1;
+            leafReach.localCentre = leaf.GetComponent<BoxCollider2D>()?.Offset ?? Vector2.Zero;
             leaf.GameObject.AddComponent<LeafTap>().leaf = leaf;
         }
         var shadow = new GameObject(runtime, $"{root.Name} shadow");
@@ -83,13 +93,16 @@ public static class LivingWorld
         var sparkle = art.Get("effects/sparkle");
         foreach (var half in new[] { bg1, bg2 })
         {
+            var bunting = new List<Prop>();
             foreach (var child in half.Children.ToArray())
             {
-                Dress(child.GameObject, art, bank, sparkle);
+                Dress(child.GameObject, art, bank, sparkle, bunting);
+            }
+            foreach (var flag in bunting)
+            {
+                flag.wave = bunting;
             }
         }
-        Dropper(runtime, art, bank, bg1, "Left apple tree", new Vector2(5.15f, 0.7f), 1.2f, "effects/apple", new Vector2(0.35f, -0.35f), -2.05f, PropSounds.Apple);
-        Dropper(runtime, art, bank, bg1, "Right apple tree", new Vector2(11.1f, 0.9f), 1.2f, "effects/apple", new Vector2(-0.4f, -0.3f), -2.15f, PropSounds.Apple);
         foreach (var cloud in runtime.FindObjectsOfType<Cloud>())
         {
             Prop(cloud.GameObject, bank, PropSounds.Cloud, PropMotion.Squash, 0.9f);
@@ -104,15 +117,44 @@ public static class LivingWorld
                 Effects.WaterGlint(spot, sparkle);
             }
         }
-        var drip = Dropper(runtime, art, bank, bg2, "Tub tap", new Vector2(16.35f, -0.72f), 0.45f, "effects/water_drop", new Vector2(0.2f, -0.05f), -1.65f, PropSounds.Drip);
-        drip.bounces = 0;
+        var tap = new GameObject(runtime, "Tub tap", bg2);
+        tap.Transform.LocalPosition = new Vector3(16.35f, -0.72f, 0f);
+        var drip = Prop(tap, bank, PropSounds.Drip, PropMotion.Squash, 0.45f);
+        // The spot shows nothing itself: it counts as drawn where its drop is, over the plants by the tub.
+        tap.GetComponent<TapArea>()!.sortingOrder = SortingOrders.PropDrop;
+        drip.drop = Falling(art, tap.Transform, "Tub tap drop", "effects/water_drop", new Vector2(0.2f, -0.05f), -1.65f - (-0.72f));
+        drip.drop.bounces = 0;
     }
 
     /// <summary>Life for a picture of the landscape, by the picture it shows; pictures that do not live are left as they are.</summary>
-    private static void Dress(GameObject picture, ArtLibrary art, SoundBank bank, Sprite sparkle)
+    private static void Dress(GameObject picture, ArtLibrary art, SoundBank bank, Sprite sparkle, List<Prop> bunting)
     {
+        var size = picture.Transform.LocalScale.X;
+        if (picture.Name.StartsWith(BuntingFlags, StringComparison.Ordinal))
+        {
+            // Each flag hangs from the string at its pivot; the string itself stays in the backdrop.
+            // The reaches of neighbours nearly meet, so a finger on the string between two still flutters them.
+            var flag = Prop(picture, bank, PropSounds.Bunting, PropMotion.Wobble, FlagReach, new Vector2(0f, -0.15f));
+            flag.idleSwayDegrees = 4f;
+            flag.idleSwaySeconds = 2.2f;
+            flag.motionSeconds = 1.1f;
+            bunting.Add(flag);
+            return;
+        }
         switch (picture.Name)
         {
+            case "landscape/tree":
+                // Its pivot is the foot of the trunk; the crown, where a child aims, is well above it.
+                var tree = Sway(Prop(picture, bank, PropSounds.Tree, PropMotion.Shake, 1.45f * size, new Vector2(0f, 2.75f * size)), 1f, Vector2.Zero);
+                tree.idleSwaySeconds = 5f;
+                var at = picture.Transform.LocalPosition;
+                tree.drop = Falling(art, picture.Transform.Parent!, "Apple", "effects/apple", new Vector2(at.X + 0.7f * size, at.Y + 2.15f * size), at.Y - AppleRollsOut);
+                break;
+            case "landscape/flower":
+                var daisy = Sway(Prop(picture, bank, PropSounds.Daisy, PropMotion.Bob, TapArea.MinRadius, new Vector2(0f, 0.6f * size)), 2.5f, Vector2.Zero);
+                daisy.idleSwaySeconds = 3f;
+                daisy.motionSeconds = 0.8f;
+                break;
             case "landscape/sun":
                 Prop(picture, bank, PropSounds.Sun, PropMotion.Spin, 0.9f).idleSpinDegreesPerSecond = 6f;
                 break;
@@ -179,27 +221,27 @@ public static class LivingWorld
         return prop;
     }
 
-    private static void Sway(Prop prop, float degrees, Vector2 pivot)
+    private static Prop Sway(Prop prop, float degrees, Vector2 pivot)
     {
         prop.idleSwayDegrees = degrees;
         prop.pivot = pivot;
+        return prop;
     }
 
-    /// <summary>A spot that lets something fall when tapped: a tree's crown its apple, the tap its drop.</summary>
-    private static Drop Dropper(Runtime runtime, ArtLibrary art, SoundBank bank, Transform half, string name, Vector2 at, float radius, string sprite, Vector2 from, float floorY, string clip)
+    /// <summary>
+    /// Something a prop lets fall (a tree its apple, the tap its drop), kept by <paramref name="parent"/>
+    /// rather than by the prop, so that a shaking prop does not swing it about as it falls.
+    /// </summary>
+    private static Drop Falling(ArtLibrary art, Transform parent, string name, string sprite, Vector2 at, float floorY)
     {
-        var spot = new GameObject(runtime, name, half);
-        spot.Transform.LocalPosition = new Vector3(at, 0f);
-        var prop = Prop(spot, bank, clip, PropMotion.Squash, radius);
-        var falling = new GameObject(runtime, $"{name} drop", spot.Transform);
-        falling.Transform.LocalPosition = new Vector3(from, 0f);
+        var falling = new GameObject(parent.GameObject.Runtime, name, parent);
+        falling.Transform.LocalPosition = new Vector3(at, 0f);
         var picture = falling.AddComponent<SpriteRenderer>();
         picture.Sprite = art.Get(sprite);
         picture.SortingOrder = SortingOrders.PropDrop;
         var drop = falling.AddComponent<Drop>();
         drop.picture = picture;
-        drop.floorY = floorY - at.Y;
-        prop.drop = drop;
+        drop.floorY = floorY;
         return drop;
     }
 }

@@ -3,9 +3,11 @@ using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
+using Tubtime.Game.Audio;
 using Tubtime.Game.Flow;
 using Tubtime.Game.Parental;
 using Tubtime.Game.Parental.Texts;
+using Tubtime.Game.Resources.Sounds;
 using Tubtime.Game.UI;
 
 namespace Tubtime.Game.Scenes;
@@ -143,6 +145,10 @@ public static class OverlayParts
         var sprite = art.Get("ui/panel_card");
         var card = OverlayParts.Picture(parent, name, sprite, Vector2.Zero, catchesTaps: true);
         card.GameObject.AddComponent<boingAnim>();
+        var tap = card.GameObject.AddComponent<CardTap>();
+        tap.clip = SoundBank.For(parent.GameObject.Runtime).Clip(InterfaceSounds.SoftTapClip);
+        tap.ripple = OverlayParts.Picture(card.Transform, "Ripple", art.Get("effects/bubble"), Vector2.Zero, 0.6f);
+        tap.ripple.Enabled = false;
         var closing = card.GameObject.AddComponent<CloseTriggerAnimation>();
         var cross = OverlayParts.Button(card.Transform, "Close", art.Get("ui/button"), new Vector2(80f, 85f), Vector2.Zero, close, click);
         var crossRect = cross.GetComponent<UiRect>()!;

@@ -25,10 +25,15 @@ public sealed class LivingWorldTests
         {
             play.Game.RunSeconds(2f);
             Assert.Equal(part, play.Part);
-            var props = TapArea.Live.Where(a => a.GameObject.GetComponent<ITapAnswer>() is Prop or SwingDoors && Clear(play, a.Centre)).ToList();
+            var props = TapArea.Live.Where(a => a.GameObject.GetComponent<ITapAnswer>() is Prop or SwingDoors && Clear(play, a.Centre) && TapAreaDispatch.Topmost(a.Centre) == a).ToList();
             Assert.True(props.Count >= 2, $"part {part} shows {props.Count} tappable things");
             foreach (var area in props)
             {
+                // Clouds drift: one may have gone behind a flag or a button since the list was made.
+                if (!Clear(play, area.Centre) || TapAreaDispatch.Topmost(area.Centre) != area)
+                {
+                    continue;
+                }
                 var (moving, falling, clip) = area.GameObject.GetComponent<ITapAnswer>() switch
                 {
                     Prop prop => (area.Transform, prop.drop?.picture?.GameObject.Transform, prop.clip),
@@ -71,6 +76,50 @@ public sealed class LivingWorldTests
         Assert.Contains("Cloud", answered);
         Assert.Contains("landscape/wardrobe", answered);
         Assert.Contains("Tub tap", answered);
+        Assert.Contains("landscape/tree", answered);
+        Assert.Contains("landscape/flower", answered);
+        Assert.Contains(answered, name => name.StartsWith("landscape/bunting/", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_tapped_flag_sends_a_wave_along_the_bunting_with_one_flutter_of_sound()
+    {
+        using var play = new PlayDriver();
+        play.WaitForChoice();
+        var flags = TapArea.Live.Select(a => a.GameObject.GetComponent<Prop>())
+            .Where(p => p is not null && p.GameObject.Name.StartsWith("landscape/bunting/", StringComparison.Ordinal) && play.Game.Runtime.Camera.IsVisible(new Vector2(p.Transform.Position.X, p.Transform.Position.Y)))
+            .OrderBy(p => p!.Transform.Position.X).ToList();
+        Assert.True(flags.Count >= 8, $"only {flags.Count} flags in view at the line-up");
+        var tapped = flags[0]!;
+        var heard = Sources(play);
+        play.Game.Tap(tapped.GetComponent<TapArea>()!.Centre);
+        var sounds = play.Game.Find<AudioManager>()!.fxSources_.Where(s => !heard.Contains(s)).Select(s => s.Clip).ToList();
+        Assert.Single(sounds, c => c == tapped.clip);
+
+        // The flag under the finger goes at once; each further one a little later, all within the
+        // second and a half. Idle, a flag turns less than a fifth of a degree a frame; fluttering, several.
+        var started = new float[flags.Count];
+        Array.Fill(started, float.NaN);
+        var angles = flags.Select(f => f!.Transform.LocalAngle).ToArray();
+        for (var frame = 0; frame < 90; frame++)
+        {
+            play.Game.RunFrames(1);
+            for (var i = 0; i < flags.Count; i++)
+            {
+                var angle = flags[i]!.Transform.LocalAngle;
+                if (float.IsNaN(started[i]) && MathF.Abs(angle - angles[i]) > 0.6f)
+                {
+                    started[i] = frame;
+                }
+                angles[i] = angle;
+            }
+        }
+        Assert.Equal(0f, started[0]);
+        for (var i = 1; i < flags.Count; i++)
+        {
+            Assert.True(started[i] > started[i - 1], $"flag {i} started at frame {started[i]}, the one before it at {started[i - 1]}");
+        }
+        Assert.InRange(started[^1], 30f, 80f);
     }
 
     [Fact]

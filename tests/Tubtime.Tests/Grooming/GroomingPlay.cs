@@ -146,7 +146,8 @@ public sealed class GroomingPlay : IDisposable
     /// <summary>What came of some frames of play: effects made, by name, where and when, and every sound started.</summary>
     public sealed class Strokes(GroomingPlay play)
     {
-        private readonly HashSet<GameObject> known = [.. play.Game.Objects];
+        // Effects are pooled: a copy handed out again is a new life of the same object.
+        private readonly HashSet<ObjectHandle<GameObject>> known = [.. play.Game.Objects.Select(o => new ObjectHandle<GameObject>(o))];
         private readonly HashSet<AudioSource> heard = [.. play.Game.Find<AudioManager>()!.fxSources_];
 
         public List<(string Name, Vector2 At, float Time, ParticleSystem? Effect)> Made { get; } = [];

@@ -48,6 +48,24 @@ public sealed class FrameStatsTests
         Assert.Equal(p99, stats.P99Ms, 0.0100001);
     }
 
+    [Theory]
+    // Of 1000 frames: most allocate nothing, some allocate; the 99th percentile by rank, to an 8-byte bin.
+    [InlineData(990, 96, 0)]
+    [InlineData(989, 96, 96)]
+    // Above the histogram's reach: the most a frame allocated.
+    [InlineData(989, 500_000, 500_000)]
+    public void The_report_gives_the_bytes_99_percent_of_frames_stay_within(int empty, long bytes, long p99)
+    {
+        var stats = new FrameStats();
+        for (var i = 0; i < 1000; i++)
+        {
+            stats.Record(1.0, i < empty ? 0 : bytes);
+        }
+
+        Assert.Equal(p99, stats.P99Bytes);
+        Assert.Equal(bytes, stats.MostBytes);
+    }
+
     [Fact]
     public void The_worst_gap_is_the_longest_wall_time_between_two_frames_shown_and_the_wait_for_the_first_is_not_one()
     {

@@ -60,21 +60,21 @@ public sealed class SoapTests
 
         var pressed = washing.BodyPoint;
         washing.BeginDrag([pressed, pressed + new Vector2(0f, 0.5f)], 0.3f, 10);
-        var foam = soap.currentSoapParticle!.GameObject;
-        WashingPlay.Near(pressed, WashingPlay.Flat(foam.Transform.Position), 1e-3f);
+        var foam = new ObjectHandle<GameObject>(soap.currentSoapParticle!.GameObject);
+        WashingPlay.Near(pressed, WashingPlay.Flat(foam.Target!.Transform.Position), 1e-3f);
         while (washing.Game.Runtime.Input.Held)
         {
             washing.Game.RunFrames(1);
         }
         Assert.Null(soap.currentSoapParticle);
         washing.Game.RunSeconds(0.45f);
-        Assert.True(foam.IsAlive);
+        Assert.True(foam.Exists);
         washing.Game.RunSeconds(0.1f);
-        Assert.False(foam.IsAlive);
+        Assert.False(foam.Exists);
 
         washing.BeginDrag([pressed, pressed], 0.5f, 2);
         Assert.True(soap.currentSoapParticle.Exists());
-        Assert.NotSame(foam, soap.currentSoapParticle.GameObject);
+        Assert.NotEqual(foam, new ObjectHandle<GameObject>(soap.currentSoapParticle.GameObject));
     }
 
     [Fact]

@@ -46,6 +46,12 @@ public sealed class Prop : Behaviour, ITapAnswer
 
     public Drop? drop;
 
+    /// <summary>Things that answer along with it, one after another by their distance, as a wave runs along a string.</summary>
+    public IReadOnlyList<Prop> wave = [];
+
+    /// <summary>How long the wave takes to reach something one unit away.</summary>
+    public float waveSecondsPerUnit = 0.12f;
+
     private Vector3 restPosition;
     private Vector3 restScale;
     private float restAngle;
@@ -55,18 +61,28 @@ public sealed class Prop : Behaviour, ITapAnswer
     private bool turns;
     private bool sizes;
 
-    /// <summary>Seconds since the last answer; infinite before the first.</summary>
+    /// <summary>Seconds since its last motion began (negative while a wave is on its way); infinite before the first.</summary>
     public float SinceAnswer => GameTime.Time - kickedAt;
 
     public bool Answer()
     {
         GameSound.Play(clip, volume);
-        kickedAt = GameTime.Time - GameTime.DeltaTime;
+        Kick(0f);
         effect?.Play();
         drop?.Fall();
         Pose();
+        foreach (var other in wave)
+        {
+            if (other != this && other.Exists())
+            {
+                other.Kick(waveSecondsPerUnit * Vector3.Distance(other.Transform.Position, Transform.Position));
+            }
+        }
         return true;
     }
+
+    /// <summary>Starts its motion after <paramref name="delay"/> seconds, without a sound.</summary>
+    public void Kick(float delay) => kickedAt = GameTime.Time - GameTime.DeltaTime + delay;
 
     protected override void Awake()
     {
@@ -75,9 +91,9 @@ public sealed class Prop : Behaviour, ITapAnswer
         restAngle = Transform.LocalAngle;
         // Neighbours of one kind must not rock in step.
         phase = restPosition.X * 1.7f;
-        turns = idleSwayDegrees != 0f || idleSpinDegreesPerSecond != 0f || motion is PropMotion.Wobble or PropMotion.Spin;
+        turns = idleSwayDegrees != 0f || idleSpinDegreesPerSecond != 0f || motion is PropMotion.Wobble or PropMotion.Spin or PropMotion.Shake or PropMotion.Bob;
         moves = idleDriftX != 0f || motion == PropMotion.Hop || (turns && pivot != Vector2.Zero);
-        sizes = motion == PropMotion.Squash;
+        sizes = motion is PropMotion.Squash or PropMotion.Shake or PropMotion.Bob;
     }
 
     protected override void Update() => Pose();
@@ -106,6 +122,14 @@ public sealed class Prop : Behaviour, ITapAnswer
                     break;
                 case PropMotion.Squash:
                     squash = 0.12f * MathF.Sin(MathF.Tau * 2f * u) * fade;
+                    break;
+                case PropMotion.Shake:
+                    angle += 5f * MathF.Sin(MathF.Tau * 6f * u) * fade;
+                    squash = 0.04f * MathF.Sin(MathF.Tau * 5f * u) * fade;
+                    break;
+                case PropMotion.Bob:
+                    angle += 10f * MathF.Sin(MathF.Tau * 1.5f * u) * fade;
+                    squash = -0.14f * MathF.Sin(MathF.Tau * 2f * u) * fade;
                     break;
             }
         }

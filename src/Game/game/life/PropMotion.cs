@@ -14,4 +14,10 @@ public enum PropMotion
 
     /// <summary>Squashes and stretches like jelly.</summary>
     Squash,
+
+    /// <summary>Shakes fast about its pivot with a little shiver of its size, as a tree's crown does.</summary>
+    Shake,
+
+    /// <summary>Stretches up on its stem and nods, springing back, as a flower does.</summary>
+    Bob,
 }

@@ -20,8 +20,14 @@ public sealed class TapArea : Behaviour
     /// <summary>The reach's centre from the object's position, in world units.</summary>
     public Vector2 offset;
 
+    /// <summary>A centre in the object's own units, turned and scaled with it (a leaf's middle above its stalk), before <see cref="offset"/>.</summary>
+    public Vector2 localCentre;
+
     /// <summary>Of two reaches under the finger, the higher wins (a leaf over the character it sits on).</summary>
     public int priority;
+
+    /// <summary>The drawing order it counts as among reaches of one priority; by default its own picture's, if it has one.</summary>
+    public int? sortingOrder;
 
     public static IReadOnlyList<TapArea> Live => live.Value;
 
@@ -29,7 +35,7 @@ public sealed class TapArea : Behaviour
     {
         get
         {
-            var p = Transform.Position;
+            var p = localCentre == Vector2.Zero ? Transform.Position : Transform.TransformPoint(new Vector3(localCentre, 0f));
             return new Vector2(p.X, p.Y) + offset;
         }
     }

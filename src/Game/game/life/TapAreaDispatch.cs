@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
+using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Characters;
 using Tubtime.Game.Flow;
@@ -41,17 +42,20 @@ public sealed class TapAreaDispatch : Behaviour
         return GameParts.IsPlay(partBeforePress) && CharacterController.selectedCharacterController is { } chosen && taken == chosen.GameObject;
     }
 
-    private static TapArea? Topmost(Vector2 point)
+    /// <summary>The reach a free tap at the point goes to, or none.</summary>
+    public static TapArea? Topmost(Vector2 point)
     {
         TapArea? best = null;
         foreach (var area in TapArea.Live)
         {
-            // Of equal reaches, the one made last lies on top, as drawing does.
-            if (area.Contains(point) && (best is null || area.priority >= best.priority))
+            // Of equal reaches the one drawn on top wins, and of those the one made last, as drawing does.
+            if (area.Contains(point) && (best is null || (area.priority, Layer(area)).CompareTo((best.priority, Layer(best))) >= 0))
             {
                 best = area;
             }
         }
         return best;
     }
+
+    private static int Layer(TapArea area) => area.sortingOrder ?? area.GameObject.GetComponent<Renderer>()?.SortingOrder ?? int.MinValue;
 }

@@ -7,6 +7,8 @@ namespace Tubtime.Game.Resources.Sounds;
 /// <summary>Buttons and handling: soft wooden taps, lifts, whooshes, springs and a cloth drop. All short, so quick tapping stays clear.</summary>
 internal static class InterfaceSounds
 {
+    public const string SoftTapClip = "softTapClip";
+
     /// <summary>A soft wooden "bop": a small mallet on a high bar with a rounded thump under it.</summary>
     public static SoundRecipe Button { get; } = SoundRecipe.One(nameof(GameManager.buttonClip), 0.14f, rng =>
     {
@@ -18,6 +20,14 @@ internal static class InterfaceSounds
     {
         LoudnessDb = -22f,
     };
+
+    /// <summary>A touch on something that does nothing: a soft low "blup", quieter than a button, so the finger is heard but nothing seems to happen.</summary>
+    public static SoundRecipe SoftTap { get; } = SoundRecipe.One(SoftTapClip, 0.2f, rng =>
+    {
+        var s = new Signal(0.2f);
+        Chirp.Add(s.Samples, 0.003f, 0.16f, t => Wave.Glide(330f, 520f, t / 0.07f), t => Envelope.Perc(t, 0.008f, 0.05f), 0.45f, second: 0.15f);
+        return s;
+    });
 
     /// <summary>A lift: a round "bloop" that rises as the thing leaves the shelf.</summary>
     public static SoundRecipe Drag { get; } = SoundRecipe.One(nameof(GameManager.dragClip), 0.2f, rng =>

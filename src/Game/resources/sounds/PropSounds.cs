@@ -22,6 +22,9 @@ internal static class PropSounds
     public const string WardrobeClose = "wardrobeCloseClip";
     public const string Mirror = "mirrorClip";
     public const string Giggle = "giggleClip";
+    public const string Tree = "treeClip";
+    public const string Bunting = "buntingClip";
+    public const string Daisy = "daisyClip";
 
     /// <summary>Giggles a poke may bring, so that two in a row can differ.</summary>
     public const int GiggleCount = 4;
@@ -126,6 +129,42 @@ internal static class PropSounds
     /// <summary>The mirror: a glassy twinkle of high bells falling like light.</summary>
     public static SoundRecipe MirrorTwinkle { get; } = SoundRecipe.One(Mirror, 0.8f, rng =>
         Bells(0.8f, [2093f, 1760f, 2349.3f, 1975.5f], 0.07f, decay: 0.25f, ratio: 1.5f, gain: 0.35f));
+
+    /// <summary>A shaken tree: its crown's leaves rattling fast and settling, over a low woody creak of the trunk.</summary>
+    public static SoundRecipe TreeShake { get; } = SoundRecipe.One(Tree, 0.75f, rng =>
+    {
+        var s = new Signal(0.75f);
+        FilteredNoise.Add(s.Samples, 0f, 0.75f, rng, NoiseColor.Pink, FilterMode.BandPass, t => 1600f + 500f * MathF.Sin(23f * t), 1.6f, t => Envelope.Hump(t, 0.06f, 0.72f) * (0.55f + 0.45f * MathF.Abs(MathF.Sin(MathF.Tau * 7f * t))), 0.9f);
+        Chirp.Add(s.Samples, 0.01f, 0.3f, t => Wave.Glide(150f, 118f, t / 0.3f) * (1f + 0.03f * MathF.Sin(90f * t)), t => Envelope.Hump(t, 0.08f, 0.3f), 0.3f, second: 0.35f, third: 0.15f);
+        return s;
+    });
+
+    /// <summary>The bunting: a quick flutter of cloth running along the string, with a little rising tinkle.</summary>
+    public static SoundRecipe BuntingFlutter { get; } = SoundRecipe.One(Bunting, 0.8f, rng =>
+    {
+        var s = new Signal(0.8f);
+        for (var k = 0; k < 5; k++)
+        {
+            var at = 0.11f * k;
+            FilteredNoise.Add(s.Samples, at, 0.16f, rng, NoiseColor.Pink, FilterMode.BandPass, t => Wave.Glide(1100f, 2300f, t / 0.12f), 1.8f, t => Envelope.Perc(t, 0.01f, 0.06f), 0.75f - 0.1f * k);
+        }
+        float[] notes = [1046.5f, 1174.7f, 1318.5f, 1568f];
+        for (var k = 0; k < notes.Length; k++)
+        {
+            s.Add(0.02f + 0.12f * k, Pluck.Note(notes[k], 0.3f, rng, ring: 0.6f, brightness: 0.35f), 0.22f);
+        }
+        return s;
+    });
+
+    /// <summary>A daisy on its stem: a soft two-note "bip-bop" that bounces up, and a tiny chime on top.</summary>
+    public static SoundRecipe DaisyBob { get; } = SoundRecipe.One(Daisy, 0.5f, rng =>
+    {
+        var s = new Signal(0.5f);
+        s.Add(0f, Marimba.Note(784f, 0.2f, decay: 0.08f, hardness: 0.25f), 0.55f);
+        s.Add(0.09f, Marimba.Note(1046.5f, 0.25f, decay: 0.1f, hardness: 0.25f), 0.5f);
+        s.Add(0.16f, FmBell.Note(2093f, 0.3f, decay: 0.15f, index: 0.2f, ratio: 2f), 0.12f);
+        return s;
+    });
 
     /// <summary>
     /// A poked character's giggle: a few quick "hee" chirps, each giggle with its own count, pitch

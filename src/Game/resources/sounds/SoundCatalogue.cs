@@ -81,6 +81,10 @@ internal static class SoundCatalogue
         PropSounds.DoorsClose,
         PropSounds.MirrorTwinkle,
         .. PropSounds.Giggles,
+        PropSounds.TreeShake,
+        PropSounds.BuntingFlutter,
+        PropSounds.DaisyBob,
+        InterfaceSounds.SoftTap,
         MusicSounds.Brand,
     ];
 }

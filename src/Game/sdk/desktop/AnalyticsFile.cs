@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Tubtime.Engine.Timing;
 
 namespace Tubtime.Game.Sdk.Desktop;
@@ -34,18 +33,39 @@ public sealed class AnalyticsFile(JsonLinesFile file, IWallClock clock, bool ena
         {
             return;
         }
-        var values = new JsonObject();
-        foreach (var p in parameters)
+        file.Append((Time: clock.UtcNow, Name: name, Parameters: parameters), static (json, e) =>
         {
-            values[p.Name] = p.Value;
-        }
-        file.Append(new JsonObject
-        {
-            ["time"] = clock.UtcNow.ToString("O"),
-            ["name"] = name,
-            ["parameters"] = values,
+            Span<char> time = stackalloc char[40];
+            e.Time.TryFormat(time, out var length, "O");
+            json.WriteStartObject();
+            json.WriteString("time", time[..length]);
+            json.WriteString("name", e.Name);
+            json.WriteStartObject("parameters");
+            // By index: a foreach over the list's interface would box its enumerator.
+            for (var i = 0; i < e.Parameters.Count; i++)
+            {
+                if (!NamedAgain(e.Parameters, i))
+                {
+                    json.WriteString(e.Parameters[i].Name, e.Parameters[i].Value);
+                }
+            }
+            json.WriteEndObject();
+            json.WriteEndObject();
         });
     }
 
     public void Dispose() => file.Dispose();
+
+    /// <summary>A name given twice keeps its last value, as one key of an object does.</summary>
+    private static bool NamedAgain(IReadOnlyList<AnalyticsParameter> parameters, int index)
+    {
+        for (var j = index + 1; j < parameters.Count; j++)
+        {
+            if (parameters[j].Name == parameters[index].Name)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tubtime.Engine.Logging;
 
@@ -6,15 +8,29 @@ namespace Tubtime.Game.Sdk.Desktop;
 /// <summary>
 /// A record file of one JSON object a line, appended and flushed line by line, so a crash loses
 /// at most the line being written and every line on disk is whole. Without a path (a run that
-/// keeps nothing on disk) records are only counted.
+/// keeps nothing on disk) records are only counted. A record is written through one kept buffer
+/// and writer, so an event that the game records every few seconds leaves little garbage.
 /// </summary>
-public sealed class JsonLinesFile(string? path, EngineLog log) : IDisposable
+public sealed class JsonLinesFile : IDisposable
 {
     private readonly object gate = new();
-    private StreamWriter? writer;
+    private readonly ArrayBufferWriter<byte> line = new(512);
+    private readonly Utf8JsonWriter json;
+    private FileStream? writer;
     private bool failed;
 
-    public string? Path { get; } = path;
+    private readonly EngineLog log;
+
+    public JsonLinesFile(string? path, EngineLog log)
+    {
+        Path = path;
+        this.log = log;
+        json = new Utf8JsonWriter(line);
+    }
+
+    public string? Path { get; }
+
+
 
     /// <summary>Lines this run wrote.</summary>
     public int LinesWritten { get; private set; }
@@ -31,7 +47,7 @@ public sealed class JsonLinesFile(string? path, EngineLog log) : IDisposable
             try
             {
                 Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
-                writer = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read)) { NewLine = "\n" };
+                writer = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0);
                 return true;
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -42,7 +58,10 @@ public sealed class JsonLinesFile(string? path, EngineLog log) : IDisposable
         }
     }
 
-    public void Append(JsonObject record)
+    public void Append(JsonObject record) => Append(record, static (w, r) => r.WriteTo(w));
+
+    /// <summary>Appends the object that <paramref name="write"/> writes (from its start to its end) as one line.</summary>
+    public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> write)
     {
         lock (gate)
         {
@@ -54,8 +73,13 @@ public sealed class JsonLinesFile(string? path, EngineLog log) : IDisposable
             {
                 if (writer is not null)
                 {
-                    writer.WriteLine(record.ToJsonString());
-                    writer.Flush();
+                    line.ResetWrittenCount();
+                    json.Reset(line);
+                    write(json, state);
+                    json.Flush();
+                    line.GetSpan(1)[0] = (byte)'\n';
+                    line.Advance(1);
+                    writer.Write(line.WrittenSpan);
                 }
                 LinesWritten++;
             }
