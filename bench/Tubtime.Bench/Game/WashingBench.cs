@@ -4,9 +4,7 @@ using Tubtime.Engine.Core;
 using Tubtime.Engine.Input;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.Rendering;
-using Tubtime.Game.Background;
 using Tubtime.Game.Characters;
-using Tubtime.Game.Flow;
 using Tubtime.Game.Hosting;
 using Tubtime.Game.Tools;
 
@@ -29,7 +27,7 @@ public static class WashingBench
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), $"tubtime-bench-{Environment.ProcessId}");
         using var session = new GameSession(new SessionOptions { Scene = "GameScene", Seed = 1, DataDirectory = dataDirectory, LogToConsole = false });
-        var character = IntoWashing(session);
+        var character = GameStops.IntoWashing(session);
         var soap = character.soapController!;
         var body = BodyPoints(session.Runtime, character);
 
@@ -50,7 +48,7 @@ public static class WashingBench
         var (busyMs, busyList) = Measure(session);
         var alive = soap.soapList.Count(c => c.IsAlive && c.GameObject.ActiveInHierarchy);
         var drawn = session.Runtime.GetSystem<RenderSystem>()!.DrawList.Count;
-        Run(session, 10);
+        GameStops.Run(session, 10);
         ToolButton.selectedToolButton = null;
 
         Console.WriteLine($"washing: the game scene headless in the washing stop, {Measured} frames after {Warmup}");
@@ -63,7 +61,7 @@ public static class WashingBench
             Behaviour.Destroy(cloud.GameObject);
         }
         soap.soapList.Clear();
-        Run(session, 2);
+        GameStops.Run(session, 2);
         var path = body.Select(b => b.Point).ToList();
         var idle = Idle(session);
         Stroke(session, ToolButton.ToolType.JABON, [.. path, .. path, .. path], soap, idle, "soap stroke over the body");
@@ -71,22 +69,6 @@ public static class WashingBench
         Stroke(session, ToolButton.ToolType.ESPONJA, [.. path, .. path, .. path], soap, idle, "sponge stroke over the body");
         Directory.Delete(dataDirectory, recursive: true);
         return 0;
-    }
-
-    private static CharacterController IntoWashing(GameSession session)
-    {
-        var runtime = session.Runtime;
-        while (GameManager.Instance is not { gamePart: GameParts.LineUp })
-        {
-            session.Frame(GameSession.HeadlessStep);
-        }
-        var character = runtime.FindObjectsOfType<CharacterController>().Single(c => c.character == 2);
-        character.SelectCharacter();
-        var landscape = runtime.FindObjectOfType<BackgroundMovement>()!;
-        Run(session, 90);
-        landscape.MoveNext(false);
-        Run(session, 180);
-        return character;
     }
 
     /// <summary>A point on each of the character's body parts that a finger finds there.</summary>
@@ -100,7 +82,7 @@ public static class WashingBench
 
     private static (double FrameMs, double ListMs) Measure(GameSession session)
     {
-        Run(session, Warmup);
+        GameStops.Run(session, Warmup);
         var render = session.Runtime.GetSystem<RenderSystem>()!;
         var list = 0.0;
         var watch = Stopwatch.StartNew();
@@ -119,14 +101,14 @@ public static class WashingBench
         var made = soap.soapList.Count;
         session.Input.Enqueue(ScriptedAction.Drag(session.Runtime.Clock.Time + GameSession.HeadlessStep, path, StrokeSeconds));
         // The press itself makes the stroke's foam; measure from the frame after.
-        Run(session, 2);
+        GameStops.Run(session, 2);
         GC.Collect();
         var frames = (int)(StrokeSeconds * 60f) - 4;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(session, frames);
+        GameStops.Run(session, frames);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before - idle * frames;
         made = soap.soapList.Count - made;
-        Run(session, 10);
+        GameStops.Run(session, 10);
         ToolButton.selectedToolButton = null;
         var perCloud = made > 0 ? $", {bytes / (double)made:0} per cloud made ({made} clouds)" : "";
         Console.WriteLine($"  {what,-30} {bytes / frames,8:0} bytes per frame more{perCloud}");
@@ -138,7 +120,7 @@ public static class WashingBench
         GC.Collect();
         var frames = (int)(StrokeSeconds * 60f);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Run(session, frames);
+        GameStops.Run(session, frames);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"  {"nothing in hand",-30} {bytes / (double)frames,8:0} bytes per frame");
         return bytes / (double)frames;
@@ -146,14 +128,6 @@ public static class WashingBench
 
     private static ToolButton Tool(Runtime runtime, ToolButton.ToolType type) =>
         runtime.FindObjectsOfType<ToolButton>().Single(t => t.toolType == type);
-
-    private static void Run(GameSession session, int frames)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            session.Frame(GameSession.HeadlessStep);
-        }
-    }
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Y);
 }

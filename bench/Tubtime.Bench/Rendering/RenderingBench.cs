@@ -11,8 +11,8 @@ using Tubtime.Engine.Rendering;
 namespace Tubtime.Bench.Rendering;
 
 /// <summary>
-/// Window frames (run under xvfb-run): an empty window, 2,000 moving sprites from one atlas, and
-/// the same with particles and text; frame time, the C# side (draw list and rlgl calls) and managed
+/// Window frames (run under xvfb-run): an empty window, 2,000 moving sprites from one atlas, the
+/// same with particles and text, and the game scene's bath stop (<see cref="BathStopCase"/>); frame time, the C# side (draw list and rlgl calls) and managed
 /// bytes allocated per frame. Arguments: [width height [frames]].
 /// </summary>
 public static class RenderingBench
@@ -46,6 +46,7 @@ public static class RenderingBench
             AddEffects(rt);
         });
         Console.WriteLine($"  {Sprites} sprites cost {sprites / empty:0.0}x the empty window's frame");
+        BathStopCase.Measure(width, height, frames);
         Raylib.CloseWindow();
         Directory.Delete(artRoot, recursive: true);
         return 0;
@@ -68,12 +69,16 @@ public static class RenderingBench
         var frameMs = new double[frames];
         double listMs = 0, submitMs = 0;
         long bytes = 0;
+        using var process = Process.GetCurrentProcess();
+        TimeSpan cpu = default;
         for (var f = -Warmup; f < frames; f++)
         {
             if (f == 0)
             {
                 GC.Collect();
                 bytes = GC.GetAllocatedBytesForCurrentThread();
+                process.Refresh();
+                cpu = process.TotalProcessorTime;
             }
             var start = Stopwatch.GetTimestamp();
             runtime.Step(1f / 60f);
@@ -88,10 +93,12 @@ public static class RenderingBench
             }
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        process.Refresh();
+        var cpuMs = (process.TotalProcessorTime - cpu).TotalMilliseconds / frames;
         Array.Sort(frameMs);
         var median = frameMs[frames / 2];
         Console.WriteLine($"  {name,-28} {median,8:0.00} / {frameMs[frames * 95 / 100],-12:0.00} {listMs / frames,8:0.000} {submitMs / frames,9:0.000} {bytes / (double)frames,13:0.#}");
-        Console.WriteLine($"    {pages[(pages.IndexOf(Baked, StringComparison.Ordinal) + Baked.Length)..]}");
+        Console.WriteLine($"    process CPU {cpuMs:0.0} ms a frame; {pages[(pages.IndexOf(Baked, StringComparison.Ordinal) + Baked.Length)..]}");
         return median;
     }
 

@@ -23,13 +23,14 @@ public static class CommandLine
     private static readonly Option<int> ScreenshotEvery = new("--screenshot-every") { Description = "A screenshot every K frames (default 0: only at exit)." };
     private static readonly Option<string?> SafeArea = new("--safe-area") { Description = "Simulate a device's safe area as x,y,w,h in pixels from the window's lower-left corner (a notch)." };
     private static readonly Option<string[]> Simulate = new("--simulate") { Description = "Make the system raise a notice at a game time: NOTICE@SECONDS, repeatable (low-memory, focus-lost, focus-back, minimised, restored; freeze stalls the main loop for real).", Arity = ArgumentArity.OneOrMore, AllowMultipleArgumentsPerToken = false };
+    private static readonly Option<int> TraceFrames = new("--trace-frames") { Description = "Log the N slowest frames in the window at exit, with where their time went." };
     private static readonly Option<string?> CaptureAudio = new("--capture-audio") { Description = "Record the mixed sound of the run into this WAV file." };
 
     public static RootCommand Build(Func<LaunchOptions, int> run)
     {
         var root = new RootCommand("Tubtime: a bath-time game for small children.")
         {
-            Headless, Frames, Seed, DataDir, Window, Scene, Autoplay, Input, Report, ScreenshotDir, ScreenshotEvery, CaptureAudio, SafeArea, Simulate,
+            Headless, Frames, Seed, DataDir, Window, Scene, Autoplay, Input, Report, ScreenshotDir, ScreenshotEvery, CaptureAudio, SafeArea, Simulate, TraceFrames,
         };
         root.SetAction(parse => run(Read(parse)));
         return root;
@@ -50,6 +51,7 @@ public static class CommandLine
             ScreenshotDirectory = parse.GetValue(ScreenshotDir),
             ScreenshotEvery = parse.GetValue(ScreenshotEvery),
             CaptureAudio = parse.GetValue(CaptureAudio),
+            TraceFrames = parse.GetValue(TraceFrames),
             Simulate = ParseNotices(parse.GetValue(Simulate) ?? []),
         };
         if (parse.GetValue(Window) is { } size)
@@ -72,6 +74,10 @@ public static class CommandLine
         if (options.ScreenshotEvery < 0)
         {
             throw new UsageException("--screenshot-every must not be negative");
+        }
+        if (options.TraceFrames < 0)
+        {
+            throw new UsageException("--trace-frames must not be negative");
         }
         return options;
     }

@@ -32,6 +32,9 @@ public sealed record LaunchOptions
 
     public string? CaptureAudio { get; init; }
 
+    /// <summary>How many of the slowest frames to log with their phases at exit (0: none).</summary>
+    public int TraceFrames { get; init; }
+
     /// <summary>A simulated safe area in pixels from the lower-left corner; none: the whole window.</summary>
     public Rect? SafeArea { get; init; }
 

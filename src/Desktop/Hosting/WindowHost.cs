@@ -90,6 +90,7 @@ public static class WindowHost
         }
         var shots = new ScreenshotWriter(launch.ScreenshotDirectory, launch.ScreenshotEvery);
         var limit = Launcher.FrameLimit(launch, runtime, headlessDefault: 0);
+        var trace = new FrameTrace(launch.TraceFrames);
         var frame = 0;
         try
         {
@@ -101,11 +102,14 @@ public static class WindowHost
                 outOfSight = Tell(session, Raylib.IsWindowMinimized() || Raylib.IsWindowHidden(), outOfSight, SystemNotice.Minimised, SystemNotice.Restored);
                 runtime.Screen.Density = Raylib.GetWindowScaleDPI().X;
                 var dt = Math.Min(Raylib.GetFrameTime(), MaxStep);
+                var phase = trace.Begin();
                 if (frame > 0 || !firstStepped)
                 {
                     // The first frame has no measured time yet.
                     session.Frame(frame == 0 || dt <= 0 ? GameSession.HeadlessStep : dt);
                 }
+                trace.End(FrameTrace.Phase.Step, phase);
+                trace.Add(FrameTrace.Phase.Switch, runtime.Scenes.LastSwitchTime);
                 speakers?.Queue(mixer.FrameSamples);
                 // Read from the game's input, so a script's F11 works as the keyboard's does.
                 if (runtime.Input.KeyPressed(Key.F11))
@@ -115,10 +119,16 @@ public static class WindowHost
                 frame++;
                 var last = session.ExitRequested || frame == limit;
                 Raylib.BeginDrawing();
+                phase = trace.Begin();
                 renderer.Render(renderSystem.DrawList);
+                trace.End(FrameTrace.Phase.Draw, phase);
+                trace.Add(FrameTrace.Phase.Upload, renderer.LastUploadTime);
                 shots.Capture(renderer, runtime, frame, last);
+                phase = trace.Begin();
                 Raylib.EndDrawing();
+                trace.End(FrameTrace.Phase.Present, phase);
                 session.FramePresented();
+                trace.Presented(frame, runtime.ActiveScene.Name, renderSystem.DrawList.Count);
                 if (frame == 1)
                 {
                     runtime.Scenes.ReleasePreparations();
@@ -128,6 +138,7 @@ public static class WindowHost
         }
         finally
         {
+            trace.Write(runtime.Log);
             runtime.Scenes.ReleasePreparations();
             // Textures go before the GL context that owns them.
             renderer.Dispose();

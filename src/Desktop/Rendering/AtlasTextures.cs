@@ -10,7 +10,8 @@ namespace Tubtime.Desktop.Rendering;
 /// (a new density bakes every asked picture again), a page at a time; each baked page goes up a
 /// band of rows (of every mipmap level the bake made) at a time, as many bands a frame as fit
 /// <see cref="UploadBudget"/>; a page's pixels are freed once it is up, and its sprites move onto
-/// it then. A sprite whose page is not up yet is not drawn.
+/// it then. A sprite whose page is not up yet is not drawn. Room for a page is made off the main
+/// thread where the platform allows (<see cref="PageAllocator"/>).
 /// </summary>
 public sealed class AtlasTextures : IDisposable
 {
@@ -24,6 +25,8 @@ public sealed class AtlasTextures : IDisposable
     private readonly ArtLibrary art;
     private readonly IArtRasterizer rasterizer;
     private readonly List<(Texture2D Texture, long Bytes)> textures = [];
+    private readonly PageAllocator? allocator;
+    private Task<uint>? room;
     private ArtBake? bake;
     private int page = -1;
     private AtlasPage? pixels;
@@ -44,6 +47,7 @@ public sealed class AtlasTextures : IDisposable
         {
             Upload(TimeSpan.MaxValue, wait: true);
         }
+        allocator = PageAllocator.TryStart(runtime.Log);
     }
 
     /// <summary>Pixels per world unit of the art on the pages (the newest density once its pages are up).</summary>
@@ -92,6 +96,12 @@ public sealed class AtlasTextures : IDisposable
 
     public void Dispose()
     {
+        allocator?.Dispose();
+        if (room is { IsCompletedSuccessfully: true, Result: var orphan and not 0 })
+        {
+            Rlgl.UnloadTexture(orphan);
+        }
+        room = null;
         pixels?.Dispose();
         pixels = null;
         bake?.Dispose();
@@ -129,20 +139,30 @@ public sealed class AtlasTextures : IDisposable
                 }
                 return;
             }
-            UploadBand(current.Atlas, pixels!);
-            if (Stopwatch.GetElapsedTime(started) >= budget)
+            if (!UploadBand(current.Atlas, pixels!, wait) || Stopwatch.GetElapsedTime(started) >= budget)
             {
                 return;
             }
         }
     }
 
-    private void UploadBand(ArtAtlas atlas, AtlasPage source)
+    /// <summary>The page's next band; false while its room is still being made.</summary>
+    private bool UploadBand(ArtAtlas atlas, AtlasPage source, bool wait)
     {
         var number = atlas.FirstTexture + page;
         if (textures[number].Texture.Id == 0)
         {
-            textures[number] = (Allocate(source), source.ByteCount);
+            if (allocator is not null && !wait)
+            {
+                room ??= allocator.Allocate(source.Width, source.Height, source.MipLevels);
+                if (!room.IsCompleted)
+                {
+                    return false;
+                }
+            }
+            var made = room?.Result ?? 0;
+            room = null;
+            textures[number] = (Prepare(made, source), source.ByteCount);
             Bytes += source.ByteCount;
             PeakBytes = Math.Max(PeakBytes, Bytes);
             PageCount++;
@@ -166,6 +186,7 @@ public sealed class AtlasTextures : IDisposable
             rowsUp = 0;
             atlas.Apply(page);
         }
+        return true;
     }
 
     /// <summary>A bake has handed over all it will: a new density's pages retire the old ones.</summary>
@@ -213,13 +234,14 @@ public sealed class AtlasTextures : IDisposable
     }
 
     /// <summary>
-    /// An empty texture with room for the page's mipmaps. Drawn at a third of their size, pictures
-    /// stay smooth; linear within a level and nearest between levels costs llvmpipe about a
-    /// quarter less than trilinear filtering, with no visible difference at the game's scales.
+    /// The page's empty texture with room for its mipmaps (<paramref name="made"/>, or made here
+    /// when that is 0). Drawn at a third of their size, pictures stay smooth; linear within a
+    /// level and nearest between levels costs llvmpipe about a quarter less than trilinear
+    /// filtering, with no visible difference at the game's scales.
     /// </summary>
-    private static unsafe Texture2D Allocate(AtlasPage page)
+    private static unsafe Texture2D Prepare(uint made, AtlasPage page)
     {
-        var id = TextureRows.Allocate(page.Width, page.Height, page.MipLevels);
+        var id = made != 0 ? made : TextureRows.Allocate(page.Width, page.Height, page.MipLevels);
         if (id == 0)
         {
             id = Rlgl.LoadTexture(null, page.Width, page.Height, PixelFormat.UncompressedR8G8B8A8, page.MipLevels);

@@ -75,6 +75,9 @@ public sealed class RaylibRenderer : IDisposable
     /// </summary>
     public TimeSpan LastSubmitTime { get; private set; }
 
+    /// <summary>The page uploads at the end of the last <see cref="Render"/> (part of its time).</summary>
+    public TimeSpan LastUploadTime { get; private set; }
+
     /// <summary>Draws the list; call between BeginDrawing and EndDrawing.</summary>
     public void Render(DrawList list)
     {
@@ -102,7 +105,9 @@ public sealed class RaylibRenderer : IDisposable
         // Back to raylib's ordinary blend for whatever the host draws next (this flushes the batch).
         Raylib.EndBlendMode();
         blend = null;
+        var uploading = Stopwatch.GetTimestamp();
         atlas.Update();
+        LastUploadTime = Stopwatch.GetElapsedTime(uploading);
     }
 
     /// <summary>Writes what has been drawn so far this frame as a PNG; call before EndDrawing.</summary>
@@ -142,6 +147,11 @@ public sealed class RaylibRenderer : IDisposable
 
     private void Draw(in DrawItem item)
     {
+        // Wholly transparent: it would change no pixel, but llvmpipe would still shade every one.
+        if (item.Color.A <= 0f)
+        {
+            return;
+        }
         switch (item.Kind)
         {
             case DrawKind.Quad when atlas.Id(item.Texture) is var page and not 0:

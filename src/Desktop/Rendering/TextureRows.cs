@@ -45,7 +45,7 @@ internal static partial class TextureRows
 
     /// <summary>
     /// An RGBA8 texture with room for every level, in one immutable allocation (glTexStorage2D),
-    /// or 0 where GL does not offer it. raylib makes each level on its own, and Mesa then keeps a
+    /// or 0 where GL does not offer it; in whichever GL context is current on the calling thread. raylib makes each level on its own, and Mesa then keeps a
     /// second copy of the whole chain: 150 MB more resident at 1080 px under llvmpipe.
     /// </summary>
     public static unsafe uint Allocate(int width, int height, int levels)
@@ -56,9 +56,9 @@ internal static partial class TextureRows
         }
         uint id;
         glGenTextures(1, &id);
-        Rlgl.EnableTexture(id);
+        glBindTexture(Texture2D, id);
         storage(Texture2D, levels, Rgba8, width, height);
-        Rlgl.DisableTexture();
+        glBindTexture(Texture2D, 0);
         return id;
     }
 
@@ -66,10 +66,17 @@ internal static partial class TextureRows
     private static unsafe partial void glGenTextures(int n, uint* textures);
 
     [LibraryImport("GL")]
+    private static partial void glBindTexture(int target, uint texture);
+
+    [LibraryImport("GL")]
     private static unsafe partial void glTexSubImage2D(int target, int level, int xOffset, int yOffset, int width, int height, int format, int type, void* pixels);
 
     private static nint Resolve(string name, Assembly assembly, DllImportSearchPath? path)
     {
+        if (name == "X11")
+        {
+            return NativeLibrary.TryLoad("libX11.so.6", out var x11) ? x11 : 0;
+        }
         if (name != "GL")
         {
             return 0;

@@ -21,7 +21,7 @@ public sealed class GameObject : EngineObject
         Runtime = runtime;
         Name = name;
         Transform = new Transform(this);
-        Scene = runtime.ActiveScene;
+        Scene = runtime.Scenes.ForNewObjects;
         CreationIndex = runtime.NextCreationIndex();
         ActiveInHierarchy = true;
         runtime.Register(this);

@@ -171,11 +171,25 @@ public sealed class Runtime : IDisposable
         return scope;
     }
 
+    /// <summary>Takes up a build paused between frames (a scene built in slices).</summary>
+    internal void ResumeBuild(WakeScope scope) => scopes.Push(scope);
+
+    /// <summary>Pauses the innermost build until a later frame, without waking what it made.</summary>
+    internal void PauseBuild(WakeScope scope)
+    {
+        if (scopes.Count == 0 || scopes.Peek() != scope)
+        {
+            throw new InvalidOperationException("only the innermost build can pause");
+        }
+        scopes.Pop();
+    }
+
     public GameObject? Find(string name)
     {
+        var hidden = Scenes.Hidden;
         foreach (var o in objects)
         {
-            if (o.IsAlive && o.ActiveInHierarchy && o.Name == name)
+            if (o.IsAlive && o.ActiveInHierarchy && o.Name == name && o.Scene != hidden)
             {
                 return o;
             }
@@ -185,9 +199,10 @@ public sealed class Runtime : IDisposable
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        var hidden = Scenes.Hidden;
         foreach (var b in behaviours)
         {
-            if (b is T t && b.IsAlive && (includeInactive || b.GameObject.ActiveInHierarchy))
+            if (b is T t && b.IsAlive && (includeInactive || b.GameObject.ActiveInHierarchy) && b.GameObject.Scene != hidden)
             {
                 return t;
             }
@@ -198,9 +213,10 @@ public sealed class Runtime : IDisposable
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var found = new List<T>();
+        var hidden = Scenes.Hidden;
         foreach (var b in behaviours)
         {
-            if (b is T t && b.IsAlive && (includeInactive || b.GameObject.ActiveInHierarchy))
+            if (b is T t && b.IsAlive && (includeInactive || b.GameObject.ActiveInHierarchy) && b.GameObject.Scene != hidden)
             {
                 found.Add(t);
             }

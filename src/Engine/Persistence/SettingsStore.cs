@@ -31,6 +31,11 @@ public sealed class SettingsStore
     private readonly string? tempPath;
     private bool saveFailing;
 
+    // What the file holds since our last save: a save that would write the same again (the game
+    // saves on every small step, four times as the line-up wakes) costs a flush to disk for nothing.
+    private byte[] saved = [];
+    private int savedLength = -1;
+
     public SettingsStore(string? path, EngineLog log, IWallClock clock, bool readOnly = false)
     {
         this.path = path;
@@ -154,6 +159,10 @@ public sealed class SettingsStore
             {
                 Serialize();
             }
+            if (savedLength >= 0 && file.WrittenSpan.SequenceEqual(saved.AsSpan(0, savedLength)) && File.Exists(path))
+            {
+                return;
+            }
             Write(path, tempPath!);
         }
     }
@@ -173,6 +182,7 @@ public sealed class SettingsStore
                 stream.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            Remember(file.WrittenSpan);
             if (saveFailing)
             {
                 saveFailing = false;
@@ -188,6 +198,16 @@ public sealed class SettingsStore
                 log.Error($"settings could not be saved to {path}: {ex.Message}; the game goes on and keeps trying");
             }
         }
+    }
+
+    private void Remember(ReadOnlySpan<byte> written)
+    {
+        if (saved.Length < written.Length)
+        {
+            saved = new byte[Math.Max(written.Length, saved.Length * 2)];
+        }
+        written.CopyTo(saved);
+        savedLength = written.Length;
     }
 
     private void Remove(string key)

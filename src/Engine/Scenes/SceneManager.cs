@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Diagnostics;
 using Tubtime.Engine.Core;
 
 namespace Tubtime.Engine.Scenes;
@@ -6,15 +8,22 @@ namespace Tubtime.Engine.Scenes;
 /// Scenes by name. A load takes effect at the end of the frame: every object of the old scene not
 /// kept across loads is destroyed first; then the new scene is built and its objects run Awake and
 /// OnEnable; then the scene-loaded notice is sent; Start follows in the next frame.
+/// Behind a background load that runs alongside the frames (the window's), a scene built in
+/// slices is built ahead, a little each frame once its preparation is done, into a scene of its
+/// own that nothing else sees; its objects wake only at the switch, after the old scene is gone.
 /// </summary>
 public sealed class SceneManager
 {
     private readonly Runtime runtime;
     private readonly Dictionary<string, SceneDefinition> registry = new(StringComparer.Ordinal);
     private readonly List<SceneLoadOperation> backgroundLoads = [];
+    /// <summary>Building ahead takes at most this long a frame (one slice always runs).</summary>
+    private static readonly TimeSpan SliceBudget = TimeSpan.FromMilliseconds(6);
+
     private SceneDefinition? requested;
     private TaskCompletionSource? held;
     private int handles;
+    private Ahead? ahead;
 
     internal SceneManager(Runtime runtime)
     {
@@ -33,6 +42,15 @@ public sealed class SceneManager
     public event Action<SceneDefinition>? Prepared;
 
     public IEnumerable<string> Names => registry.Keys;
+
+    /// <summary>How long the last frame's scene switch took (zero when it switched none): frame traces read it.</summary>
+    public TimeSpan LastSwitchTime { get; private set; }
+
+    /// <summary>The scene new objects belong to: the one being built ahead while a slice of it runs, else the active one.</summary>
+    internal Scene ForNewObjects => ahead is { Building: true } ? ahead.Scene : Active;
+
+    /// <summary>A scene built ahead whose objects no search may find yet (none while one of its slices runs).</summary>
+    internal Scene? Hidden => ahead is { Building: false } ? ahead.Scene : null;
 
     public void Register(SceneDefinition definition) => registry[definition.Name] = definition;
 
@@ -91,10 +109,12 @@ public sealed class SceneManager
 
     internal void ProcessPendingLoad()
     {
+        LastSwitchTime = TimeSpan.Zero;
         if (requested is not null)
         {
             var next = requested;
             requested = null;
+            Discard();
             PrepareNow(next);
             Switch(next);
             return;
@@ -107,7 +127,7 @@ public sealed class SceneManager
                 op.AnnouncedPrepared = true;
                 Prepared?.Invoke(op.Definition);
             }
-            if (!op.ReadyToActivate)
+            if (!BuildAhead(op) || !op.ReadyToActivate)
             {
                 continue;
             }
@@ -117,7 +137,7 @@ public sealed class SceneManager
             }
             backgroundLoads.RemoveAt(i);
             op.MarkDone();
-            Switch(op.Definition);
+            Switch(op.Definition, ahead?.Operation == op ? ahead : null);
             return;
         }
     }
@@ -144,21 +164,101 @@ public sealed class SceneManager
             ? definition
             : throw new ArgumentException($"unknown scene \"{name}\"; known: {string.Join(", ", registry.Keys)}", nameof(name));
 
-    private void Switch(SceneDefinition definition)
+    /// <summary>
+    /// Builds the next slices of a background load's scene, once it is prepared, in the window;
+    /// false while slices remain (the switch waits for them).
+    /// </summary>
+    private bool BuildAhead(SceneLoadOperation op)
     {
+        if (runtime.Options.InlineScenePreparation || !op.Preparation.IsCompletedSuccessfully)
+        {
+            // Headless loads switch on a frame fixed by the script: the build runs whole there.
+            return true;
+        }
+        if (ahead is null)
+        {
+            var scene = new Scene(op.Definition.Name, ++handles);
+            ahead = new Ahead(op, scene, op.Definition.Slices(runtime).GetEnumerator(), runtime.BeginBuild());
+            runtime.PauseBuild(ahead.Wake);
+        }
+        else if (ahead.Operation != op)
+        {
+            // One scene is built ahead at a time; another load waits its turn.
+            return false;
+        }
+        var started = Stopwatch.GetTimestamp();
+        while (!ahead.Finished)
+        {
+            ahead.Finished = !RunSlice(ahead);
+            if (Stopwatch.GetElapsedTime(started) >= SliceBudget)
+            {
+                break;
+            }
+        }
+        return ahead.Finished;
+    }
+
+    /// <summary>One slice of the scene built ahead; false when its build is over (done or failed).</summary>
+    private bool RunSlice(Ahead building)
+    {
+        runtime.ResumeBuild(building.Wake);
+        building.Building = true;
+        try
+        {
+            return building.Slices.MoveNext();
+        }
+        catch (Exception ex)
+        {
+            runtime.ReportException(null, $"building scene {building.Scene.Name}", ex);
+            return false;
+        }
+        finally
+        {
+            building.Building = false;
+            runtime.PauseBuild(building.Wake);
+        }
+    }
+
+    /// <summary>A scene built ahead when another load comes first is destroyed unwoken (its load builds again later).</summary>
+    private void Discard()
+    {
+        if (ahead is null)
+        {
+            return;
+        }
+        var dropped = ahead;
+        ahead = null;
+        runtime.UnloadScene(dropped.Scene);
+        runtime.ResumeBuild(dropped.Wake);
+        dropped.Wake.Dispose();
+    }
+
+    private void Switch(SceneDefinition definition, Ahead? built = null)
+    {
+        var started = Stopwatch.GetTimestamp();
         var old = Active;
         runtime.UnloadScene(old);
-        Active = new Scene(definition.Name, ++handles);
+        ahead = null;
+        Active = built?.Scene ?? new Scene(definition.Name, ++handles);
         runtime.Log.Info($"scene {definition.Name} loaded");
-        using (runtime.BeginBuild())
+        if (built is not null)
         {
-            try
+            // Built already: its objects wake now that the old scene is gone.
+            runtime.ResumeBuild(built.Wake);
+            built.Wake.Dispose();
+        }
+        else
+        {
+            using (runtime.BeginBuild())
             {
-                definition.Build(runtime);
-            }
-            catch (Exception ex)
-            {
-                runtime.ReportException(null, $"building scene {definition.Name}", ex);
+                try
+                {
+                    definition.Build(runtime);
+                }
+                catch (Exception ex)
+                {
+                    runtime.ReportException(null, $"building scene {definition.Name}", ex);
+                }
             }
         }
         // Each subscriber is game code: one that throws is logged and the others still hear.
@@ -173,5 +273,22 @@ public sealed class SceneManager
                 runtime.ReportException(null, $"scene {definition.Name} loaded notice", ex);
             }
         }
+        LastSwitchTime = Stopwatch.GetElapsedTime(started);
+    }
+
+    private sealed class Ahead(SceneLoadOperation operation, Scene scene, IEnumerator slices, WakeScope wake)
+    {
+        public SceneLoadOperation Operation { get; } = operation;
+
+        public Scene Scene { get; } = scene;
+
+        public IEnumerator Slices { get; } = slices;
+
+        public WakeScope Wake { get; } = wake;
+
+        public bool Finished { get; set; }
+
+        /// <summary>One of its slices is running.</summary>
+        public bool Building { get; set; }
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tubtime.Engine.Animation;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Core;
@@ -25,7 +26,8 @@ public static class CharacterFigure
     /// <summary>The state machine every character shares.</summary>
     public const string StatesFile = "character.states.json";
 
-    private static readonly ClassWide<Dictionary<string, (RigData? Rig, StateMachineData? States)>> loaded = new(() => []);
+    // A scene's preparation reads the rigs on a worker while the main thread draws.
+    private static readonly PerRun<ConcurrentDictionary<string, Lazy<(RigData? Rig, StateMachineData? States)>>> loaded = new(_ => new());
 
     public static string RigsFolder => Path.Combine(AppContext.BaseDirectory, "resources", "rigs");
 
@@ -59,17 +61,24 @@ public static class CharacterFigure
         return skeleton;
     }
 
+    /// <summary>Reads the four characters' rigs ahead (off the main thread), so that building them only makes objects.</summary>
+    public static void Preload(Runtime runtime)
+    {
+        for (var n = 0; n < Names.Length; n++)
+        {
+            Load(runtime, RigFile(n));
+        }
+    }
+
     private static (RigData? Rig, StateMachineData? States) Load(Runtime runtime, string rigFile)
     {
-        var cache = loaded.Value;
-        if (!cache.TryGetValue(rigFile, out var entry))
+        var cache = loaded.For(runtime);
+        return cache.GetOrAdd(rigFile, file => new(() =>
         {
             var art = ArtLibrary.For(runtime);
-            var rig = RigLoader.LoadOrReport(rigFile, art.Get, runtime.Log);
-            var states = rig is null ? null : StateMachineLoader.LoadOrReport(Path.Combine(Path.GetDirectoryName(rigFile)!, StatesFile), rig, runtime.Log);
-            entry = (rig, states);
-            cache[rigFile] = entry;
-        }
-        return entry;
+            var rig = RigLoader.LoadOrReport(file, art.Get, runtime.Log);
+            var states = rig is null ? null : StateMachineLoader.LoadOrReport(Path.Combine(Path.GetDirectoryName(file)!, StatesFile), rig, runtime.Log);
+            return (rig, states);
+        })).Value;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Tubtime.Engine.Art;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
@@ -24,16 +25,17 @@ public static class GameScene
 {
     public const string Name = "GameScene";
 
-    public static SceneDefinition Definition => new(Name, Build, Prepare);
+    public static SceneDefinition Definition => SceneDefinition.InSlices(Name, Slices, Prepare);
 
     /// <summary>The studio's own pictures, drawn only by the brand splash: the game draws every other group.</summary>
     private static readonly string[] SplashArt = ["brand"];
 
     /// <summary>
     /// The heavy part of the load, off the main thread and behind the splash: every sound of the
-    /// game is synthesized, and its pictures baked by the host that draws them (while the splash
-    /// goes on being drawn; a bake that fails is the renderer's to report, and the scene loads
-    /// all the same).
+    /// game is synthesized, the characters' rigs, the landscape's layout and the grown-ups' texts
+    /// are read, and its pictures baked by the host that draws them (while the splash goes on
+    /// being drawn; a bake that fails is the renderer's to report, and the scene loads all the
+    /// same).
     /// </summary>
     public static async Task Prepare(SceneLoadContext context)
     {
@@ -41,12 +43,24 @@ public static class GameScene
         var art = ArtLibrary.For(runtime);
         var baked = art.Baked(art.AskAllBut(SplashArt));
         SoundBank.For(runtime);
+        CharacterFigure.Preload(runtime);
+        Landscape.Preload(runtime);
+        GameTextsContainerParental.Preload(runtime);
         context.Report(0.5f);
         await baked;
         context.Report(1f);
     }
 
+    /// <summary>The whole scene at once (a tour or a test that builds it inside another scene).</summary>
     public static void Build(Runtime runtime)
+    {
+        foreach (var _ in Slices(runtime))
+        {
+        }
+    }
+
+    /// <summary>The build, pausing between the features so that a window spreads it over a few frames.</summary>
+    private static IEnumerable Slices(Runtime runtime)
     {
         var art = ArtLibrary.For(runtime);
         var bank = SoundBank.For(runtime);
@@ -56,6 +70,7 @@ public static class GameScene
         new GameObject(runtime, "AudioManager").AddComponent<AudioManager>();
         AdsManagerObject.Build(runtime);
         ServiceManagers.Build(runtime, art);
+        yield return null;
 
         var musicObject = new GameObject(runtime, "BackgroundMusic");
         var music = musicObject.AddComponent<AudioSource>();
@@ -64,22 +79,36 @@ public static class GameScene
         music.DucksUnderEffects = true;
         music.Volume = 0f;
         new GameObject(runtime, "Texts").AddComponent<GameTextsContainerParental>();
+        yield return null;
 
         var landscape = Landscape.Build(runtime, art);
         landscape.backgroundMusic = music;
         landscape.bubbleSystem = BubbleShower.Build(runtime, art).GameObject;
         landscape.GameObject.AddComponent<BackgroundMovementEditMode>().gameManager = GameManager.Instance ?? game;
+        yield return null;
 
-        var characters = LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape));
+        var characters = new CharacterController[CharacterFigure.Names.Length];
+        foreach (var _ in LineUp.Build(runtime, art, landscape, BathWater.Build(runtime, art, landscape), characters))
+        {
+            yield return null;
+        }
         Washing.Build(runtime, art, landscape, characters);
+        yield return null;
         Grooming.Build(art, characters);
+        yield return null;
         Garden.Build(runtime, art, landscape);
+        yield return null;
         BathToys.Build(runtime, art);
+        yield return null;
         SkyClouds.Build(runtime, art, landscape);
+        yield return null;
         ClothTrays.Build(runtime, art, landscape);
+        yield return null;
         LivingWorld.Build(runtime, art, landscape, characters);
+        yield return null;
 
         Grooming.Perfume(runtime, art, ToolBars.Build(runtime, art));
+        yield return null;
 
         var menu = new GameObject(runtime, "MenuController").AddComponent<MenuController>();
         var buttons = MenuButtons.Build(runtime, art, menu, landscape);
@@ -95,7 +124,9 @@ public static class GameScene
         menu.volumeOffIcon = art.Get("ui/icon_sound_off");
         menu.volumeImage = buttons.SoundIcon;
         menu.parental = ParentalPanel.Build(runtime, art, OutsideServices.Current.Config.Links).GameObject;
+        yield return null;
         RatePanel.Build(runtime, art);
+        yield return null;
         IntroOverlay.Build(runtime, art, music);
     }
 }

@@ -20,6 +20,9 @@ public static class Landscape
 
     public static string LayoutPath => Path.Combine(ArtLibrary.DefaultRoot, "landscape", LayoutFile);
 
+    // The game's layout is read once a run; a scene's preparation reads it on a worker.
+    private static readonly PerRun<IReadOnlyList<Item>> layout = new(runtime => Read(runtime, LayoutPath));
+
     public static BackgroundMovement Build(Runtime runtime, ArtLibrary art, string? layoutPath = null)
     {
         var root = new GameObject(runtime, "Landscape");
@@ -28,7 +31,7 @@ public static class Landscape
         var bg2 = new GameObject(runtime, "bg2", root.Transform).Transform;
         movement.bg1 = bg1;
         movement.bg2 = bg2;
-        foreach (var item in Read(runtime, layoutPath ?? LayoutPath))
+        foreach (var item in layoutPath is null ? layout.For(runtime) : Read(runtime, layoutPath))
         {
             var half = item.Half == 2 ? bg2 : bg1;
             var go = new GameObject(runtime, item.Sprite, half);
@@ -40,6 +43,9 @@ public static class Landscape
         }
         return movement;
     }
+
+    /// <summary>Reads the game's layout ahead (off the main thread), so that building it only makes objects.</summary>
+    public static void Preload(Runtime runtime) => layout.For(runtime);
 
     private static IReadOnlyList<Item> Read(Runtime runtime, string path)
     {

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Tubtime.Engine.Animation;
 using Tubtime.Engine.Art;
@@ -49,15 +50,18 @@ public static class LineUp
         ("leg_left", new(-0.9f, 1.2f), 70f),
     ];
 
-    /// <summary>Puts the characters in their places under a line-up object on the landscape's first half.</summary>
-    public static CharacterController[] Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape, BathWaterController bathWater)
+    /// <summary>
+    /// Puts the characters in their places under a line-up object on the landscape's first half,
+    /// into <paramref name="controllers"/> (one a character); pauses after each character, for a
+    /// scene built in slices.
+    /// </summary>
+    public static IEnumerable Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape, BathWaterController bathWater, CharacterController[] controllers)
     {
         var lineUp = new GameObject(runtime, "LineUp", landscape.bg1);
         // The entrance from below bursts out of the flowerbed; a tapped leaf bursts into green bits.
         var leavesBurst = Effects.OneShot("Leaves burst", art.Get("effects/leaf_small"), Effects.LeavesBurst);
         var leafTapBurst = Effects.OneShot("Leaf burst", art.Get("effects/leaf_bit"), Effects.LeafBurst);
         var count = CharacterFigure.Names.Length;
-        var controllers = new CharacterController[count];
         var places = LineUpPlaces.For(runtime.Camera.HalfWidth);
         var clothesOut = new GameObject?[count];
         var clothesIn = new GameObject?[count];
@@ -73,6 +77,7 @@ public static class LineUp
             clothesOut[n] = Puff(runtime, art, root, animation, "Clothes off");
             clothesIn[n] = Puff(runtime, art, root, animation, "Clothes on");
             controllers[n] = controller;
+            yield return null;
         }
         foreach (var controller in controllers)
         {
@@ -82,7 +87,6 @@ public static class LineUp
         var framing = lineUp.AddComponent<LineUpFraming>();
         framing.characters = controllers;
         framing.places = places;
-        return controllers;
     }
 
     private static void Character(Runtime runtime, ArtLibrary art, int n, CharacterController controller, CharacterAnimationController animation, BackgroundMovement landscape, BathWaterController bathWater, Template leafTapBurst)

@@ -1,4 +1,6 @@
+using System.Collections;
 using Tubtime.Engine.Core;
+using Tubtime.Engine.Rendering;
 using Tubtime.Engine.Scenes;
 using Tubtime.Tests.Harness;
 
@@ -91,6 +93,55 @@ public sealed class SceneTests
         Assert.Equal("target", game.Runtime.ActiveScene.Name);
         Assert.NotNull(game.Runtime.Find("Arrived"));
         Assert.NotEqual(mainThread, prepareThread);
+    }
+
+    [Fact]
+    public void A_scene_built_in_slices_behind_a_load_stays_unseen_until_the_switch_and_wakes_after_the_old_scene_is_gone()
+    {
+        var journal = new List<string>();
+        GameObject? old = null;
+        var first = new SceneDefinition("first", rt => Recorder.On(old = new GameObject(rt, "Old"), "Old", journal).RecordUpdates = false);
+        var sliced = SceneDefinition.InSlices("sliced", Slices);
+        using var game = new GameHarness("first", options: o => o with { RealTimeSceneLoads = true }, extraScenes: [first, sliced]);
+        game.Runtime.Scenes.SceneLoaded += scene => journal.Add($"loaded:{scene.Name}:old-alive={old.Exists()}");
+        game.RunFrames(1);
+        journal.Clear();
+
+        var load = game.Runtime.Scenes.LoadSceneAsync("sliced");
+        load.AllowSceneActivation = false;
+        game.RunFrames(1);
+        // The first slice outlasts a frame's budget: the second waits for the next frame.
+        Assert.Contains(game.Runtime.Objects, o => o.Name == "A");
+        Assert.DoesNotContain(game.Runtime.Objects, o => o.Name == "B");
+        game.RunFrames(3);
+        Assert.Contains(game.Runtime.Objects, o => o.Name == "C");
+        Assert.Null(game.Runtime.Find("A"));
+        Assert.Null(game.Runtime.FindObjectOfType<SpriteRenderer>());
+        Assert.Empty(game.Runtime.GetSystem<RenderSystem>()!.DrawList.Items.ToArray());
+        Assert.Empty(journal);
+
+        load.AllowSceneActivation = true;
+        game.RunFrames(1);
+        journal.Add("frame-end");
+        game.RunFrames(1);
+
+        Assert.Equal(["Old.OnDisable", "Old.OnDestroy", "A.Awake", "A.OnEnable", "B.Awake", "B.OnEnable", "C.Awake", "C.OnEnable",
+            "loaded:sliced:old-alive=False", "frame-end", "A.Start", "B.Start", "C.Start"], journal);
+        Assert.Equal("sliced", game.Runtime.ActiveScene.Name);
+        Assert.NotNull(game.Runtime.Find("A"));
+        Assert.Single(game.Runtime.GetSystem<RenderSystem>()!.DrawList.Items.ToArray());
+
+        IEnumerable Slices(Runtime rt)
+        {
+            Recorder.On(new GameObject(rt, "A"), "A", journal).RecordUpdates = false;
+            Thread.Sleep(10);
+            yield return null;
+            var b = new GameObject(rt, "B");
+            Recorder.On(b, "B", journal).RecordUpdates = false;
+            b.AddComponent<SpriteRenderer>().Sprite = new Sprite("b", System.Numerics.Vector2.One, new System.Numerics.Vector2(0.5f));
+            yield return null;
+            Recorder.On(new GameObject(rt, "C"), "C", journal).RecordUpdates = false;
+        }
     }
 
     [Fact]

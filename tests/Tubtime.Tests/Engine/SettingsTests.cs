@@ -30,6 +30,31 @@ public sealed class SettingsTests
         TempDirectory.Delete(dir);
     }
 
+    [Fact]
+    public void A_save_with_nothing_changed_leaves_the_file_alone_and_a_change_or_a_lost_file_is_written()
+    {
+        var dir = TempDirectory.Create();
+        var path = Path.Combine(dir, "settings.json");
+        var store = new SettingsStore(path, new EngineLog(() => 0f, echoToConsole: false), Clock);
+        store.SetInt("RateSession", 1);
+        store.Save();
+        // Marks the file: a save that wrote it again would wipe the mark.
+        File.AppendAllText(path, " ");
+        var marked = File.ReadAllText(path);
+
+        store.SetInt("RateSession", 1);
+        store.Save();
+        Assert.Equal(marked, File.ReadAllText(path));
+
+        store.SetInt("RateSession", 2);
+        store.Save();
+        Assert.Equal(2, new SettingsStore(path, new EngineLog(() => 0f, echoToConsole: false), Clock).GetInt("RateSession"));
+        File.Delete(path);
+        store.Save();
+        Assert.Equal(2, new SettingsStore(path, new EngineLog(() => 0f, echoToConsole: false), Clock).GetInt("RateSession"));
+        TempDirectory.Delete(dir);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{\"ints\":{\"RateSession\":3")]

@@ -5,8 +5,7 @@ using Tubtime.Engine.Persistence;
 namespace Tubtime.Game.Parental.Texts;
 
 /// <summary>
-/// Holds the grown-ups' texts and the language they show in. The first container loads the table
-/// once; the language is the stored "idioma", else the device's. The top-row digit keys switch the
+/// Holds the grown-ups' texts and the language they show in. The table is read once a run; the language is the stored "idioma", else the device's. The top-row digit keys switch the
 /// language for testing (1 English, 2 Spanish, 3 French, 4 Italian, 5 Portuguese), unstored.
 /// </summary>
 public sealed class GameTextsContainerParental : Behaviour
@@ -17,6 +16,9 @@ public sealed class GameTextsContainerParental : Behaviour
     public const string Resource = "TextsParental";
 
     private static readonly ClassWide<GameTextsContainerParental?> instance = new();
+
+    // Read once a run; a scene's preparation reads it on a worker.
+    private static readonly PerRun<TextsParental> table = new(runtime => new TextsParental(ReadTable(runtime)));
 
     private static readonly (Key Key, LanguageCode Language)[] testKeys =
     [
@@ -43,7 +45,7 @@ public sealed class GameTextsContainerParental : Behaviour
             return;
         }
         instance.Value = this;
-        texts_ = new TextsParental(ReadTable());
+        texts_ = table.For(Runtime);
         var device = TextsParental.GetSystemLanguage();
         var stored = Prefs.GetString(PP_language, device.ToString());
         if (!Enum.GetNames<LanguageCode>().Contains(stored))
@@ -65,7 +67,10 @@ public sealed class GameTextsContainerParental : Behaviour
         }
     }
 
-    private string ReadTable()
+    /// <summary>Reads and parses the table ahead, off the main thread.</summary>
+    public static void Preload(Runtime runtime) => table.For(runtime);
+
+    private static string ReadTable(Runtime runtime)
     {
         try
         {
@@ -73,7 +78,7 @@ public sealed class GameTextsContainerParental : Behaviour
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Runtime.Log.Error($"texts: {ResourcePath} cannot be read ({ex.Message}); every text shows its key");
+            runtime.Log.Error($"texts: {ResourcePath} cannot be read ({ex.Message}); every text shows its key");
             return "";
         }
     }
