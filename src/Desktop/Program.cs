@@ -8,6 +8,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.KeepLargeBlocksApart();
         var root = CommandLine.Build(Launcher.Run);
         var parse = root.Parse(args);
         if (parse.Errors.Count > 0)

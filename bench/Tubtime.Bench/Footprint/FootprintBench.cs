@@ -32,7 +32,7 @@ public static class FootprintBench
                 var bare = Median(launches, () => Floor(w, h));
                 var played = Median(launches, () => Game(dir, ["--autoplay", "--frames", "900", "--window", $"{w}x{h}"]));
                 Row($"peak resident memory, 900 frames of play at {w}x{h}", played, bare, "peakResidentBytes", "peakResidentBytes", 1.0 / (1 << 20), "MB");
-                Row($"  of it the art's textures / managed heap at {w}x{h}", played, null, "textureBytes", null, 1.0 / (1 << 20), "MB", "peakManagedBytes");
+                Row($"  of it the art's textures / managed heap / the rest at {w}x{h}", played, null, "textureBytes", null, 1.0 / (1 << 20), "MB", "peakManagedBytes", "restBytes");
             }
             var play = Game(dir, ["--autoplay", "--frames", $"{seconds * 60}", "--window", "1920x1080"]);
             Row($"worst frame after the first, {seconds} s of autoplay at 1920x1080", play, null, "frameMsMax", null, 1, "ms");
@@ -47,10 +47,11 @@ public static class FootprintBench
         }
     }
 
-    private static void Row(string figure, Dictionary<string, double> game, Dictionary<string, double>? floor, string key, string? floorKey, double scale, string unit, string? second = null)
+    private static void Row(string figure, Dictionary<string, double> game, Dictionary<string, double>? floor, string key, string? floorKey, double scale, string unit, string? second = null, string? third = null)
     {
         var value = game[key] * scale;
-        var text = second is null ? $"{value:0.#} {unit}" : $"{value:0.#} / {game[second] * scale:0.#} {unit}";
+        var shown = new[] { key, second, third }.OfType<string>().Select(k => $"{game[k] * scale:0.#}");
+        var text = $"{string.Join(" / ", shown)} {unit}";
         var floorText = "-";
         var ratio = "-";
         if (floor is not null && floorKey is not null)
@@ -99,6 +100,11 @@ public static class FootprintBench
             {
                 figures[field.Name] = field.Value.GetDouble();
             }
+        }
+        // What is neither the art's pages nor our managed heap: the runtime, Skia, libLLVM, the driver.
+        if (figures.TryGetValue("peakResidentBytes", out var peak) && figures.TryGetValue("textureBytes", out var textures) && figures.TryGetValue("peakManagedBytes", out var managed))
+        {
+            figures["restBytes"] = peak - textures - managed;
         }
         return figures;
     }

@@ -82,7 +82,7 @@ public sealed class AtlasTextures : IDisposable
         {
             return;
         }
-        var needed = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit);
+        var needed = ArtAtlas.DensityFor(runtime.Camera.PixelsPerUnit, Density);
         // A failed density is not tried again; a still larger one is.
         if (needed > Density && needed > failedDensity)
         {

@@ -32,11 +32,18 @@ public sealed class ArtAtlas
     public const int MaxViewHeight = 2160;
 
     /// <summary>
-    /// Space around each picture. Pages carry mipmaps (characters are drawn at a third of their
-    /// size), and 8 px keeps neighbours from bleeding into each other down to the level an eighth
-    /// of the size.
+    /// Space around each picture on a page with mipmaps (characters are drawn at a third of their
+    /// size): 8 px keeps neighbours from bleeding into each other down to the level an eighth of
+    /// the size. A page without mipmaps needs only the packer's own.
     /// </summary>
     public const int Padding = 8;
+
+    /// <summary>
+    /// Bilinear filtering alone stays smooth down to about half size; a picture never drawn below
+    /// this share of its baked size (the art may be a step, a sixth, denser than a grown window)
+    /// goes onto a page without mipmaps, a quarter less memory.
+    /// </summary>
+    public const float FlatDownTo = 0.6f;
 
     private readonly ArtLibrary library;
     private readonly IArtRasterizer rasterizer;
@@ -44,7 +51,7 @@ public sealed class ArtAtlas
     private readonly IReadOnlyList<ArtSource> sources;
     private readonly AtlasSlot[] slots;
     private readonly bool[] opaque;
-    private readonly (int Width, int Height)[] pageSizes;
+    private readonly (int Width, int Height, bool Mipmapped)[] pages;
 
     private ArtAtlas(ArtLibrary library, IArtRasterizer rasterizer, float density, int firstTexture, int fromAsked, int pageSize, ArtPageCache? cache)
     {
@@ -55,25 +62,12 @@ public sealed class ArtAtlas
         FirstTexture = firstTexture;
         sources = library.AskedFrom(fromAsked);
         AskedUpTo = fromAsked + sources.Count;
-        var packer = new AtlasPacker(pageSize, Padding, LargestPage);
-        var sizes = new (int, int)[sources.Count];
-        for (var i = 0; i < sizes.Length; i++)
-        {
-            sizes[i] = PixelSize(sources[i].Sprite.Size, density * sources[i].MaxScale, packer.MaxSide);
-        }
-        slots = packer.Pack(sizes);
+        slots = new AtlasSlot[sources.Count];
         opaque = new bool[sources.Count];
-        var pageCount = 0;
-        foreach (var slot in slots)
-        {
-            pageCount = Math.Max(pageCount, slot.Page + 1);
-        }
-        pageSizes = new (int, int)[pageCount];
-        foreach (var slot in slots)
-        {
-            var (w, h) = pageSizes[slot.Page];
-            pageSizes[slot.Page] = (Math.Max(w, slot.X + slot.Width + Padding), Math.Max(h, slot.Y + slot.Height + Padding));
-        }
+        var planned = new List<(int Width, int Height, bool Mipmapped)>();
+        Plan(planned, new AtlasPacker(pageSize, Padding, LargestPage), mipmapped: true);
+        Plan(planned, new AtlasPacker(pageSize, AtlasPacker.DefaultPadding, LargestPage), mipmapped: false);
+        pages = [.. planned];
     }
 
     public float Density { get; }
@@ -84,19 +78,34 @@ public sealed class ArtAtlas
     /// <summary>The pictures asked for before this many were all baked here or earlier.</summary>
     public int AskedUpTo { get; }
 
-    public int PageCount => pageSizes.Length;
+    public int PageCount => pages.Length;
 
     /// <summary>The density of the largest view the art is drawn for.</summary>
-    public static float MaxDensity { get; } = Step(MaxViewHeight / (2f * OrthoCamera.DefaultHalfHeight));
+    public static float MaxDensity { get; } = MaxViewHeight / (2f * OrthoCamera.DefaultHalfHeight);
 
-    /// <summary>The density to bake for a view of this many pixels per unit: the next step up, at most <see cref="MaxDensity"/>.</summary>
-    public static float DensityFor(float pixelsPerUnit) => Math.Min(Step(pixelsPerUnit), MaxDensity);
+    /// <summary>
+    /// The density to bake for a view of this many pixels per unit, the art being at
+    /// <paramref name="current"/> (0: nothing baked yet). The first bake takes the view's own, no
+    /// more than it needs; a view grown past it bakes at the next step up, so that growing the
+    /// window further re-bakes only past a step; never more than <see cref="MaxDensity"/>.
+    /// </summary>
+    public static float DensityFor(float pixelsPerUnit, float current = 0f)
+    {
+        var needed = Math.Clamp(pixelsPerUnit, MinDensity, MaxDensity);
+        if (current <= 0f)
+        {
+            return needed;
+        }
+        return needed > current * 1.0001f ? Math.Min(Step(needed), MaxDensity) : current;
+    }
 
     /// <summary>
     /// Plans the pictures asked for from number <paramref name="fromAsked"/> on (0: all of them,
     /// for a new density) onto new pages numbered from <paramref name="firstTexture"/>. A picture
-    /// that says it is never drawn at full size (data-max-scale) is drawn that much smaller; one too
-    /// large for the largest page is drawn at the largest density that fits. With a
+    /// that says it is never drawn at full size (data-max-scale), or needs only a share of the
+    /// density (data-detail), is drawn that much smaller; one too large for the largest page is
+    /// drawn at the largest density that fits. Pictures that need mipmaps and those that do not
+    /// (<see cref="NeedsMipmaps"/>) go onto pages of their own kind. With a
     /// <paramref name="cache"/>, a page baked before is read back from it instead of drawn.
     /// </summary>
     public static ArtAtlas PlanAsked(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = DefaultPageSize, ArtPageCache? cache = null) =>
@@ -104,13 +113,13 @@ public sealed class ArtAtlas
 
     /// <summary>
     /// Draws one page's pictures into a new page (trimmed to the part in use) and makes its
-    /// mipmaps; the caller owns the page. A picture that cannot be drawn is filled magenta and
+    /// mipmaps, if it has them; the caller owns the page. A picture that cannot be drawn is filled magenta and
     /// reported once.
     /// </summary>
     public AtlasPage BakePage(int page, CancellationToken cancel = default)
     {
-        var (width, height) = pageSizes[page];
-        var pixels = new AtlasPage(width, height);
+        var (width, height, mipmapped) = pages[page];
+        var pixels = new AtlasPage(width, height, mipmapped);
         try
         {
             var onPage = Enumerable.Range(0, slots.Length).Where(i => slots[i].Page == page).ToArray();
@@ -190,7 +199,7 @@ public sealed class ArtAtlas
     /// <summary>Points the sprites of a baked page at it (texture number <see cref="FirstTexture"/> + page).</summary>
     public void Apply(int page)
     {
-        var (width, height) = pageSizes[page];
+        var (width, height, _) = pages[page];
         for (var i = 0; i < slots.Length; i++)
         {
             var slot = slots[i];
@@ -203,6 +212,45 @@ public sealed class ArtAtlas
                 new Vector2(slot.X / (float)width, slot.Y / (float)height),
                 new Vector2((slot.X + slot.Width) / (float)width, (slot.Y + slot.Height) / (float)height),
                 opaque[i]);
+        }
+    }
+
+    /// <summary>Whether a picture is ever drawn small enough for its page to need mipmaps.</summary>
+    internal static bool NeedsMipmaps(SvgHeader.Header header) =>
+        header.MinScale < FlatDownTo * header.MaxScale * header.Detail;
+
+    /// <summary>
+    /// Packs the pictures of one kind (with mipmaps or without) onto pages of their own, after
+    /// those planned so far; each page is trimmed to the part in use.
+    /// </summary>
+    private void Plan(List<(int Width, int Height, bool Mipmapped)> planned, AtlasPacker packer, bool mipmapped)
+    {
+        var members = new List<int>();
+        for (var i = 0; i < sources.Count; i++)
+        {
+            if (NeedsMipmaps(sources[i].Header) == mipmapped)
+            {
+                members.Add(i);
+            }
+        }
+        var sizes = new (int, int)[members.Count];
+        for (var m = 0; m < sizes.Length; m++)
+        {
+            var header = sources[members[m]].Header;
+            sizes[m] = PixelSize(header.Size, Density * header.MaxScale * header.Detail, packer.MaxSide);
+        }
+        var first = planned.Count;
+        var packed = packer.Pack(sizes);
+        for (var m = 0; m < packed.Length; m++)
+        {
+            var slot = packed[m] with { Page = first + packed[m].Page };
+            slots[members[m]] = slot;
+            while (planned.Count <= slot.Page)
+            {
+                planned.Add((0, 0, mipmapped));
+            }
+            var (w, h, _) = planned[slot.Page];
+            planned[slot.Page] = (Math.Max(w, slot.X + slot.Width + packer.Padding), Math.Max(h, slot.Y + slot.Height + packer.Padding), mipmapped);
         }
     }
 

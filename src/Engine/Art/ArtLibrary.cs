@@ -103,9 +103,9 @@ public sealed class ArtLibrary
             {
                 ReportBroken(name, $"no picture \"{name}\" under {Root}");
             }
-            else if (SvgHeader.TryRead(file, out var size, out var pivot, out var maxScale, out var error))
+            else if (SvgHeader.TryRead(file, out var header, out var error))
             {
-                var source = new ArtSource(new Sprite(name, size, pivot), file, maxScale);
+                var source = new ArtSource(new Sprite(name, header.Size, header.Pivot), file, header);
                 sources[name] = source;
                 asked.Add(source);
                 return source.Sprite;
@@ -140,7 +140,7 @@ public sealed class ArtLibrary
         // renderer looks at what was asked every frame and must not wait for hundreds of files.
         foreach (var name in wanted)
         {
-            SvgHeader.TryRead(files[name], out _, out _, out _, out _);
+            SvgHeader.TryRead(files[name], out _, out _);
         }
         // All at once, so that a bake starting meanwhile takes none or all of them.
         lock (asked)
@@ -150,6 +150,18 @@ public sealed class ArtLibrary
                 Get(name);
             }
             return asked.Count;
+        }
+    }
+
+    /// <summary>Whether a host bakes the pictures into memory of its own (a window does; headless runs do not).</summary>
+    public bool IsDrawnByHost
+    {
+        get
+        {
+            lock (asked)
+            {
+                return drawnByHost;
+            }
         }
     }
 

@@ -5,14 +5,14 @@ namespace Tubtime.Engine.Art;
 
 /// <summary>
 /// One atlas page's pixels (premultiplied RGBA, top row first) followed by its whole mipmap chain,
-/// down to 1x1, in one block of native memory: the bake draws into it, the backend uploads every
+/// down to 1x1 (or no chain, for a page never drawn minified), in one block of native memory: the bake draws into it, the backend uploads every
 /// level and then frees it, so nothing of the page stays on the managed heap.
 /// </summary>
 public sealed unsafe class AtlasPage : IDisposable
 {
     private byte* pixels;
 
-    public AtlasPage(int width, int height)
+    public AtlasPage(int width, int height, bool mipmapped = true)
     {
         if (width <= 0 || height <= 0)
         {
@@ -22,7 +22,7 @@ public sealed unsafe class AtlasPage : IDisposable
         Height = height;
         var levels = 1;
         long bytes = (long)width * height * 4;
-        for (int w = width, h = height; w > 1 || h > 1; levels++)
+        for (int w = width, h = height; mipmapped && (w > 1 || h > 1); levels++)
         {
             w = Math.Max(1, w / 2);
             h = Math.Max(1, h / 2);

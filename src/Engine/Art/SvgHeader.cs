@@ -10,7 +10,10 @@ namespace Tubtime.Engine.Art;
 /// width and height when it has none) are one world unit; the pivot comes from the root's
 /// data-pivot-x / data-pivot-y (fractions from the bottom-left), else the centre. An optional
 /// data-max-scale says the largest scale the picture is drawn at (character parts drawn at a third
-/// of their size say so), and it is baked that much smaller. The whole file is read so that a
+/// of their size say so), and it is baked that much smaller; data-min-scale says the smallest (a
+/// picture never drawn much below its baked size needs no mipmaps); data-detail, up to 1, says
+/// how much of the view's density a soft picture needs (a wall of gentle gradients looks the same
+/// magnified). The whole file is read so that a
 /// broken one is caught here and not only when it is rasterized. What a file says is kept for the
 /// process while the file is unchanged: every runtime (every test) opens the same art.
 /// </summary>
@@ -18,7 +21,7 @@ internal static class SvgHeader
 {
     public const float UnitsPerWorldUnit = 100f;
 
-    private static readonly ConcurrentDictionary<string, (DateTime Written, long Length, Header Header)> cache = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, (DateTime Written, long Length, bool Ok, Header Header, string Error)> cache = new(StringComparer.Ordinal);
 
     private static readonly XmlReaderSettings settings = new()
     {
@@ -28,28 +31,26 @@ internal static class SvgHeader
         IgnoreWhitespace = true,
     };
 
-    /// <summary>The size, pivot and largest drawn scale, or an error saying what is wrong with the file.</summary>
-    public static bool TryRead(string path, out Vector2 size, out Vector2 pivot, out float maxScale, out string error)
+    /// <summary>What the file says of itself, or an error saying what is wrong with it.</summary>
+    public static bool TryRead(string path, out Header header, out string error)
     {
         var file = new FileInfo(path);
         if (file.Exists && cache.TryGetValue(file.FullName, out var known) && known.Written == file.LastWriteTimeUtc && known.Length == file.Length)
         {
-            (size, pivot, maxScale, error) = (known.Header.Size, known.Header.Pivot, known.Header.MaxScale, known.Header.Error);
-            return known.Header.Ok;
+            (header, error) = (known.Header, known.Error);
+            return known.Ok;
         }
-        var ok = Parse(path, out size, out pivot, out maxScale, out error);
+        var ok = Parse(path, out header, out error);
         if (file.Exists)
         {
-            cache[file.FullName] = (file.LastWriteTimeUtc, file.Length, new Header(ok, size, pivot, maxScale, error));
+            cache[file.FullName] = (file.LastWriteTimeUtc, file.Length, ok, header, error);
         }
         return ok;
     }
 
-    private static bool Parse(string path, out Vector2 size, out Vector2 pivot, out float maxScale, out string error)
+    private static bool Parse(string path, out Header header, out string error)
     {
-        size = default;
-        pivot = new Vector2(0.5f, 0.5f);
-        maxScale = 1f;
+        header = default;
         try
         {
             using var reader = XmlReader.Create(path, settings);
@@ -65,10 +66,12 @@ internal static class SvgHeader
             var pivotX = reader.GetAttribute("data-pivot-x");
             var pivotY = reader.GetAttribute("data-pivot-y");
             var scale = reader.GetAttribute("data-max-scale");
+            var smallest = reader.GetAttribute("data-min-scale");
+            var detail = reader.GetAttribute("data-detail");
             while (reader.Read())
             {
             }
-            if (!TryReadSize(viewBox, width, height, out size, out error))
+            if (!TryReadSize(viewBox, width, height, out var size, out error))
             {
                 return false;
             }
@@ -77,12 +80,23 @@ internal static class SvgHeader
                 error = $"data-pivot-x/-y must be numbers (found \"{pivotX}\", \"{pivotY}\")";
                 return false;
             }
-            if (!TryReadNumber(scale, 1f, out maxScale) || maxScale <= 0f)
+            if (!TryReadNumber(scale, 1f, out var maxScale) || maxScale <= 0f)
             {
                 error = $"data-max-scale must be a positive number (found \"{scale}\")";
                 return false;
             }
-            pivot = new Vector2(px, py);
+            // Unsaid, the smallest scale is unknown: the picture may be drawn at any size.
+            if (!TryReadNumber(smallest, 0f, out var minScale) || minScale < 0f || minScale > maxScale)
+            {
+                error = $"data-min-scale must be a number from 0 to data-max-scale (found \"{smallest}\")";
+                return false;
+            }
+            if (!TryReadNumber(detail, 1f, out var share) || share <= 0f || share > 1f)
+            {
+                error = $"data-detail must be a number above 0 and at most 1 (found \"{detail}\")";
+                return false;
+            }
+            header = new Header(size, new Vector2(px, py), maxScale, minScale, share);
             return true;
         }
         catch (Exception ex) when (ex is XmlException or IOException or UnauthorizedAccessException)
@@ -145,5 +159,6 @@ internal static class SvgHeader
     private static bool TryNumber(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
-    private readonly record struct Header(bool Ok, Vector2 Size, Vector2 Pivot, float MaxScale, string Error);
+    /// <summary>A picture's world size and pivot, the largest and smallest scales it is drawn at, and the share of the view's density it needs.</summary>
+    public readonly record struct Header(Vector2 Size, Vector2 Pivot, float MaxScale, float MinScale, float Detail);
 }

@@ -167,6 +167,9 @@ public sealed class Mixer : IFrameSystem
     {
         var data = clip.Data;
         var channels = clip.Channels;
+        // The clip's 16-bit values come to -1..1 within the gain.
+        gain /= AudioClip.FullScale;
+        gainStep /= AudioClip.FullScale;
         var frames = output.Length / 2;
         var f = fade;
         var done = 0;

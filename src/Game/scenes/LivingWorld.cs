@@ -143,14 +143,14 @@ public static class LivingWorld
         }
         switch (picture.Name)
         {
-            case "stage/tree":
+            case "landscape/tree":
                 // Its pivot is the foot of the trunk; the crown, where a child aims, is well above it.
                 var tree = Sway(Prop(picture, bank, PropSounds.Tree, PropMotion.Shake, 1.45f * size, new Vector2(0f, 2.75f * size)), 1f, Vector2.Zero);
                 tree.idleSwaySeconds = 5f;
                 var at = picture.Transform.LocalPosition;
                 tree.drop = Falling(art, picture.Transform.Parent!, "Apple", "effects/apple", new Vector2(at.X + 0.7f * size, at.Y + 2.15f * size), at.Y - AppleRollsOut);
                 break;
-            case "stage/flower":
+            case "landscape/flower":
                 var daisy = Sway(Prop(picture, bank, PropSounds.Daisy, PropMotion.Bob, TapArea.MinRadius, new Vector2(0f, 0.6f * size)), 2.5f, Vector2.Zero);
                 daisy.idleSwaySeconds = 3f;
                 daisy.motionSeconds = 0.8f;

@@ -10,13 +10,17 @@ namespace Tubtime.Game.Scenes;
 /// <summary>Clouds drifting across the sky of the landscape's first half, over the line-up and the garden, each wearing a new picture every time round.</summary>
 public static class SkyClouds
 {
-    /// <summary>Just in front of the landscape's backdrop, behind everything on it.</summary>
+    /// <summary>Just in front of the landscape's backdrop, behind everything on it (the house's walls included).</summary>
     public const int Order = -99;
 
-    /// <summary>Where a cloud comes in and where it leaves, in the first half: beyond both stops' views.</summary>
+    /// <summary>Where a cloud comes in, in the first half: beyond the line-up's view.</summary>
     public const float StartX = -7f;
 
-    public const float EndX = 15.5f;
+    /// <summary>
+    /// Where it leaves: wholly behind the house's side wall (its left edge at 12.3, the widest cloud
+    /// 1.65 across), which hides the sky clouds up to 14.5 and so lets a cloud go without a pop.
+    /// </summary>
+    public const float EndX = 13.2f;
 
     /// <summary>Each cloud's height, first place along the way, pace and size.</summary>
     private static readonly (float Y, float X, float Speed, float Scale)[] clouds =
@@ -26,7 +30,7 @@ public static class SkyClouds
         (2.3f, 9.5f, 0.22f, 0.5f),
     ];
 
-    private static readonly string[] pictures = ["sky/cloud_puffy", "sky/cloud_long", "stage/cloud_a", "stage/cloud_b"];
+    private static readonly string[] pictures = ["sky/cloud_puffy", "sky/cloud_long", "sky/cloud_a", "sky/cloud_b"];
 
     public static void Build(Runtime runtime, ArtLibrary art, BackgroundMovement landscape)
     {

@@ -92,7 +92,8 @@ public sealed class AudioManagerTests
             game.RunFrames(3);
             Assert.True(first.IsPlaying && second.IsPlaying);
         }
-        Assert.Equal(0.6f, capture.ToArray()[2 * FadeDone], 5);
+        // Both plays heard together; the clip is stored in 16 bits, so within two steps of 1/32768.
+        Assert.Equal(0.6f, capture.ToArray()[2 * FadeDone], 2f / 32768f);
     }
 
     [Fact]

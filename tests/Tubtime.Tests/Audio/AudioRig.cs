@@ -85,7 +85,7 @@ internal static class AudioRig
             size *= 2;
         }
         var spectrum = new Complex[size];
-        var samples = clip.Samples;
+        var samples = clip.Decode();
         for (var i = 0; i < frames; i++)
         {
             spectrum[i] = clip.Channels == 1 ? samples[i] : 0.5 * (samples[2 * i] + samples[2 * i + 1]);

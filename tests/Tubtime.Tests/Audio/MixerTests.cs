@@ -35,9 +35,10 @@ public sealed class MixerTests
             Assert.True(heard[start + i] >= heard[start + i - 1], $"the fade-in falls back at sample {i}");
         }
         Assert.True(heard[start + AudioClip.SampleRate / 100 - 1] < 0.4f - 1e-4f);
+        // Clips are stored in 16 bits: 0.4 comes back within a step of 1/32768.
         for (var i = FadeDone; i < clip.Frames; i++)
         {
-            Assert.Equal(0.4f, heard[start + i], 6);
+            Assert.Equal(0.4f, heard[start + i], 1f / 32768f);
         }
         Assert.Equal(0f, Peak(heard.AsSpan(start + clip.Frames)));
     }
@@ -62,9 +63,10 @@ public sealed class MixerTests
 
         // Half a second is five times round the clip: past the start's fade, every sample is the clip's, in order.
         var heard = Left(capture.ToArray());
+        var samples = clip.Decode();
         for (var i = FadeDone; i < heard.Length; i++)
         {
-            Assert.Equal(clip.Samples[i % clip.Frames], heard[i], 6);
+            Assert.Equal(samples[i % clip.Frames], heard[i], 6);
         }
     }
 
@@ -202,9 +204,10 @@ public sealed class MixerTests
         {
             Assert.True(Math.Abs(heard[i + 1] - heard[i]) <= 1.05f * steepest, $"a jump at sample {i - again} of the restart");
         }
+        var samples = clip.Decode();
         for (var i = FadeDone; i < 4 * FramesPerStep; i++)
         {
-            Assert.Equal(clip.Samples[i], heard[again + i], 6);
+            Assert.Equal(samples[i], heard[again + i], 6);
         }
     }
 
@@ -267,10 +270,10 @@ public sealed class MixerTests
         var heard = Left(capture.ToArray());
         Assert.InRange(Peak(heard), 0.9f, 0.95f + 1e-6f);
         // Every sample keeps the sign of the sum it came from: nothing folds over.
-        var tones = Enumerable.Range(0, 12).Select(i => Tone(1f, hz: 220f * (1 + i % 3), level: 0.9f)).ToArray();
+        var tones = Enumerable.Range(0, 12).Select(i => Tone(1f, hz: 220f * (1 + i % 3), level: 0.9f).Decode()).ToArray();
         for (var k = 0; k < heard.Length; k++)
         {
-            var sum = tones.Sum(t => t.Samples[k]);
+            var sum = tones.Sum(t => t[k]);
             Assert.True(sum * heard[k] >= 0f || Math.Abs(sum) < 1e-3f, $"sample {k}: sum {sum}, heard {heard[k]}");
         }
     }

@@ -82,7 +82,7 @@ public sealed class SoundCatalogueTests
     public void Every_clip_is_heard_peaks_at_or_below_minus_1_dBFS_joins_cleanly_and_fits_its_length(string name)
     {
         var clip = Bank.Clips.Single(c => c.Name == name);
-        var samples = clip.Samples;
+        var samples = clip.Decode();
         var entry = name.Split('[')[0];
 
         Assert.True(budgets.TryGetValue(entry, out var budget), $"{entry} has no length budget");
@@ -130,7 +130,7 @@ public sealed class SoundCatalogueTests
     public void A_loop_goes_round_without_sinking_toward_silence_so_its_seam_never_sounds_like_an_ending(string name)
     {
         var clip = Bank.Clips.Single(c => c.Name == name);
-        var samples = clip.Samples.ToArray();
+        var samples = clip.Decode();
         var whole = Db(Rms(samples));
         // Quarter seconds all the way round, the last running on into the first.
         var window = clip.Channels * AudioClip.SampleRate / 4;
@@ -180,8 +180,8 @@ public sealed class SoundCatalogueTests
 
         var silent = bank.Clip("brokenClip");
         Assert.Equal(0.3f, silent.Length, 3);
-        Assert.All(silent.Samples.ToArray(), v => Assert.Equal(0f, v));
-        Assert.True(Peak(bank.Clip("buttonClip").Samples) > 0.1f);
+        Assert.All(silent.Decode(), v => Assert.Equal(0f, v));
+        Assert.True(Peak(bank.Clip("buttonClip").Decode()) > 0.1f);
         var line = Assert.Single(log.Lines, l => l.Level == LogLevel.Error);
         Assert.Contains("brokenClip", line.Text);
     }
@@ -196,14 +196,14 @@ public sealed class SoundCatalogueTests
         var other = SoundBank.Synthesize(4, log, some);
         for (var i = 0; i < some.Count; i++)
         {
-            Assert.Equal(first.Clips[i].Samples.ToArray(), again.Clips[i].Samples.ToArray());
+            Assert.Equal(first.Clips[i].Decode(), again.Clips[i].Decode());
         }
-        Assert.NotEqual(first.Clip("showerClip").Samples.ToArray(), other.Clip("showerClip").Samples.ToArray());
+        Assert.NotEqual(first.Clip("showerClip").Decode(), other.Clip("showerClip").Decode());
     }
 
     private static float[] Channel(AudioClip clip, int channel)
     {
-        var data = clip.Samples;
+        var data = clip.Decode();
         var result = new float[clip.Frames];
         for (var i = 0; i < result.Length; i++)
         {

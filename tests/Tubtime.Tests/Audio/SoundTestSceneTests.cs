@@ -32,7 +32,7 @@ public sealed class SoundTestSceneTests
         var at = 0;
         foreach (var clip in Bank.Clips)
         {
-            var own = Left(clip.Channels == 2 ? clip.Samples.ToArray() : [.. clip.Samples.ToArray().SelectMany(v => new[] { v, v })]);
+            var own = Left(clip.Channels == 2 ? clip.Decode() : [.. clip.Decode().SelectMany(v => new[] { v, v })]);
             var ownStart = Array.FindIndex(own, v => v != 0f);
             var start = Array.FindIndex(heard, at, v => v != 0f);
             Assert.True(start >= 0, $"{clip.Name} is missing from the recording");

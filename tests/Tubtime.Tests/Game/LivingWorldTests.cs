@@ -76,8 +76,8 @@ public sealed class LivingWorldTests
         Assert.Contains("Cloud", answered);
         Assert.Contains("landscape/wardrobe", answered);
         Assert.Contains("Tub tap", answered);
-        Assert.Contains("stage/tree", answered);
-        Assert.Contains("stage/flower", answered);
+        Assert.Contains("landscape/tree", answered);
+        Assert.Contains("landscape/flower", answered);
         Assert.Contains(answered, name => name.StartsWith("landscape/bunting/", StringComparison.Ordinal));
     }
 

@@ -45,6 +45,9 @@ public sealed class ArtLibraryTests : IDisposable
     [InlineData("stage/bad-pivot", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-pivot-x='left'/>")]
     [InlineData("stage/not-svg", "<html><body/></html>")]
     [InlineData("stage/bad-scale", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-max-scale='0'/>")]
+    [InlineData("stage/smallest-above-largest", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-max-scale='0.5' data-min-scale='0.6'/>")]
+    [InlineData("stage/no-detail", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-detail='0'/>")]
+    [InlineData("stage/more-than-full-detail", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-detail='1.5'/>")]
     public void A_missing_or_broken_picture_is_a_magenta_placeholder_reported_once(string name, string? svg)
     {
         Write("stage/fine", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
@@ -72,6 +75,8 @@ public sealed class ArtLibraryTests : IDisposable
     public void Baking_draws_each_asked_picture_into_its_own_place_at_its_largest_drawn_scale_and_a_picture_that_cannot_be_drawn_shows_magenta()
     {
         Write("toys/ball", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
+        // A soft wall, never drawn below full size: half the density, and a page without mipmaps.
+        Write("toys/wall", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 300 80' data-detail='0.5' data-min-scale='1'/>");
         Write("toys/boat", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 250 100' data-max-scale='0.5'/>");
         Write("toys/fails", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 50 150'/>");
         Write("ui/star", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 30 30'/>");
@@ -87,7 +92,8 @@ public sealed class ArtLibraryTests : IDisposable
             var y0 = (int)MathF.Round(sprite.UvTopLeft.Y * page.Height);
             var x1 = (int)MathF.Round(sprite.UvBottomRight.X * page.Width);
             var y1 = (int)MathF.Round(sprite.UvBottomRight.Y * page.Height);
-            var density = sprite.Name == "toys/boat" ? 20f : 40f;
+            var density = sprite.Name is "toys/boat" or "toys/wall" ? 20f : 40f;
+            Assert.Equal(sprite.Name == "toys/wall", page.MipLevels == 1);
             Assert.Equal(((int)MathF.Ceiling(sprite.Size.X * density), (int)MathF.Ceiling(sprite.Size.Y * density)), (x1 - x0, y1 - y0));
             var expected = sprite.Name == "toys/fails" ? new byte[] { 255, 0, 255, 255 } : FlatPainter.ColourOf(sprite.Name);
             foreach (var (x, y) in new[] { (x0, y0), (x1 - 1, y1 - 1), ((x0 + x1) / 2, (y0 + y1) / 2) })
@@ -199,17 +205,20 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Theory]
-    [InlineData(112.5f, 113f, false)]
-    [InlineData(112.5f, 128f, false)]
-    [InlineData(112.5f, 140f, true)]
-    [InlineData(168.75f, 337.5f, true)]
+    // A 720 px tall view: the first bake takes exactly what it needs.
+    [InlineData(112.5f, 112.5f, 112.5f)]
+    // Grown a little: the next step up (a quarter octave above 2^6.75), so that more growth is free.
+    [InlineData(112.5f, 113f, 128f)]
+    [InlineData(128f, 127f, 128f)]
+    [InlineData(128f, 128f, 128f)]
     // 337.5 px a unit is a 2160 px tall view: nothing is baked denser than that.
-    [InlineData(337.5f, 2560f, false)]
-    public void The_art_is_baked_again_only_when_the_view_grows_past_a_density_step_up_to_a_4k_view(float before, float after, bool rebaked)
+    [InlineData(168.75f, 337.5f, 337.5f)]
+    [InlineData(337.5f, 2560f, 337.5f)]
+    public void The_art_is_baked_at_the_view_s_density_then_again_only_past_a_density_step_up_to_a_4k_view(float baked, float view, float next)
     {
-        var made = ArtAtlas.DensityFor(before);
-        Assert.True(made >= before);
-        Assert.Equal(rebaked, ArtAtlas.DensityFor(after) > made);
+        Assert.Equal(baked, ArtAtlas.DensityFor(baked));
+        Assert.Equal(next, ArtAtlas.DensityFor(view, baked), 0.01f);
+        Assert.Equal(337.5f, ArtAtlas.DensityFor(16384f));
     }
 
     [Fact]

@@ -15,7 +15,7 @@ namespace Tubtime.Game.Scenes.Dev;
 /// <summary>
 /// A development scene: the game scene, taken round one full loop and on to the dressing part
 /// again, choosing a character with a touch and moving on as the right arrow does, with a
-/// screenshot at every stop (the line-up once more with the sound drawer out, the dressing corner with the wardrobe open), in the middle of the celebration and of the slide across the loop's
+/// screenshot at every stop (the line-up once more with the sound drawer out, the dressing corner with the wardrobe open), at 2 s and 5 s into the celebration, in the middle of the slide across the loop's
 /// seam; then it exits.
 /// </summary>
 public static class GameTourScene
@@ -49,8 +49,10 @@ public static class GameTourScene
             Choose(landscape);
             yield return Stops(landscape, game, "stop-");
             landscape.MoveNext(true);
-            yield return new WaitForSeconds(4f);
-            Shot("celebration");
+            yield return new WaitForSeconds(2f);
+            Shot("celebration-2s");
+            yield return new WaitForSeconds(3f);
+            Shot("celebration-5s");
             yield return new WaitUntil(() => landscape.moving);
             yield return new WaitForSeconds(BackgroundMovement.SlideSeconds / 2f);
             Shot("seam-slide");

@@ -17,12 +17,12 @@ public static class StageScene
         var root = new GameObject(runtime, "Stage");
         Place(runtime, art, root, "stage/sky", new Vector2(0, 0), -100);
         Place(runtime, art, root, "stage/sun", new Vector2(-3.85f, 1.75f), -95);
-        Cloud(runtime, art, root, "stage/cloud_a", new Vector2(-0.9f, 1.95f), 0.10f);
-        Cloud(runtime, art, root, "stage/cloud_b", new Vector2(2.9f, 1.75f), 0.07f);
-        Cloud(runtime, art, root, "stage/cloud_b", new Vector2(-6.2f, 1.35f), 0.05f, 0.8f);
+        Cloud(runtime, art, root, "sky/cloud_a", new Vector2(-0.9f, 1.95f), 0.10f);
+        Cloud(runtime, art, root, "sky/cloud_b", new Vector2(2.9f, 1.75f), 0.07f);
+        Cloud(runtime, art, root, "sky/cloud_b", new Vector2(-6.2f, 1.35f), 0.05f, 0.8f);
         Place(runtime, art, root, "stage/hills_far", new Vector2(0, -1.0f), -90);
-        Place(runtime, art, root, "stage/tree", new Vector2(-5.05f, -1.5f), -85, 0.8f);
-        Place(runtime, art, root, "stage/tree", new Vector2(5.1f, -1.35f), -85, 0.7f);
+        Place(runtime, art, root, "landscape/tree", new Vector2(-5.05f, -1.5f), -85, 0.8f);
+        Place(runtime, art, root, "landscape/tree", new Vector2(5.1f, -1.35f), -85, 0.7f);
         Place(runtime, art, root, "stage/hills_near", new Vector2(0, -2.0f), -80);
         Place(runtime, art, root, "stage/ground", new Vector2(0, -2.7f), -75);
         Place(runtime, art, root, "stage/bunting", new Vector2(0, 2.8f), -70);
@@ -31,7 +31,7 @@ public static class StageScene
         Place(runtime, art, root, "stage/bush", new Vector2(4.7f, -3.35f), -50, 0.85f);
         foreach (var (x, y, s) in new[] { (-3.6f, -3.25f, 0.9f), (-5.3f, -2.6f, 0.7f), (3.7f, -3.3f, 1f), (5.3f, -2.7f, 0.75f), (-2.7f, -3.45f, 0.8f) })
         {
-            Place(runtime, art, root, "stage/flower", new Vector2(x, y), -45, s);
+            Place(runtime, art, root, "landscape/flower", new Vector2(x, y), -45, s);
         }
     }
 
