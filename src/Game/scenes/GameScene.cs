@@ -121,6 +121,7 @@ public static class GameScene
         BathToys.Build(runtime, art);
         yield return null;
         SkyClouds.Build(runtime, art, landscape);
+        RoomEnd.Build(runtime, art, landscape);
         yield return null;
         ClothTrays.Build(runtime, art, landscape);
         yield return null;
