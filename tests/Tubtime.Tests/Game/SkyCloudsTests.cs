@@ -3,7 +3,7 @@ using Tubtime.Game.Toys;
 
 namespace Tubtime.Tests.Game;
 
-/// <summary>The sky clouds drift behind the house where the garden meets it, never over it or into the bathroom.</summary>
+/// <summary>The sky clouds drift behind the house where the garden meets it, never over it or into the rooms.</summary>
 public sealed class SkyCloudsTests
 {
     // From the house's side picture, in world units from where it stands: the wall's left edge, and
@@ -51,11 +51,49 @@ public sealed class SkyCloudsTests
         Assert.Equal(clouds.Count, left.Count);
     }
 
-    private static (float From, float To) Span(Cloud cloud)
+    [Fact]
+    public void At_the_dressing_stop_a_cloud_coming_in_stays_behind_the_rooms_walls()
     {
-        var sprite = cloud.spriteRenderer!.Sprite!;
-        var width = sprite.Size.X * cloud.Transform.LossyScale.X;
-        var from = cloud.Transform.Position.X - sprite.Pivot.X * width;
+        using var play = new PlayDriver();
+        play.WaitForChoice();
+        play.Select();
+        for (var part = 1; part < 5; part++)
+        {
+            play.Right();
+        }
+        Assert.Equal(5, play.Part);
+        // By now the first half has looped on past the rooms, so the clouds' way in lies inside the dressing room.
+        var rooms = play.Game.Objects.Where(o => o.Name is "landscape/back_c" or "landscape/back_d" or "landscape/back_e")
+            .Select(o => o.GetComponent<SpriteRenderer>()!).ToList();
+        var clouds = play.Game.Runtime.FindObjectsOfType<Cloud>();
+        foreach (var cloud in clouds)
+        {
+            var p = cloud.Transform.Position;
+            p.X = cloud.start!.Position.X + 0.5f;
+            cloud.Transform.Position = p;
+        }
+        play.Game.RunFrames(1);
+
+        var covered = 0;
+        foreach (var cloud in clouds)
+        {
+            var (from, to) = Span(cloud);
+            foreach (var room in rooms.Where(r => Span(r).From < to && Span(r).To > from))
+            {
+                covered++;
+                Assert.True(room.SortingOrder > cloud.spriteRenderer!.SortingOrder, $"a cloud drifts over the wall of {room.GameObject.Name}");
+            }
+        }
+        Assert.True(covered > 0, "no cloud came in over a room");
+    }
+
+    private static (float From, float To) Span(Cloud cloud) => Span(cloud.spriteRenderer!);
+
+    private static (float From, float To) Span(SpriteRenderer picture)
+    {
+        var sprite = picture.Sprite!;
+        var width = sprite.Size.X * picture.Transform.LossyScale.X;
+        var from = picture.Transform.Position.X - sprite.Pivot.X * width;
         return (from, from + width);
     }
 }
