@@ -86,11 +86,7 @@ public sealed class MenuTests
     {
         using var play = new PlayDriver();
         play.WaitForChoice();
-        play.Select();
-        for (var part = 1; part < 5; part++)
-        {
-            play.Right();
-        }
+        play.ToDressing();
         play.Landscape.MoveNext(true);
         play.Game.RunSeconds(0.2f);
         Assert.True(play.Manager.gameEnding);

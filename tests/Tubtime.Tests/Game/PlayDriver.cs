@@ -66,14 +66,20 @@ public sealed class PlayDriver : IDisposable
 
     public void Left() => Settle(() => Landscape.MovePrevious(true));
 
-    /// <summary>From the character choice through the dressing part, the celebration and back to the choice.</summary>
-    public void Bath()
+    /// <summary>From the character choice on to the dressing part, by the right arrow.</summary>
+    public void ToDressing()
     {
         Select();
         for (var part = 1; part < 5; part++)
         {
             Right();
         }
+    }
+
+    /// <summary>From the character choice through the dressing part, the celebration and back to the choice.</summary>
+    public void Bath()
+    {
+        ToDressing();
         Right();
         for (var i = 0; i < 60 * 20 && Manager.gameEnding; i++)
         {

@@ -11,11 +11,7 @@ public sealed class RoomEndTests
     {
         using var play = new PlayDriver();
         play.WaitForChoice();
-        play.Select();
-        for (var part = 1; part < 5; part++)
-        {
-            play.Right();
-        }
+        play.ToDressing();
         Assert.Equal(5, play.Part);
         var wall = play.Game.Objects.Single(o => o.Name == "landscape/room_end").GetComponent<SpriteRenderer>()!;
         var houses = play.Game.Objects.Where(o => o.Name == "landscape/house_end").Select(o => o.GetComponent<SpriteRenderer>()!).ToList();

@@ -56,11 +56,7 @@ public sealed class SkyCloudsTests
     {
         using var play = new PlayDriver();
         play.WaitForChoice();
-        play.Select();
-        for (var part = 1; part < 5; part++)
-        {
-            play.Right();
-        }
+        play.ToDressing();
         Assert.Equal(5, play.Part);
         // By now the first half has looped on past the rooms, so the clouds' way in lies inside the dressing room.
         var rooms = play.Game.Objects.Where(o => o.Name is "landscape/back_c" or "landscape/back_d" or "landscape/back_e")
