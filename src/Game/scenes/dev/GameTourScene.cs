@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Physics;
 using Tubtime.Engine.Routines;
@@ -15,7 +16,7 @@ namespace Tubtime.Game.Scenes.Dev;
 /// <summary>
 /// A development scene: the game scene, taken round one full loop and on to the dressing part
 /// again, choosing a character with a touch and moving on as the right arrow does, with a
-/// screenshot at every stop (the line-up once more with the sound drawer out, the dressing corner with the wardrobe open), at 2 s and 5 s into the celebration, in the middle of the slide across the loop's
+/// screenshot at every stop (again with every prop in view answering; the line-up once more with the sound drawer out, the dressing corner with the wardrobe open), at 2 s and 5 s into the celebration, in the middle of the slide across the loop's
 /// seam; then it exits.
 /// </summary>
 public static class GameTourScene
@@ -44,6 +45,7 @@ public static class GameTourScene
             yield return new WaitUntil(() => game.gamePart == GameParts.LineUp);
             yield return new WaitForSeconds(Settle);
             Shot("stop-0");
+            yield return PropsAnswering("stop-0-props");
             var settings = Runtime.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == "SettingsFace");
             yield return Toggled("stop-0-drawer", () => settings?.Click());
             Choose(landscape);
@@ -72,6 +74,7 @@ public static class GameTourScene
                 yield return new WaitWhile(() => landscape.moving);
                 yield return new WaitForSeconds(Settle);
                 Shot($"{prefix}{game.gamePart}");
+                yield return PropsAnswering($"{prefix}{game.gamePart}-props");
                 if (game.gamePart == GameParts.Dressing)
                 {
                     var doors = Runtime.FindObjectOfType<SwingDoors>();
@@ -80,6 +83,22 @@ public static class GameTourScene
                 }
                 landscape.MoveNext(true);
             }
+        }
+
+        /// <summary>Every prop in view answers at once, as a tap on each would make it; a screenshot in the middle of their motions.</summary>
+        private IEnumerator PropsAnswering(string name)
+        {
+            yield return null;
+            foreach (var prop in Runtime.FindObjectsOfType<Prop>())
+            {
+                if (Runtime.Camera.IsVisible(new Vector2(prop.Transform.Position.X, prop.Transform.Position.Y)))
+                {
+                    prop.Answer();
+                }
+            }
+            yield return new WaitForSeconds(0.25f);
+            Shot(name);
+            yield return new WaitForSeconds(Settle);
         }
 
         /// <summary>Something switched on (the settings drawer, the wardrobe's doors), a screenshot of it, and switched back.</summary>
