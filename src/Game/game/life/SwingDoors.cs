@@ -61,7 +61,11 @@ public sealed class SwingDoors : Behaviour, ITapAnswer
         {
             Swing();
         }
-        Pose();
+        // Once a swing has settled the doors stand still: nothing to pose until the next one.
+        if (GameTime.Time - GameTime.DeltaTime - swungAt <= swingSeconds)
+        {
+            Pose();
+        }
     }
 
     private void Swing()
