@@ -78,6 +78,45 @@ public sealed class WindowSmokeTests
         TempDirectory.Delete(dir);
     }
 
+    [Fact]
+    public async Task A_screenshot_is_the_frame_upright_and_opaque()
+    {
+        if (!DisplayCheck.HasDisplay(out var why))
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
+            Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
+        }
+        var dir = TempDirectory.Create();
+        var shots = Path.Combine(dir, "shots");
+        await Play("--scene", "stage", "--frames", "5", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
+        using var shot = SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
+
+        // The stage scene: open sky above the hills on the right, the stage's orange boards and red skirt low in the middle.
+        var sky = Mean(shot, 0.75f, 0.33f);
+        var stage = Mean(shot, 0.5f, 0.9f);
+        Assert.True(sky.Blue > sky.Red + 40 && sky.Blue > sky.Green, $"no sky at the top: {sky}");
+        Assert.True(stage.Red > stage.Blue + 40, $"no stage at the bottom: {stage}");
+        Assert.All(new[] { shot.GetPixel(0, 0), shot.GetPixel(shot.Width - 1, shot.Height - 1), shot.GetPixel(shot.Width / 2, shot.Height / 2) },
+            pixel => Assert.Equal(255, pixel.Alpha));
+        TempDirectory.Delete(dir);
+    }
+
+    /// <summary>The mean colour of a 9x9 patch around a point given in fractions of the picture, from its top-left.</summary>
+    private static SKColor Mean(SKBitmap bitmap, float across, float down)
+    {
+        int cx = (int)(across * bitmap.Width), cy = (int)(down * bitmap.Height);
+        int r = 0, g = 0, b = 0, n = 0;
+        for (var y = cy - 4; y <= cy + 4; y++)
+        {
+            for (var x = cx - 4; x <= cx + 4; x++)
+            {
+                var pixel = bitmap.GetPixel(x, y);
+                (r, g, b, n) = (r + pixel.Red, g + pixel.Green, b + pixel.Blue, n + 1);
+            }
+        }
+        return new SKColor((byte)(r / n), (byte)(g / n), (byte)(b / n));
+    }
+
     /// <summary>Runs the game in its window to the end of the run it is given; it must close by itself and exit 0.</summary>
     private static async Task Play(params string[] arguments)
     {
