@@ -13,9 +13,6 @@ namespace Tubtime.Desktop.Rendering;
 /// </summary>
 internal static partial class ScreenCapture
 {
-    private const int Rgba = 0x1908;
-    private const int UnsignedByte = 0x1401;
-
     // The library resolver for "GL" is installed by TextureRows.
     static ScreenCapture() => RuntimeHelpers.RunClassConstructor(typeof(TextureRows).TypeHandle);
 
@@ -30,7 +27,7 @@ internal static partial class ScreenCapture
         var pixels = (byte*)NativeMemory.Alloc((nuint)rowBytes * (nuint)height);
         try
         {
-            glReadPixels(0, 0, width, height, Rgba, UnsignedByte, pixels);
+            glReadPixels(0, 0, width, height, TextureRows.Rgba, TextureRows.UnsignedByte, pixels);
             var row = new byte[rowBytes];
             for (int top = 0, bottom = height - 1; top < bottom; top++, bottom--)
             {

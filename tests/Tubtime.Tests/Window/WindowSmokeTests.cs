@@ -19,11 +19,7 @@ public sealed class WindowSmokeTests
     [InlineData("GameScene", 7f, 9f)]
     public async Task The_window_draws_a_scene_that_is_neither_blank_nor_frozen(string scene, float early, float late)
     {
-        if (!DisplayCheck.HasDisplay(out var why))
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
-            Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
-        }
+        RequireDisplay();
         var dir = TempDirectory.Create();
         var shots = Path.Combine(dir, "shots");
         // The window runs on the wall clock at up to 60 frames a second: this many frames last at
@@ -51,11 +47,7 @@ public sealed class WindowSmokeTests
     [Fact]
     public async Task A_launch_shows_the_whole_splash_in_its_first_frame_whether_it_draws_the_pictures_or_reads_back_the_kept_ones()
     {
-        if (!DisplayCheck.HasDisplay(out var why))
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
-            Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
-        }
+        RequireDisplay();
         var dir = TempDirectory.Create();
         async Task<SKBitmap> FirstFrame(string shots)
         {
@@ -81,11 +73,7 @@ public sealed class WindowSmokeTests
     [Fact]
     public async Task A_screenshot_is_the_frame_upright_and_opaque()
     {
-        if (!DisplayCheck.HasDisplay(out var why))
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
-            Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
-        }
+        RequireDisplay();
         var dir = TempDirectory.Create();
         var shots = Path.Combine(dir, "shots");
         await Play("--scene", "stage", "--frames", "5", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
@@ -115,6 +103,16 @@ public sealed class WindowSmokeTests
             }
         }
         return new SKColor((byte)(r / n), (byte)(g / n), (byte)(b / n));
+    }
+
+    /// <summary>Skips the test where no window can open (never on CI).</summary>
+    private static void RequireDisplay()
+    {
+        if (!DisplayCheck.HasDisplay(out var why))
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
+            Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
+        }
     }
 
     /// <summary>Runs the game in its window to the end of the run it is given; it must close by itself and exit 0.</summary>
