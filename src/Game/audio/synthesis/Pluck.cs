@@ -26,7 +26,7 @@ internal static class Pluck
         // The two-tap loop filter delays by half a sample; the rest of the period comes from the line.
         var delay = period - 0.5f;
         var size = (int)delay + 3;
-        // A few hundred samples for the lowest bass string.
+        // One period long: a few hundred samples even for the lowest bass string.
         Span<float> line = size <= 4096 ? stackalloc float[size] : new float[size];
         var noise = new Noise(rng);
         var soften = new OnePole(300f + 9000f * brightness * brightness);

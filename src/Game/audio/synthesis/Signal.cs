@@ -10,9 +10,9 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// </summary>
 internal sealed class Signal : IDisposable
 {
-    private readonly SampleBuffer samples;
-
     public const int Rate = AudioClip.SampleRate;
+
+    private readonly SampleBuffer samples;
 
     public Signal(float seconds, bool stereo = false)
         : this(FramesOf(seconds), stereo)
