@@ -27,7 +27,6 @@ public sealed class Occlusion
     private const int MaxPieces = 24;
 
     private readonly PixelRect[] covers = new PixelRect[MaxCovers];
-    // Pieces outside a cover from the start, inside one from the middle.
     private readonly PixelRect[] scratch = new PixelRect[MaxPieces * 4];
     private int coverCount;
     private PixelRect window;
@@ -102,55 +101,34 @@ public sealed class Occlusion
             {
                 continue;
             }
-            var made = 0;
-            foreach (ref readonly var piece in list.PieceRange(start, count))
+            if (!SubtractAll(list, start, count, cover, out var made))
             {
-                made = Subtract(piece, cover, made);
-                if (made > MaxPieces)
-                {
-                    list.TrimPieces(start);
-                    item.Cut = false;
-                    return;
-                }
+                GiveUp(list, ref item, start);
+                return;
             }
-            list.TrimPieces(start);
-            for (var k = 0; k < made; k++)
-            {
-                list.AddPiece(scratch[k]);
-            }
+            Refill(list, start, scratch.AsSpan(0, made));
             count = made;
             item.Cut = true;
         }
         if (hasOwn)
         {
-            var made = 0;
-            var inside = MaxPieces * 2;
+            if (!SubtractAll(list, start, count, own, out var made))
+            {
+                GiveUp(list, ref item, start);
+                return;
+            }
+            var outside = made;
             foreach (ref readonly var piece in list.PieceRange(start, count))
             {
-                made = Subtract(piece, own, made);
                 var common = Intersect(piece, own);
                 if (common.Area > 0f)
                 {
-                    scratch[inside++] = common;
-                }
-                if (made > MaxPieces || inside >= scratch.Length)
-                {
-                    list.TrimPieces(start);
-                    item.Cut = false;
-                    return;
+                    scratch[made++] = common;
                 }
             }
-            list.TrimPieces(start);
-            for (var k = 0; k < made; k++)
-            {
-                list.AddPiece(scratch[k]);
-            }
-            for (var k = MaxPieces * 2; k < inside; k++)
-            {
-                list.AddPiece(scratch[k]);
-            }
-            item.OpaqueCount = inside - MaxPieces * 2;
-            count = made + item.OpaqueCount;
+            Refill(list, start, scratch.AsSpan(0, made));
+            item.OpaqueCount = made - outside;
+            count = made;
             item.Cut = true;
         }
         if (!item.Cut)
@@ -160,6 +138,38 @@ public sealed class Occlusion
         }
         item.PieceStart = start;
         item.PieceCount = count;
+    }
+
+    /// <summary>Each of the pieces less the cover, into the scratch; false when that makes too many.</summary>
+    private bool SubtractAll(DrawList list, int start, int count, in PixelRect cover, out int made)
+    {
+        made = 0;
+        foreach (ref readonly var piece in list.PieceRange(start, count))
+        {
+            made = Subtract(piece, cover, made);
+            if (made > MaxPieces)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Too many pieces: the item is drawn whole.</summary>
+    private static void GiveUp(DrawList list, ref DrawItem item, int start)
+    {
+        list.TrimPieces(start);
+        item.Cut = false;
+        item.OpaqueCount = 0;
+    }
+
+    private static void Refill(DrawList list, int start, ReadOnlySpan<PixelRect> pieces)
+    {
+        list.TrimPieces(start);
+        foreach (ref readonly var piece in pieces)
+        {
+            list.AddPiece(piece);
+        }
     }
 
     /// <summary>Writes what is left of <paramref name="piece"/> outside <paramref name="cover"/> into the scratch from <paramref name="at"/>; returns the new end.</summary>
