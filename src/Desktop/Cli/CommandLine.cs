@@ -7,9 +7,8 @@ using Tubtime.Game.Sdk;
 namespace Tubtime.Desktop.Cli;
 
 /// <summary>
-/// The program's flags, read by hand: a launch reads its handful of flags in well under a
-/// millisecond, where a general parser's loading and compiling cost 20-35 ms before the window
-/// could start to open.
+/// The program's flags, read by hand: a launch reads its handful of flags in about a millisecond,
+/// where a general parser's loading and set-up cost 5-20 ms before the window could start to open.
 /// </summary>
 public static class CommandLine
 {
