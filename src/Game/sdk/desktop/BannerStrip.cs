@@ -55,6 +55,9 @@ public sealed class BannerStrip : Behaviour
         return banner;
     }
 
+    /// <summary>One built ahead and waiting, unless one already is.</summary>
+    public static void Prepare(Runtime runtime) => strips.For(runtime).Prepare(1);
+
     private static GameObject Build(Runtime runtime)
     {
         var root = new GameObject(runtime, ObjectName);

@@ -79,6 +79,9 @@ public sealed class HouseAdScreen : Behaviour
         return screen;
     }
 
+    /// <summary>One built ahead and waiting, unless one already is.</summary>
+    public static void Prepare(Runtime runtime) => screens.For(runtime).Prepare(1);
+
     private static GameObject Build(Runtime runtime)
     {
         var art = ArtLibrary.For(runtime);
