@@ -36,15 +36,13 @@ public sealed class BannerStrip : Behaviour
     public bool Visible => strip.GameObject.ActiveSelf;
 
     // A strip is built once a run and handed out again for every later banner view.
-    private static readonly PerRun<Template> strips = new(_ => new Template(ObjectName, Build) { Pooled = true });
+    private static readonly OverlayPool<BannerStrip> strips = new(ObjectName, Build);
 
     /// <param name="points">The strip's size in points on the screen as it is now.</param>
     /// <param name="anchor">Where it sits, as a share of the window from its lower-left corner.</param>
     public static BannerStrip Create(Runtime runtime, Func<ScreenInfo, Vector2> points, Vector2 anchor, Action clicked, AdShowTally tally)
     {
-        var root = strips.For(runtime).Instantiate();
-        runtime.KeepAcrossLoads(root);
-        var banner = root.GetComponent<BannerStrip>()!;
+        var banner = strips.Take(runtime);
         banner.points = points;
         banner.clicked = clicked;
         banner.tally = tally;
@@ -56,7 +54,7 @@ public sealed class BannerStrip : Behaviour
     }
 
     /// <summary>One built ahead and waiting, unless one already is.</summary>
-    public static void Prepare(Runtime runtime) => strips.For(runtime).Prepare(1);
+    public static void Prepare(Runtime runtime) => strips.Prepare(runtime);
 
     private static GameObject Build(Runtime runtime)
     {

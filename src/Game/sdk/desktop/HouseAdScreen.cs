@@ -57,15 +57,13 @@ public sealed class HouseAdScreen : Behaviour
     public float ShownSeconds => (float)(Runtime.Clock.UnscaledTimeAsDouble - openedAt);
 
     // The screen's objects are built once a run and handed out again for every later ad.
-    private static readonly PerRun<Template> screens = new(_ => new Template(ObjectName, Build) { Pooled = true });
+    private static readonly OverlayPool<HouseAdScreen> screens = new(ObjectName, Build);
 
     /// <summary>Covers the game with game number <paramref name="game"/> (taken round the list) and pauses it until closed.</summary>
     public static HouseAdScreen Show(Runtime runtime, int game, Action clicked, Action closed)
     {
         var (pictureName, title) = Games[game % Games.Count];
-        var root = screens.For(runtime).Instantiate();
-        runtime.KeepAcrossLoads(root);
-        var screen = root.GetComponent<HouseAdScreen>()!;
+        var screen = screens.Take(runtime);
         screen.clicked = clicked;
         screen.closed = closed;
         screen.Title = title;
@@ -80,7 +78,7 @@ public sealed class HouseAdScreen : Behaviour
     }
 
     /// <summary>One built ahead and waiting, unless one already is.</summary>
-    public static void Prepare(Runtime runtime) => screens.For(runtime).Prepare(1);
+    public static void Prepare(Runtime runtime) => screens.Prepare(runtime);
 
     private static GameObject Build(Runtime runtime)
     {
