@@ -30,6 +30,12 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot)
     /// <summary>Every pixel is fully opaque: drawn untinted, it hides what lies behind it.</summary>
     public bool IsOpaque { get; private set; }
 
+    /// <summary>The part the file vouches is opaque (empty when it does not say).</summary>
+    public OpaqueArea Opaque { get; init; }
+
+    /// <summary>What it hides drawn untinted: all of it when every pixel is opaque, else the vouched part.</summary>
+    public OpaqueArea Cover => IsOpaque ? OpaqueArea.Whole : Opaque;
+
     public void Place(int texture, Vector2 uvTopLeft, Vector2 uvBottomRight, bool opaque = false)
     {
         Texture = texture;
