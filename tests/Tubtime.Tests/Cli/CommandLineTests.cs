@@ -48,6 +48,8 @@ public sealed class CommandLineTests
     [InlineData("line 2", "--headless", "--input", "INPUT")]
     [InlineData("1280x720", "--headless", "--window", "big")]
     [InlineData("--bogus", "--headless", "--bogus")]
+    [InlineData("--frames needs a value", "--headless", "--frames")]
+    [InlineData("--frames \"many\" is not a whole number", "--headless", "--frames", "many")]
     [InlineData("unknown key \"F1,F2\"", "--headless", "--input", "KEYS")]
     [InlineData("--report", "--headless", "--report", "DIR")]
     [InlineData("--report", "--headless", "--report", "DIR/missing/report.json")]
