@@ -181,17 +181,9 @@ public sealed class RaylibRenderer : IDisposable
         {
             Directory.CreateDirectory(directory);
         }
-        var image = Raylib.LoadImageFromScreen();
-        try
+        if (!ScreenCapture.WritePng(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
         {
-            if (!Raylib.ExportImage(image, path))
-            {
-                runtime.Log.Error($"screenshot {path} could not be written");
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
+            runtime.Log.Error($"screenshot {path} could not be written");
         }
     }
 

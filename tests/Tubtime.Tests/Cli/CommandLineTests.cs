@@ -33,6 +33,10 @@ public sealed class CommandLineTests
         Assert.InRange(root.GetProperty("frameMsMax").GetDouble(), p99 - 0.01, wallMs);
         Assert.True(root.GetProperty("objectsAlive").GetInt32() > 100, "the game scene's objects are alive");
         Assert.True(root.GetProperty("peakManagedBytes").GetInt64() > 1_000_000, "the game scene holds more than a megabyte");
+        // The scene's build has been collected at least once: its live objects, and the room the collector keeps for them.
+        var live = root.GetProperty("gcHeapBytes").GetInt64();
+        Assert.True(live > 1_000_000, "the game scene's objects outlive a collection");
+        Assert.InRange(root.GetProperty("gcCommittedBytes").GetInt64(), live, long.MaxValue);
         Assert.True(root.GetProperty("startupSeconds").GetDouble() > 0);
         // Two seconds in, the entrances are still playing: no bath yet, only the opening part.
         Assert.Equal(0, root.GetProperty("baths").GetInt32());
