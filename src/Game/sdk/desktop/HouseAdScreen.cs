@@ -42,6 +42,7 @@ public sealed class HouseAdScreen : Behaviour
     private double openedAt;
     private double pulsedAt = double.NegativeInfinity;
     private AudioSource tapSound = null!;
+    private Text titleText = null!;
 
     /// <summary>The house ad on screen, if any.</summary>
     public static HouseAdScreen? Open => open.Value.Exists() ? open.Value : null;
@@ -55,25 +56,41 @@ public sealed class HouseAdScreen : Behaviour
     /// <summary>Seconds since the ad opened; the game's clock stands still meanwhile.</summary>
     public float ShownSeconds => (float)(Runtime.Clock.UnscaledTimeAsDouble - openedAt);
 
+    // The screen's objects are built once a run and handed out again for every later ad.
+    private static readonly OverlayPool<HouseAdScreen> screens = new(ObjectName, Build);
+
     /// <summary>Covers the game with game number <paramref name="game"/> (taken round the list) and pauses it until closed.</summary>
     public static HouseAdScreen Show(Runtime runtime, int game, Action clicked, Action closed)
     {
         var (pictureName, title) = Games[game % Games.Count];
+        var screen = screens.Take(runtime);
+        screen.clicked = clicked;
+        screen.closed = closed;
+        screen.Title = title;
+        screen.openedAt = runtime.Clock.UnscaledTimeAsDouble;
+        var sprite = ArtLibrary.For(runtime).Get(pictureName);
+        screen.Picture.GetComponent<UiRect>()!.SizeDelta = sprite.Size * 100f;
+        screen.Picture.GetComponent<Image>()!.Sprite = sprite;
+        screen.titleText.Content = title;
+        open.Value = screen;
+        runtime.Clock.Paused = true;
+        return screen;
+    }
+
+    /// <summary>One built ahead and waiting, unless one already is.</summary>
+    public static void Prepare(Runtime runtime) => screens.Prepare(runtime);
+
+    private static GameObject Build(Runtime runtime)
+    {
         var art = ArtLibrary.For(runtime);
         var root = new GameObject(runtime, ObjectName);
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.Overlay;
         canvas.ReferenceHeight = ReferenceHeight;
         canvas.SortingOrder = SortingOrders.HouseAdCanvas;
-        runtime.KeepAcrossLoads(root);
         var screen = root.AddComponent<HouseAdScreen>();
-        screen.clicked = clicked;
-        screen.closed = closed;
-        screen.Title = title;
-        screen.openedAt = runtime.Clock.UnscaledTimeAsDouble;
         screen.tapSound = root.AddComponent<AudioSource>();
         screen.tapSound.IgnorePause = true;
-        open.Value = screen;
 
         // Takes every tap that misses the picture and the button, so nothing beneath is touched.
         var dim = new GameObject(runtime, "Dim", root.Transform);
@@ -82,12 +99,10 @@ public sealed class HouseAdScreen : Behaviour
         dimRect.AnchorMax = Vector2.One;
         dim.AddComponent<Image>().Color = new Rgba(0.1f, 0.12f, 0.3f, 0.8f);
 
-        var sprite = art.Get(pictureName);
         var picture = new GameObject(runtime, "Picture", root.Transform);
         var pictureRect = picture.AddComponent<UiRect>();
-        pictureRect.SizeDelta = sprite.Size * 100f;
         pictureRect.AnchoredPosition = new Vector2(0f, -30f);
-        picture.AddComponent<Image>().Sprite = sprite;
+        picture.AddComponent<Image>();
         screen.Picture = picture.AddComponent<Button>();
         screen.Picture.Clicked += screen.OnPictureClicked;
 
@@ -98,11 +113,10 @@ public sealed class HouseAdScreen : Behaviour
         nameRect.Pivot = new Vector2(0.5f, 1f);
         nameRect.SizeDelta = new Vector2(700f, 70f);
         nameRect.AnchoredPosition = new Vector2(0f, -20f);
-        var text = name.AddComponent<Text>();
-        text.Content = title;
-        text.FontSize = 52f;
-        text.Color = Rgba.FromHex("#FFF6C2");
-        text.RaycastTarget = false;
+        screen.titleText = name.AddComponent<Text>();
+        screen.titleText.FontSize = 52f;
+        screen.titleText.Color = Rgba.FromHex("#FFF6C2");
+        screen.titleText.RaycastTarget = false;
 
         var buttonSprite = art.Get("ui/button");
         var close = new GameObject(runtime, "Close", picture.Transform);
@@ -123,9 +137,7 @@ public sealed class HouseAdScreen : Behaviour
         icon.Sprite = art.Get("ui/icon_close");
         icon.RaycastTarget = false;
         close.SetActive(false);
-
-        runtime.Clock.Paused = true;
-        return screen;
+        return root;
     }
 
     /// <summary>Takes the ad down and lets the game go on.</summary>
