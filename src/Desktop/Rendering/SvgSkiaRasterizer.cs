@@ -33,7 +33,7 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
 
     public string Identity { get; } = $"Svg.Skia {typeof(SKSvg).Assembly.GetName().Version} SkiaSharp {typeof(SKSurface).Assembly.GetName().Version}";
 
-    public unsafe void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height)
+    public unsafe void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height, PixelRect part)
     {
         using var svg = new SKSvg();
         var picture = svg.Load(svgPath) ?? throw new InvalidDataException("Svg.Skia made no picture of it");
@@ -42,17 +42,19 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
         {
             throw new InvalidDataException("the drawing has no size");
         }
-        if (target.Length < (long)(height - 1) * rowBytes + width * 4)
+        if (part.Width <= 0 || part.Height <= 0 || target.Length < (long)(part.Height - 1) * rowBytes + part.Width * 4)
         {
-            throw new ArgumentException($"{target.Length} bytes cannot hold {width}x{height} pixels in rows of {rowBytes} bytes");
+            throw new ArgumentException($"{target.Length} bytes cannot hold {part.Width}x{part.Height} pixels in rows of {rowBytes} bytes");
         }
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        var info = new SKImageInfo(part.Width, part.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
         fixed (byte* data = target)
         {
             using var surface = SKSurface.Create(info, (nint)data, rowBytes)
-                ?? throw new InvalidOperationException($"Skia cannot make a {width}x{height} surface");
+                ?? throw new InvalidOperationException($"Skia cannot make a {part.Width}x{part.Height} surface");
             var canvas = surface.Canvas;
             canvas.Clear(SKColors.Transparent);
+            // A whole number of pixels over: the part's pixels come out as they would in the whole drawing.
+            canvas.Translate(-part.X, -part.Y);
             canvas.Scale(width / bounds.Width, height / bounds.Height);
             canvas.Translate(-bounds.Left, -bounds.Top);
             canvas.DrawPicture(picture);

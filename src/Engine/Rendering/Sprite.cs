@@ -24,6 +24,14 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot)
 
     public Vector2 UvBottomRight { get; private set; } = Vector2.One;
 
+    /// <summary>
+    /// The part of the picture its texture holds, as fractions of its size from the top-left
+    /// corner: outside it the picture is wholly transparent and takes no room on the page.
+    /// </summary>
+    public Vector2 PartTopLeft { get; private set; }
+
+    public Vector2 PartBottomRight { get; private set; } = Vector2.One;
+
     /// <summary>Drawn as the magenta placeholder (its file was missing or broken).</summary>
     public bool IsPlaceholder { get; init; }
 
@@ -31,11 +39,17 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot)
     public bool IsOpaque { get; private set; }
 
     public void Place(int texture, Vector2 uvTopLeft, Vector2 uvBottomRight, bool opaque = false)
+        => Place(texture, uvTopLeft, uvBottomRight, opaque, Vector2.Zero, Vector2.One);
+
+    /// <summary>Places a trimmed picture: the texture rectangle holds only the part between <paramref name="partTopLeft"/> and <paramref name="partBottomRight"/>.</summary>
+    public void Place(int texture, Vector2 uvTopLeft, Vector2 uvBottomRight, bool opaque, Vector2 partTopLeft, Vector2 partBottomRight)
     {
         Texture = texture;
         IsOpaque = opaque;
         UvTopLeft = uvTopLeft;
         UvBottomRight = uvBottomRight;
+        PartTopLeft = partTopLeft;
+        PartBottomRight = partBottomRight;
     }
 
     public override string ToString() => Name;

@@ -285,10 +285,10 @@ public sealed class ArtLibraryTests : IDisposable
 
     private readonly List<AtlasPage> bakedPages = [];
 
-    /// <summary>Bakes at 40 px a unit onto 128 px pages, taking each page as the window does and pointing its sprites at it.</summary>
-    private (ArtAtlas Atlas, List<AtlasPage> Pages) Bake(ArtLibrary library, int fromAsked, IArtRasterizer painter, int firstTexture, ArtPageCache? cache = null)
+    /// <summary>Bakes at 40 px a unit onto 128 px pages (whole pictures unless <paramref name="trimmed"/>), taking each page as the window does and pointing its sprites at it.</summary>
+    private (ArtAtlas Atlas, List<AtlasPage> Pages) Bake(ArtLibrary library, int fromAsked, IArtRasterizer painter, int firstTexture, ArtPageCache? cache = null, bool trimmed = false, float density = 40f)
     {
-        using var bake = ArtBake.Start(library, fromAsked, painter, density: 40f, firstTexture, pageSize: 128, cache: cache);
+        using var bake = ArtBake.Start(library, fromAsked, painter, density, firstTexture, pageSize: 128, cache: cache, trimmed: trimmed);
         var pages = new List<AtlasPage>();
         while (bake.Take(out var page, out var pixels))
         {
@@ -319,7 +319,7 @@ public sealed class ArtLibraryTests : IDisposable
             return [h, (byte)(255 - h), 100, 255];
         }
 
-        public void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height)
+        public void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height, PixelRect part)
         {
             var name = Path.GetFileName(Path.GetDirectoryName(svgPath)) + "/" + Path.GetFileNameWithoutExtension(svgPath);
             lock (Drawn)
@@ -332,9 +332,9 @@ public sealed class ArtLibraryTests : IDisposable
             }
             var c = ColourOf(name);
             c[3] = alpha;
-            for (var y = 0; y < height; y++)
+            for (var y = 0; y < part.Height; y++)
             {
-                for (var x = 0; x < width; x++)
+                for (var x = 0; x < part.Width; x++)
                 {
                     c.CopyTo(target.Slice(y * rowBytes + x * 4, 4));
                 }
