@@ -4,7 +4,7 @@ using Tubtime.Engine.Art;
 
 namespace Tubtime.Desktop.Rendering;
 
-/// <summary>Draws SVG files with Svg.Skia straight into premultiplied pixels (no image encoding on the way).</summary>
+/// <summary>Reads SVG files with Svg.Skia into Skia pictures, drawn straight into premultiplied pixels (no image encoding on the way).</summary>
 public sealed class SvgSkiaRasterizer : IArtRasterizer
 {
     private const string WarmUpDrawing =
@@ -33,7 +33,7 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
 
     public string Identity { get; } = $"Svg.Skia {typeof(SKSvg).Assembly.GetName().Version} SkiaSharp {typeof(SKSurface).Assembly.GetName().Version}";
 
-    public unsafe void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height, PixelRect part)
+    public IArtDrawing Open(string svgPath)
     {
         using var svg = new SKSvg();
         var picture = svg.Load(svgPath) ?? throw new InvalidDataException("Svg.Skia made no picture of it");
@@ -42,23 +42,9 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
         {
             throw new InvalidDataException("the drawing has no size");
         }
-        if (part.Width <= 0 || part.Height <= 0 || target.Length < (long)(part.Height - 1) * rowBytes + part.Width * 4)
-        {
-            throw new ArgumentException($"{target.Length} bytes cannot hold {part.Width}x{part.Height} pixels in rows of {rowBytes} bytes");
-        }
-        var info = new SKImageInfo(part.Width, part.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        fixed (byte* data = target)
-        {
-            using var surface = SKSurface.Create(info, (nint)data, rowBytes)
-                ?? throw new InvalidOperationException($"Skia cannot make a {part.Width}x{part.Height} surface");
-            var canvas = surface.Canvas;
-            canvas.Clear(SKColors.Transparent);
-            // A whole number of pixels over: the part's pixels come out as they would in the whole drawing.
-            canvas.Translate(-part.X, -part.Y);
-            canvas.Scale(width / bounds.Width, height / bounds.Height);
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
-        }
+        // Recorded again into a picture of its own, so the SVG's document is let go at once.
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(bounds).DrawPicture(picture);
+        return new SvgSkiaDrawing(recorder.EndRecording());
     }
 }

@@ -29,8 +29,12 @@ public sealed class ArtAtlas
 
     public const float MinDensity = 16f;
 
-    /// <summary>The tallest view the art is drawn for: a larger window magnifies the 4K art.</summary>
-    public const int MaxViewHeight = 2160;
+    /// <summary>
+    /// The tallest view the art is drawn for: a larger window magnifies it. Art for a 2160 px view
+    /// took a 4K window's pages to over 300 MB; at this height they are about 120 MB, and outlines
+    /// at 4K are a little softer for it.
+    /// </summary>
+    public const int MaxViewHeight = 1200;
 
     /// <summary>
     /// Space around each picture on a page with mipmaps (characters are drawn at a third of their
@@ -55,6 +59,7 @@ public sealed class ArtAtlas
     private readonly AtlasSlot[] slots;
     private readonly (int Width, int Height)[] wholes;
     private readonly PixelRect[] parts;
+    private readonly IArtDrawing?[] drawings;
     private readonly bool[] opaque;
     private (int Width, int Height, bool Mipmapped)[]? pages;
 
@@ -72,6 +77,7 @@ public sealed class ArtAtlas
         slots = new AtlasSlot[sources.Count];
         wholes = new (int, int)[sources.Count];
         parts = new PixelRect[sources.Count];
+        drawings = new IArtDrawing?[sources.Count];
         opaque = new bool[sources.Count];
     }
 
@@ -122,9 +128,9 @@ public sealed class ArtAtlas
     /// Gives every picture its slot. A picture that says it is never drawn at full size
     /// (data-max-scale), or needs only a share of the density (data-detail), is drawn that much
     /// smaller; one too large for the largest page is drawn at the largest density that fits; only
-    /// its visible part takes room (drawing it small to find that part, in parallel). Pictures
-    /// that need mipmaps and those that do not (<see cref="NeedsMipmaps"/>) go onto pages of
-    /// their own kind.
+    /// its visible part takes room (its file read and drawn small to find that part, in parallel;
+    /// the drawing is kept for its page). Pictures that need mipmaps and those that do not
+    /// (<see cref="NeedsMipmaps"/>) go onto pages of their own kind.
     /// </summary>
     public void Plan(CancellationToken cancel = default)
     {
@@ -132,19 +138,44 @@ public sealed class ArtAtlas
         {
             return;
         }
-        Parallel.For(0, sources.Count, BackgroundWork.Options(cancel), i =>
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < sources.Count; i++)
         {
             var header = sources[i].Header;
             var maxSide = LargestPage - 2 * (NeedsMipmaps(header) ? Padding : AtlasPacker.DefaultPadding);
             var (w, h) = PixelSize(header.Size, Density * header.MaxScale * header.Detail, maxSide);
             wholes[i] = (w, h);
-            parts[i] = trimmed ? TransparentMargins.Measure(rasterizer, sources[i].Path, w, h) : PixelRect.Whole(w, h);
-        });
+            parts[i] = PixelRect.Whole(w, h);
+        }
+        if (trimmed)
+        {
+            Parallel.For(0, sources.Count, BackgroundWork.Options(cancel), i =>
+            {
+                var (w, h) = wholes[i];
+                if (w <= TransparentMargins.SmallestTrimmed && h <= TransparentMargins.SmallestTrimmed)
+                {
+                    return;
+                }
+                try
+                {
+                    var drawing = drawings[i] = rasterizer.Open(sources[i].Path);
+                    parts[i] = TransparentMargins.Measure(drawing, w, h);
+                }
+                catch (Exception ex) when (ex is not OperationCanceledException)
+                {
+                    // Kept whole: its page's bake reads it again and reports the fault.
+                }
+            });
+        }
         var planned = new List<(int Width, int Height, bool Mipmapped)>();
         Pack(planned, new AtlasPacker(pageSize, Padding, LargestPage), mipmapped: true);
         Pack(planned, new AtlasPacker(pageSize, AtlasPacker.DefaultPadding, LargestPage), mipmapped: false);
         pages = [.. planned];
+        PlanTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
     }
+
+    /// <summary>How long <see cref="Plan"/> took (measuring the pictures' visible parts is most of it).</summary>
+    public TimeSpan PlanTime { get; private set; }
 
     /// <summary>
     /// Draws one page's pictures into a new page (trimmed to the part in use) and makes its
@@ -165,6 +196,7 @@ public sealed class ArtAtlas
                 for (var k = 0; k < onPage.Length; k++)
                 {
                     opaque[onPage[k]] = flags[k];
+                    Release(onPage[k]);
                 }
                 return pixels;
             }
@@ -179,7 +211,8 @@ public sealed class ArtAtlas
                 var (whole, part) = (wholes[i], parts[i]);
                 try
                 {
-                    rasterizer.Rasterize(source.Path, target, rowBytes, whole.Width, whole.Height, part);
+                    var drawing = drawings[i] ??= rasterizer.Open(source.Path);
+                    drawing.Rasterize(target, rowBytes, whole.Width, whole.Height, part);
                     if (!TransparentMargins.CutEdgesClear(target, rowBytes, part, whole.Width, whole.Height))
                     {
                         library.ReportCutShort(source.Sprite.Name, source.Path);
@@ -190,6 +223,10 @@ public sealed class ArtAtlas
                     library.ReportBroken(source.Sprite.Name, $"{source.Path} cannot be drawn: {ex.Message}");
                     Fill(target, rowBytes, slot.Width, slot.Height, [255, 0, 255, 255]);
                     Interlocked.Exchange(ref broken, 1);
+                }
+                finally
+                {
+                    Release(i);
                 }
                 opaque[i] = flags[k] = IsOpaque(target, rowBytes, slot.Width, slot.Height);
             });
@@ -207,6 +244,17 @@ public sealed class ArtAtlas
             throw;
         }
     }
+
+    /// <summary>Lets go of every drawing still kept (a bake that stopped short).</summary>
+    public void ReleaseDrawings()
+    {
+        for (var i = 0; i < drawings.Length; i++)
+        {
+            Release(i);
+        }
+    }
+
+    private void Release(int picture) => Interlocked.Exchange(ref drawings[picture], null)?.Dispose();
 
     /// <summary>What a page's pixels are made of; none when a picture's file cannot be read (the bake reports it).</summary>
     private ulong? CacheKey(int[] onPage, AtlasPage pixels)

@@ -89,6 +89,7 @@ public sealed class ArtBake : IDisposable
         }
         finally
         {
+            Atlas.ReleaseDrawings();
             done.CompleteAdding();
         }
     }

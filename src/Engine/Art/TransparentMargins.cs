@@ -26,7 +26,7 @@ internal static class TransparentMargins
     /// The part of the picture, drawn at <paramref name="width"/> x <paramref name="height"/>, that
     /// may hold a visible pixel (the whole when it cannot be measured: the bake reports the fault).
     /// </summary>
-    public static PixelRect Measure(IArtRasterizer rasterizer, string path, int width, int height)
+    public static PixelRect Measure(IArtDrawing drawing, int width, int height)
     {
         var whole = PixelRect.Whole(width, height);
         if (width <= SmallestTrimmed && height <= SmallestTrimmed)
@@ -40,7 +40,7 @@ internal static class TransparentMargins
         {
             var pixels = buffer.AsSpan(0, mw * mh * 4);
             pixels.Clear();
-            rasterizer.Rasterize(path, pixels, mw * 4, mw, mh, PixelRect.Whole(mw, mh));
+            drawing.Rasterize(pixels, mw * 4, mw, mh, PixelRect.Whole(mw, mh));
             if (!TryVisible(pixels, mw, mh, out var seen))
             {
                 return new PixelRect(0, 0, 1, 1);

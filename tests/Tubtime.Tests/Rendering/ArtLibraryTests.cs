@@ -211,14 +211,14 @@ public sealed class ArtLibraryTests : IDisposable
     [InlineData(112.5f, 113f, 128f)]
     [InlineData(128f, 127f, 128f)]
     [InlineData(128f, 128f, 128f)]
-    // 337.5 px a unit is a 2160 px tall view: nothing is baked denser than that.
-    [InlineData(168.75f, 337.5f, 337.5f)]
-    [InlineData(337.5f, 2560f, 337.5f)]
-    public void The_art_is_baked_at_the_view_s_density_then_again_only_past_a_density_step_up_to_a_4k_view(float baked, float view, float next)
+    // 187.5 px a unit is a 1200 px tall view: nothing is baked denser than that, not even for 4K.
+    [InlineData(168.75f, 337.5f, 187.5f)]
+    [InlineData(187.5f, 2560f, 187.5f)]
+    public void The_art_is_baked_at_the_view_s_density_then_again_only_past_a_density_step_up_to_a_1200_px_view(float baked, float view, float next)
     {
         Assert.Equal(baked, ArtAtlas.DensityFor(baked));
         Assert.Equal(next, ArtAtlas.DensityFor(view, baked), 0.01f);
-        Assert.Equal(337.5f, ArtAtlas.DensityFor(16384f));
+        Assert.Equal(187.5f, ArtAtlas.DensityFor(16384f));
     }
 
     [Fact]
@@ -311,6 +311,8 @@ public sealed class ArtLibraryTests : IDisposable
     /// <summary>Fills each picture with a colour of its own (at the given alpha); refuses the one named "fails".</summary>
     private sealed class FlatPainter(byte alpha = 255) : IArtRasterizer
     {
+        private readonly byte alpha = alpha;
+
         public List<string> Drawn { get; } = [];
 
         public static byte[] ColourOf(string name)
@@ -319,25 +321,34 @@ public sealed class ArtLibraryTests : IDisposable
             return [h, (byte)(255 - h), 100, 255];
         }
 
-        public void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height, PixelRect part)
+        public IArtDrawing Open(string svgPath) =>
+            new Flat(this, Path.GetFileName(Path.GetDirectoryName(svgPath)) + "/" + Path.GetFileNameWithoutExtension(svgPath));
+
+        private sealed class Flat(FlatPainter painter, string name) : IArtDrawing
         {
-            var name = Path.GetFileName(Path.GetDirectoryName(svgPath)) + "/" + Path.GetFileNameWithoutExtension(svgPath);
-            lock (Drawn)
+            public void Rasterize(Span<byte> target, int rowBytes, int width, int height, PixelRect part)
             {
-                Drawn.Add(name);
-            }
-            if (name.EndsWith("fails", StringComparison.Ordinal))
-            {
-                throw new InvalidDataException("cannot draw this");
-            }
-            var c = ColourOf(name);
-            c[3] = alpha;
-            for (var y = 0; y < part.Height; y++)
-            {
-                for (var x = 0; x < part.Width; x++)
+                lock (painter.Drawn)
                 {
-                    c.CopyTo(target.Slice(y * rowBytes + x * 4, 4));
+                    painter.Drawn.Add(name);
                 }
+                if (name.EndsWith("fails", StringComparison.Ordinal))
+                {
+                    throw new InvalidDataException("cannot draw this");
+                }
+                var c = ColourOf(name);
+                c[3] = painter.alpha;
+                for (var y = 0; y < part.Height; y++)
+                {
+                    for (var x = 0; x < part.Width; x++)
+                    {
+                        c.CopyTo(target.Slice(y * rowBytes + x * 4, 4));
+                    }
+                }
+            }
+
+            public void Dispose()
+            {
             }
         }
     }

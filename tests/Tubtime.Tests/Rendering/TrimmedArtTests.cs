@@ -93,9 +93,10 @@ public sealed class TrimmedArtTests : IDisposable
             var path = Path.Combine(ArtLibrary.DefaultRoot, name + ".svg");
             Assert.True(SvgHeader.TryRead(path, out var header, out _), name);
             var (w, h) = ArtAtlas.PixelSize(header.Size, density * header.MaxScale * header.Detail, ArtAtlas.LargestPage - 2 * ArtAtlas.Padding);
-            var part = TransparentMargins.Measure(rasterizer, path, w, h);
+            using var drawing = rasterizer.Open(path);
+            var part = TransparentMargins.Measure(drawing, w, h);
             var pixels = new byte[w * h * 4];
-            rasterizer.Rasterize(path, pixels, w * 4, w, h, PixelRect.Whole(w, h));
+            drawing.Rasterize(pixels, w * 4, w, h, PixelRect.Whole(w, h));
             var outside = 0;
             for (var y = 0; y < h; y++)
             {

@@ -13,7 +13,9 @@ namespace Tubtime.Game.Sdk.Desktop;
 /// A full-screen ad as the desktop shows one: a picture of one of the studio's other games over the
 /// dimmed, paused game (no time passes and no sound plays beneath it). A big close button comes up
 /// after <see cref="CloseDelaySeconds"/>; Esc closes it at any time. A tap on the picture counts as
-/// the ad's click and opens nothing: no link is ever one tap away from a child.
+/// the ad's click and opens nothing: no link is ever one tap away from a child. The game's
+/// picture is baked only when its first ad shows (it is on no page before); until it is on screen
+/// a plain card holds its place, so the ad's frame is whole from its first frame.
 /// </summary>
 public sealed class HouseAdScreen : Behaviour
 {
@@ -27,13 +29,19 @@ public sealed class HouseAdScreen : Behaviour
 
     private const float PulseSeconds = 0.3f;
 
+    /// <summary>Holds the picture's place until it is baked: the grown-ups' card, which is always on a page.</summary>
+    private const string StandInCard = "ui/panel_card";
+
     /// <summary>The studio's games the house ads show, by picture and name, taken in turn.</summary>
     public static readonly IReadOnlyList<(string Picture, string Title)> Games =
     [
-        ("ads/house_puddle_hop", "Puddle Hop"),
-        ("ads/house_star_sleepers", "Star Sleepers"),
-        ("ads/house_garden_friends", "Garden Friends"),
+        ("house_ads/puddle_hop", "Puddle Hop"),
+        ("house_ads/star_sleepers", "Star Sleepers"),
+        ("house_ads/garden_friends", "Garden Friends"),
     ];
+
+    /// <summary>The group of the games' pictures: no scene asks for them ahead.</summary>
+    public const string PictureGroup = "house_ads";
 
     private static readonly ClassWide<HouseAdScreen?> open = new();
 
@@ -42,6 +50,8 @@ public sealed class HouseAdScreen : Behaviour
     private double openedAt;
     private double pulsedAt = double.NegativeInfinity;
     private AudioSource tapSound = null!;
+    private Sprite pictureSprite = null!;
+    private GameObject? standIn;
 
     /// <summary>The house ad on screen, if any.</summary>
     public static HouseAdScreen? Open => open.Value.Exists() ? open.Value : null;
@@ -83,6 +93,17 @@ public sealed class HouseAdScreen : Behaviour
         dim.AddComponent<Image>().Color = new Rgba(0.1f, 0.12f, 0.3f, 0.8f);
 
         var sprite = art.Get(pictureName);
+        screen.pictureSprite = sprite;
+        if (art.IsDrawnByHost && sprite.Texture < 0)
+        {
+            screen.standIn = new GameObject(runtime, "PictureStandIn", root.Transform);
+            var standInRect = screen.standIn.AddComponent<UiRect>();
+            standInRect.SizeDelta = sprite.Size * 100f;
+            standInRect.AnchoredPosition = new Vector2(0f, -30f);
+            var card = screen.standIn.AddComponent<Image>();
+            card.Sprite = art.Get(StandInCard);
+            card.RaycastTarget = false;
+        }
         var picture = new GameObject(runtime, "Picture", root.Transform);
         var pictureRect = picture.AddComponent<UiRect>();
         pictureRect.SizeDelta = sprite.Size * 100f;
@@ -144,6 +165,12 @@ public sealed class HouseAdScreen : Behaviour
 
     protected override void Update()
     {
+        // Its picture is up: the card would show round its rounded corners.
+        if (standIn is not null && pictureSprite.Texture >= 0)
+        {
+            Destroy(standIn);
+            standIn = null;
+        }
         if (GameInput.KeyPressed(Key.Escape))
         {
             Close();
