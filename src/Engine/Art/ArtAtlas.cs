@@ -31,10 +31,10 @@ public sealed class ArtAtlas
 
     /// <summary>
     /// The tallest view the art is drawn for: a larger window magnifies it. Art for a 2160 px view
-    /// took a 4K window's pages to over 300 MB; at this height they are about 120 MB, and outlines
-    /// at 4K are a little softer for it.
+    /// took a 4K window's pages over 300 MB (and its peak over 600 MB); drawn for a 1080 px view
+    /// they are under 100 MB, at the cost of softer outlines at 4K.
     /// </summary>
-    public const int MaxViewHeight = 1200;
+    public const int MaxViewHeight = 1080;
 
     /// <summary>
     /// Space around each picture on a page with mipmaps (characters are drawn at a third of their

@@ -211,14 +211,14 @@ public sealed class ArtLibraryTests : IDisposable
     [InlineData(112.5f, 113f, 128f)]
     [InlineData(128f, 127f, 128f)]
     [InlineData(128f, 128f, 128f)]
-    // 187.5 px a unit is a 1200 px tall view: nothing is baked denser than that, not even for 4K.
-    [InlineData(168.75f, 337.5f, 187.5f)]
-    [InlineData(187.5f, 2560f, 187.5f)]
-    public void The_art_is_baked_at_the_view_s_density_then_again_only_past_a_density_step_up_to_a_1200_px_view(float baked, float view, float next)
+    // 168.75 px a unit is a 1080 px tall view: nothing is baked denser than that, not even for 4K.
+    [InlineData(150f, 337.5f, 168.75f)]
+    [InlineData(168.75f, 2560f, 168.75f)]
+    public void The_art_is_baked_at_the_view_s_density_then_again_only_past_a_density_step_up_to_a_1080_px_view(float baked, float view, float next)
     {
         Assert.Equal(baked, ArtAtlas.DensityFor(baked));
         Assert.Equal(next, ArtAtlas.DensityFor(view, baked), 0.01f);
-        Assert.Equal(187.5f, ArtAtlas.DensityFor(16384f));
+        Assert.Equal(168.75f, ArtAtlas.DensityFor(16384f));
     }
 
     [Fact]
