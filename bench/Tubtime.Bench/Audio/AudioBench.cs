@@ -32,6 +32,7 @@ public static class AudioBench
         Console.WriteLine($"audio: {cold.Clips.Count} clips, {seconds:0.0} s of sound, {Environment.ProcessorCount} cores");
         Console.WriteLine($"  synthesis, first in the process  {cold.SynthesisTime.TotalMilliseconds:0} ms");
         Console.WriteLine($"  synthesis, warm (median of 10)    {warm[5]:0} ms (fastest {warm[0]:0}, slowest {warm[^1]:0})");
+        ManagedBytes(log);
 
         MixerCost(cold);
         var stepMs = GameStepMs(cold);
@@ -41,6 +42,20 @@ public static class AudioBench
         }
         TenMinutes();
         return 0;
+    }
+
+    /// <summary>
+    /// What one synthesis leaves on the managed heap, against the clips themselves (16-bit): the rest
+    /// is garbage that waits for a collection while the game's pictures fill memory.
+    /// </summary>
+    private static void ManagedBytes(EngineLog log)
+    {
+        GC.Collect();
+        var before = GC.GetTotalAllocatedBytes(precise: true);
+        var bank = SoundBank.Synthesize(99, log);
+        var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
+        var clips = bank.Clips.Sum(c => (long)c.Frames * c.Channels * sizeof(short));
+        Console.WriteLine($"  synthesis, managed bytes          {allocated / 1048576.0:0.0} MB allocated for {clips / 1048576.0:0.0} MB of clips ({(allocated - clips) / 1048576.0:0.0} MB besides)");
     }
 
     /// <summary>The mixer alone, 60 s of sound at 60 frames a second with 32 sources (mono and stereo, all looping).</summary>

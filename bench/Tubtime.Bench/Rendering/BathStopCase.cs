@@ -64,7 +64,7 @@ public static class BathStopCase
         Directory.Delete(dataDirectory, recursive: true);
     }
 
-    /// <summary>Screens' worth of pixels the items from the first shown on cover, each clipped to the window.</summary>
+    /// <summary>Screens' worth of pixels the items from the first shown on cover (cut ones by their pieces), each clipped to the window.</summary>
     private static double Coverage(DrawList list, int width, int height, out int drawn)
     {
         var camera = list.Items.Length > 0 ? Tubtime.Engine.Core.Runtime.Current.Camera : null;
@@ -76,6 +76,16 @@ public static class BathStopCase
             ref readonly var item = ref items[i];
             if (item.Kind == DrawKind.Text)
             {
+                continue;
+            }
+            if (item.Cut)
+            {
+                // Only the pieces left to see are filled.
+                foreach (var piece in list.Pieces.Slice(item.PieceStart, item.PieceCount))
+                {
+                    area += ClippedArea([new(piece.Left, piece.Top), new(piece.Left, piece.Bottom), new(piece.Right, piece.Bottom), new(piece.Right, piece.Top)], width, height);
+                }
+                drawn += item.PieceCount > 0 ? 1 : 0;
                 continue;
             }
             drawn++;

@@ -13,7 +13,7 @@ namespace Tubtime.Bench.Rendering;
 /// <summary>
 /// Window frames (run under xvfb-run): an empty window, 2,000 moving sprites from one atlas, the
 /// same with particles and text, and the game scene's bath stop (<see cref="BathStopCase"/>); frame time, the C# side (draw list and rlgl calls) and managed
-/// bytes allocated per frame. Arguments: [width height [frames]].
+/// bytes allocated per frame. Arguments: [width height [frames [bath]]]; "bath" measures the bath stop alone.
 /// </summary>
 public static class RenderingBench
 {
@@ -38,6 +38,13 @@ public static class RenderingBench
         Console.WriteLine($"rendering: {width}x{height}, {frames} frames per case, GL {Rlgl.GetVersion()}");
         Console.WriteLine("  case                         frame ms (median / p95)   list ms   rlgl ms   bytes/frame");
         Console.WriteLine("  (list: building the draw list; rlgl: filling raylib's batch from it; both C# side, per frame)");
+        if (args.Length > 3 && args[3] == "bath")
+        {
+            BathStopCase.Measure(width, height, frames);
+            Raylib.CloseWindow();
+            Directory.Delete(artRoot, recursive: true);
+            return 0;
+        }
         var empty = Measure("empty window", width, height, frames, artRoot, _ => { });
         var sprites = Measure($"{Sprites} sprites, one atlas", width, height, frames, artRoot, AddSprites);
         Measure($"{Sprites} sprites + fx + text", width, height, frames, artRoot, rt =>

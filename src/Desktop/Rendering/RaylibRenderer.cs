@@ -18,6 +18,17 @@ public sealed class RaylibRenderer : IDisposable
     private static readonly Color Background = new(226, 244, 250, 255);
     private static readonly Color Bars = new(36, 48, 66, 255);
 
+    // raylib's own shader also multiplies by a colour uniform that is always white here; llvmpipe
+    // shades every covered pixel in software, and the spare multiply is a few percent of the fill.
+    private const string QuadFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
     private readonly Runtime runtime;
     private readonly AtlasTextures atlas;
     private readonly Task<string?> fontFile = Task.Run(() => FontLocator.Find(TextPainter.FontPattern));
@@ -26,8 +37,10 @@ public sealed class RaylibRenderer : IDisposable
     // Where the last text drawn ended, for the next piece of the same line.
     private float textEnd;
     private readonly uint solidTexture;
+    private readonly Shader quadShader;
     private readonly List<Texture2D> loose = [];
     private BlendMode? blend;
+    private bool blending = true;
     private Vector2 origin;
     private float pixelsPerUnit;
 
@@ -36,6 +49,11 @@ public sealed class RaylibRenderer : IDisposable
     {
         this.runtime = runtime;
         solidTexture = Rlgl.GetTextureIdDefault();
+        quadShader = Raylib.LoadShaderFromMemory(null, QuadFragment);
+        if (!Raylib.IsShaderValid(quadShader))
+        {
+            runtime.Log.Warning("the quads' shader did not build: drawing them with raylib's own");
+        }
         var started = Stopwatch.GetTimestamp();
         atlas = new AtlasTextures(runtime, art, new SvgSkiaRasterizer(), firstBake);
         runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window");
@@ -93,17 +111,19 @@ public sealed class RaylibRenderer : IDisposable
         var i = list.FirstShown;
         for (; i < items.Length && items[i].Space == DrawSpace.World; i++)
         {
-            Draw(in items[i]);
+            Draw(in items[i], list.Pieces);
         }
         DrawBars(camera.Viewport);
         for (; i < items.Length; i++)
         {
-            Draw(in items[i]);
+            Draw(in items[i], list.Pieces);
         }
         Rlgl.SetTexture(0);
         LastSubmitTime = Stopwatch.GetElapsedTime(started);
-        // Back to raylib's ordinary blend for whatever the host draws next (this flushes the batch).
+        // Back to raylib's ordinary blend and shader for whatever the host draws next (this flushes the batch).
+        SetFill(BlendMode.Alpha, blended: true);
         Raylib.EndBlendMode();
+        Raylib.EndShaderMode();
         blend = null;
         var uploading = Stopwatch.GetTimestamp();
         atlas.Update();
@@ -143,9 +163,13 @@ public sealed class RaylibRenderer : IDisposable
         }
         loose.Clear();
         text?.Dispose();
+        if (Raylib.IsShaderValid(quadShader))
+        {
+            Raylib.UnloadShader(quadShader);
+        }
     }
 
-    private void Draw(in DrawItem item)
+    private void Draw(in DrawItem item, ReadOnlySpan<PixelRect> pieces)
     {
         // Wholly transparent: it would change no pixel, but llvmpipe would still shade every one.
         if (item.Color.A <= 0f)
@@ -154,6 +178,9 @@ public sealed class RaylibRenderer : IDisposable
         }
         switch (item.Kind)
         {
+            case DrawKind.Quad when atlas.Id(item.Texture) is var page and not 0 && item.Cut:
+                DrawPieces(in item, page, pieces.Slice(item.PieceStart, item.PieceCount));
+                break;
             case DrawKind.Quad when atlas.Id(item.Texture) is var page and not 0:
                 DrawQuad(in item, page, item.Color);
                 break;
@@ -166,6 +193,9 @@ public sealed class RaylibRenderer : IDisposable
                 break;
             case DrawKind.Quad:
                 // Still being baked: it appears with the next pages rather than as a magenta box.
+                break;
+            case DrawKind.Solid when item.Cut:
+                DrawPieces(in item, solidTexture, pieces.Slice(item.PieceStart, item.PieceCount));
                 break;
             case DrawKind.Solid:
                 DrawQuad(in item, solidTexture, item.Color);
@@ -185,24 +215,62 @@ public sealed class RaylibRenderer : IDisposable
 
     private void DrawQuad(in DrawItem item, uint texture, Rgba tint)
     {
-        SetBlend(BlendMode.AlphaPremultiply);
         var world = item.Space == DrawSpace.World;
         var p0 = world ? ToScreen(item.P0) : item.P0;
         var p1 = world ? ToScreen(item.P1) : item.P1;
         var p2 = world ? ToScreen(item.P2) : item.P2;
         var p3 = world ? ToScreen(item.P3) : item.P3;
+        Emit(texture, tint, p0, item.Uv0, p1, item.Uv1, p2, item.Uv2, p3, item.Uv3);
+    }
+
+    /// <summary>
+    /// The parts of an upright item left to see: each piece's texture coordinates are the item's own
+    /// at its corners (its quad is a rectangle on screen, so they follow linearly).
+    /// </summary>
+    private void DrawPieces(in DrawItem item, uint texture, ReadOnlySpan<PixelRect> pieces)
+    {
+        var world = item.Space == DrawSpace.World;
+        var p0 = world ? ToScreen(item.P0) : item.P0;
+        var across = (world ? ToScreen(item.P3) : item.P3) - p0;
+        var down = (world ? ToScreen(item.P1) : item.P1) - p0;
+        var det = across.X * down.Y - across.Y * down.X;
+        if (det == 0f)
+        {
+            return;
+        }
+        var uv0 = item.Uv0;
+        var du = (item.Uv3 - uv0) / det;
+        var dv = (item.Uv1 - uv0) / det;
+        var blended = pieces.Length - item.OpaqueCount;
+        for (var k = 0; k < pieces.Length; k++)
+        {
+            ref readonly var piece = ref pieces[k];
+            Vector2 tl = new(piece.Left, piece.Top), bl = new(piece.Left, piece.Bottom), br = new(piece.Right, piece.Bottom), tr = new(piece.Right, piece.Top);
+            Emit(texture, item.Color, tl, Uv(tl), bl, Uv(bl), br, Uv(br), tr, Uv(tr), opaque: k >= blended);
+        }
+
+        Vector2 Uv(Vector2 p)
+        {
+            var d = p - p0;
+            return uv0 + du * (d.X * down.Y - d.Y * down.X) + dv * (across.X * d.Y - across.Y * d.X);
+        }
+    }
+
+    private void Emit(uint texture, Rgba tint, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Vector2 p3, Vector2 uv3, bool opaque = false)
+    {
+        SetFill(BlendMode.AlphaPremultiply, blended: !opaque);
         var a = Math.Clamp(tint.A, 0f, 1f);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(Byte(tint.R * a), Byte(tint.G * a), Byte(tint.B * a), Byte(a));
-        Rlgl.TexCoord2f(item.Uv0.X, item.Uv0.Y);
+        Rlgl.TexCoord2f(uv0.X, uv0.Y);
         Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(item.Uv1.X, item.Uv1.Y);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y);
         Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(item.Uv2.X, item.Uv2.Y);
+        Rlgl.TexCoord2f(uv2.X, uv2.Y);
         Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(item.Uv3.X, item.Uv3.Y);
+        Rlgl.TexCoord2f(uv3.X, uv3.Y);
         Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
     }
@@ -224,14 +292,42 @@ public sealed class RaylibRenderer : IDisposable
     // The camera's mapping is affine, so it is read once a frame (its origin and scale).
     private Vector2 ToScreen(Vector2 world) => new(origin.X + world.X * pixelsPerUnit, origin.Y - world.Y * pixelsPerUnit);
 
-    private void SetBlend(BlendMode mode)
+    private void SetBlend(BlendMode mode) => SetFill(mode, blended: true);
+
+    /// <summary>
+    /// The blend for what comes next, or none: pixels inside an opaque cover replace what is
+    /// there, which is what blending them would give, only cheaper.
+    /// </summary>
+    private void SetFill(BlendMode mode, bool blended)
     {
+        if (blending != blended)
+        {
+            Rlgl.DrawRenderBatchActive();
+            if (blended)
+            {
+                Rlgl.EnableColorBlend();
+            }
+            else
+            {
+                Rlgl.DisableColorBlend();
+            }
+            blending = blended;
+        }
         if (blend == mode)
         {
             return;
         }
         blend = mode;
         Raylib.BeginBlendMode(mode);
+        // Premultiplied art goes through the lean shader, text and bars through raylib's.
+        if (mode == BlendMode.AlphaPremultiply && Raylib.IsShaderValid(quadShader))
+        {
+            Raylib.BeginShaderMode(quadShader);
+        }
+        else
+        {
+            Raylib.EndShaderMode();
+        }
     }
 
     /// <summary>Pictures the game made since the last frame (a download) get their textures.</summary>

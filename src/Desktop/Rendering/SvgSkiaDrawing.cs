@@ -6,7 +6,7 @@ namespace Tubtime.Desktop.Rendering;
 /// <summary>An SVG file read into a Skia picture (a few kilobytes), drawn as often as the bake needs.</summary>
 internal sealed class SvgSkiaDrawing(SKPicture picture) : IArtDrawing
 {
-    public unsafe void Rasterize(Span<byte> target, int rowBytes, int width, int height, PixelRect part)
+    public unsafe void Rasterize(Span<byte> target, int rowBytes, int width, int height, RasterRect part)
     {
         if (part.Width <= 0 || part.Height <= 0 || target.Length < (long)(part.Height - 1) * rowBytes + part.Width * 4)
         {

@@ -58,7 +58,7 @@ public sealed class ArtAtlas
     private readonly IReadOnlyList<ArtSource> sources;
     private readonly AtlasSlot[] slots;
     private readonly (int Width, int Height)[] wholes;
-    private readonly PixelRect[] parts;
+    private readonly RasterRect[] parts;
     private readonly IArtDrawing?[] drawings;
     private readonly bool[] opaque;
     private (int Width, int Height, bool Mipmapped)[]? pages;
@@ -76,7 +76,7 @@ public sealed class ArtAtlas
         AskedUpTo = fromAsked + sources.Count;
         slots = new AtlasSlot[sources.Count];
         wholes = new (int, int)[sources.Count];
-        parts = new PixelRect[sources.Count];
+        parts = new RasterRect[sources.Count];
         drawings = new IArtDrawing?[sources.Count];
         opaque = new bool[sources.Count];
     }
@@ -145,7 +145,7 @@ public sealed class ArtAtlas
             var maxSide = LargestPage - 2 * (NeedsMipmaps(header) ? Padding : AtlasPacker.DefaultPadding);
             var (w, h) = PixelSize(header.Size, Density * header.MaxScale * header.Detail, maxSide);
             wholes[i] = (w, h);
-            parts[i] = PixelRect.Whole(w, h);
+            parts[i] = RasterRect.Whole(w, h);
         }
         if (trimmed)
         {

@@ -105,7 +105,7 @@ public sealed class ArtLibrary
             }
             else if (SvgHeader.TryRead(file, out var header, out var error))
             {
-                var source = new ArtSource(new Sprite(name, header.Size, header.Pivot), file, header);
+                var source = new ArtSource(new Sprite(name, header.Size, header.Pivot) { Opaque = header.Opaque }, file, header);
                 sources[name] = source;
                 asked.Add(source);
                 return source.Sprite;

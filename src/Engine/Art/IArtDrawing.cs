@@ -10,5 +10,5 @@ public interface IArtDrawing : IDisposable
     /// <paramref name="target"/>: each next row starts <paramref name="rowBytes"/> further (a slot
     /// of an atlas page). Throws when it cannot be drawn.
     /// </summary>
-    void Rasterize(Span<byte> target, int rowBytes, int width, int height, PixelRect part);
+    void Rasterize(Span<byte> target, int rowBytes, int width, int height, RasterRect part);
 }

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using System.Xml;
+using Tubtime.Engine.Rendering;
 
 namespace Tubtime.Engine.Art;
 
@@ -13,7 +14,9 @@ namespace Tubtime.Engine.Art;
 /// of their size say so), and it is baked that much smaller; data-min-scale says the smallest (a
 /// picture never drawn much below its baked size needs no mipmaps); data-detail, up to 1, says
 /// how much of the view's density a soft picture needs (a wall of gentle gradients looks the same
-/// magnified). The whole file is read so that a
+/// magnified). An optional data-opaque, "x y width height" in viewBox units, is a rectangle every
+/// pixel of which is fully opaque (kept a few units inside the drawn edge, for filtering), so the
+/// renderer need not fill what lies behind it. The whole file is read so that a
 /// broken one is caught here and not only when it is rasterized. What a file says is kept for the
 /// process while the file is unchanged: every runtime (every test) opens the same art.
 /// </summary>
@@ -68,6 +71,7 @@ internal static class SvgHeader
             var scale = reader.GetAttribute("data-max-scale");
             var smallest = reader.GetAttribute("data-min-scale");
             var detail = reader.GetAttribute("data-detail");
+            var opaque = reader.GetAttribute("data-opaque");
             while (reader.Read())
             {
             }
@@ -96,7 +100,12 @@ internal static class SvgHeader
                 error = $"data-detail must be a number above 0 and at most 1 (found \"{detail}\")";
                 return false;
             }
-            header = new Header(size, new Vector2(px, py), maxScale, minScale, share);
+            if (!TryReadOpaque(opaque, viewBox, size, out var cover))
+            {
+                error = $"data-opaque must be \"x y width height\" inside the viewBox (found \"{opaque}\")";
+                return false;
+            }
+            header = new Header(size, new Vector2(px, py), maxScale, minScale, share, cover);
             return true;
         }
         catch (Exception ex) when (ex is XmlException or IOException or UnauthorizedAccessException)
@@ -131,6 +140,40 @@ internal static class SvgHeader
         return false;
     }
 
+    /// <summary>The opaque rectangle as fractions of the size from the bottom-left corner (as the pivot), or empty when unsaid.</summary>
+    private static bool TryReadOpaque(string? text, string? viewBox, Vector2 size, out OpaqueArea area)
+    {
+        area = default;
+        if (text is null)
+        {
+            return true;
+        }
+        var (originX, originY) = (0f, 0f);
+        if (viewBox is not null)
+        {
+            var box = viewBox.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+            _ = TryNumber(box[0], out originX) && TryNumber(box[1], out originY);
+        }
+        var parts = text.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 4 || !TryNumber(parts[0], out var x) || !TryNumber(parts[1], out var y)
+            || !TryNumber(parts[2], out var w) || !TryNumber(parts[3], out var h) || w <= 0 || h <= 0)
+        {
+            return false;
+        }
+        var units = size * UnitsPerWorldUnit;
+        var left = (x - originX) / units.X;
+        var right = (x - originX + w) / units.X;
+        // SVG's y runs down; the fractions run up from the bottom.
+        var bottom = 1f - (y - originY + h) / units.Y;
+        var top = 1f - (y - originY) / units.Y;
+        if (left < 0f || bottom < 0f || right > 1f || top > 1f)
+        {
+            return false;
+        }
+        area = new OpaqueArea(new Vector2(left, bottom), new Vector2(right, top));
+        return true;
+    }
+
     private static bool TryLength(string? text, out float value)
     {
         value = 0;
@@ -159,6 +202,6 @@ internal static class SvgHeader
     private static bool TryNumber(string text, out float value) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
-    /// <summary>A picture's world size and pivot, the largest and smallest scales it is drawn at, and the share of the view's density it needs.</summary>
-    public readonly record struct Header(Vector2 Size, Vector2 Pivot, float MaxScale, float MinScale, float Detail);
+    /// <summary>A picture's world size and pivot, the largest and smallest scales it is drawn at, the share of the view's density it needs, and its opaque area.</summary>
+    public readonly record struct Header(Vector2 Size, Vector2 Pivot, float MaxScale, float MinScale, float Detail, OpaqueArea Opaque);
 }

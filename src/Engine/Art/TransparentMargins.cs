@@ -26,9 +26,9 @@ internal static class TransparentMargins
     /// The part of the picture, drawn at <paramref name="width"/> x <paramref name="height"/>, that
     /// may hold a visible pixel (the whole when it cannot be measured: the bake reports the fault).
     /// </summary>
-    public static PixelRect Measure(IArtDrawing drawing, int width, int height)
+    public static RasterRect Measure(IArtDrawing drawing, int width, int height)
     {
-        var whole = PixelRect.Whole(width, height);
+        var whole = RasterRect.Whole(width, height);
         if (width <= SmallestTrimmed && height <= SmallestTrimmed)
         {
             return whole;
@@ -40,16 +40,16 @@ internal static class TransparentMargins
         {
             var pixels = buffer.AsSpan(0, mw * mh * 4);
             pixels.Clear();
-            drawing.Rasterize(pixels, mw * 4, mw, mh, PixelRect.Whole(mw, mh));
+            drawing.Rasterize(pixels, mw * 4, mw, mh, RasterRect.Whole(mw, mh));
             if (!TryVisible(pixels, mw, mh, out var seen))
             {
-                return new PixelRect(0, 0, 1, 1);
+                return new RasterRect(0, 0, 1, 1);
             }
             var left = Math.Max(0, (int)((long)(seen.X - 1) * width / mw) - Border);
             var top = Math.Max(0, (int)((long)(seen.Y - 1) * height / mh) - Border);
             var right = Math.Min(width, (int)(((long)(seen.Right + 1) * width + mw - 1) / mw) + Border);
             var bottom = Math.Min(height, (int)(((long)(seen.Bottom + 1) * height + mh - 1) / mh) + Border);
-            return new PixelRect(left, top, right - left, bottom - top);
+            return new RasterRect(left, top, right - left, bottom - top);
         }
         catch (Exception ex) when (ex is not OperationCanceledException)
         {
@@ -65,7 +65,7 @@ internal static class TransparentMargins
     /// Whether the outer ring of a trimmed part is clear wherever it was cut (where it meets the
     /// picture's own edge it may show): if not, the measure missed something.
     /// </summary>
-    public static bool CutEdgesClear(ReadOnlySpan<byte> target, int rowBytes, PixelRect part, int width, int height)
+    public static bool CutEdgesClear(ReadOnlySpan<byte> target, int rowBytes, RasterRect part, int width, int height)
     {
         for (var x = 0; x < part.Width; x++)
         {
@@ -87,7 +87,7 @@ internal static class TransparentMargins
     private static bool Clear(ReadOnlySpan<byte> target, int rowBytes, int x, int y) => target[y * rowBytes + x * 4 + 3] == 0;
 
     /// <summary>The smallest rectangle holding every pixel that is not wholly transparent.</summary>
-    private static bool TryVisible(ReadOnlySpan<byte> pixels, int width, int height, out PixelRect seen)
+    private static bool TryVisible(ReadOnlySpan<byte> pixels, int width, int height, out RasterRect seen)
     {
         int x0 = width, y0 = height, x1 = -1, y1 = -1;
         for (var y = 0; y < height; y++)
@@ -104,7 +104,7 @@ internal static class TransparentMargins
                 }
             }
         }
-        seen = x1 < 0 ? default : new PixelRect(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+        seen = x1 < 0 ? default : new RasterRect(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
         return x1 >= 0;
     }
 }

@@ -18,6 +18,20 @@ public struct DrawItem
 
     /// <summary>Hides whatever lies behind it inside its corners (opaque art or colour at full alpha).</summary>
     public bool Opaque;
+
+    /// <summary>The rectangle (in the item's space) it hides whole, when its picture vouches for one and nothing turns it; empty otherwise.</summary>
+    public Vector2 CoverFrom, CoverTo;
+
+    /// <summary>
+    /// Parts of it lie under opaque items drawn later: only the list's pieces from
+    /// <see cref="PieceStart"/> (<see cref="PieceCount"/> of them, none when it is hidden whole) are
+    /// left to see. Otherwise it is drawn whole.
+    /// </summary>
+    public bool Cut;
+    public int PieceStart, PieceCount;
+
+    /// <summary>How many of the last pieces lie inside its own opaque cover (drawn without blending).</summary>
+    public int OpaqueCount;
     public string? Text;
     public float FontSize;
 

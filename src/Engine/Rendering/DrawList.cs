@@ -7,6 +7,8 @@ namespace Tubtime.Engine.Rendering;
 public sealed class DrawList
 {
     private DrawItem[] items = new DrawItem[1024];
+    private PixelRect[] pieces = new PixelRect[256];
+    private int pieceCount;
 
     public int Count { get; private set; }
 
@@ -20,11 +22,31 @@ public sealed class DrawList
 
     public ref DrawItem this[int index] => ref items[index];
 
+    /// <summary>The parts of cut items left to see, in window pixels (see <see cref="DrawItem.Cut"/>).</summary>
+    public ReadOnlySpan<PixelRect> Pieces => pieces.AsSpan(0, pieceCount);
+
     public void Clear()
     {
         Count = 0;
         FirstShown = 0;
+        pieceCount = 0;
     }
+
+    internal int PieceTotal => pieceCount;
+
+    internal Span<PixelRect> PieceRange(int start, int count) => pieces.AsSpan(start, count);
+
+    internal void AddPiece(in PixelRect piece)
+    {
+        if (pieceCount == pieces.Length)
+        {
+            Array.Resize(ref pieces, pieces.Length * 2);
+        }
+        pieces[pieceCount++] = piece;
+    }
+
+    /// <summary>Drops the pieces from <paramref name="count"/> on.</summary>
+    internal void TrimPieces(int count) => pieceCount = count;
 
     public ref DrawItem Add()
     {

@@ -32,6 +32,8 @@ public static class QuadBuilder
         var right = (sprite.PartBottomRight.X - sprite.Pivot.X) * size.X;
         var top = (1f - sprite.PartTopLeft.Y - sprite.Pivot.Y) * size.Y;
         var bottom = (1f - sprite.PartBottomRight.Y - sprite.Pivot.Y) * size.Y;
+        var mirroredPivot = new Vector2(flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X, flipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y);
+        SetCover(ref item, sprite.Cover, size, world, mirroredPivot, flipX, flipY);
         var (u0, v0) = (sprite.UvTopLeft.X, sprite.UvTopLeft.Y);
         var (u1, v1) = (sprite.UvBottomRight.X, sprite.UvBottomRight.Y);
         if (flipX)
@@ -62,6 +64,27 @@ public static class QuadBuilder
         var left = -pivot.X * size.X;
         var bottom = -pivot.Y * size.Y;
         SetCorners(ref item, world, left, left + size.X, bottom, bottom + size.Y);
+        SetCover(ref item, OpaqueArea.Whole, size, world, pivot, false, false);
+    }
+
+    /// <summary>
+    /// The picture's opaque area where the item lands, when it is drawn untinted by alpha and the
+    /// matrix neither turns nor skews it in the plane (then the area stays an upright rectangle).
+    /// </summary>
+    private static void SetCover(ref DrawItem item, OpaqueArea cover, Vector2 size, in Matrix4x4 m, Vector2 pivot, bool flipX, bool flipY)
+    {
+        if (cover.IsEmpty || item.Color.A < 1f || m.M12 != 0f || m.M21 != 0f)
+        {
+            return;
+        }
+        var (fromX, toX) = flipX ? (1f - cover.To.X, 1f - cover.From.X) : (cover.From.X, cover.To.X);
+        var (fromY, toY) = flipY ? (1f - cover.To.Y, 1f - cover.From.Y) : (cover.From.Y, cover.To.Y);
+        var left = -pivot.X * size.X;
+        var bottom = -pivot.Y * size.Y;
+        var a = Project(m, left + fromX * size.X, bottom + fromY * size.Y);
+        var b = Project(m, left + toX * size.X, bottom + toY * size.Y);
+        item.CoverFrom = Vector2.Min(a, b);
+        item.CoverTo = Vector2.Max(a, b);
     }
 
     private static void SetCorners(ref DrawItem item, in Matrix4x4 m, float left, float right, float bottom, float top)

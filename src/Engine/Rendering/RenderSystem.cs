@@ -15,6 +15,7 @@ public sealed class RenderSystem : IFrameSystem
 {
     private static readonly Comparison<Renderer> order = DrawOrder;
     private readonly List<Renderer> registry = [];
+    private readonly Occlusion occlusion = new();
     private bool reordered;
 
     public FrameStage Stage => FrameStage.Render;
@@ -79,6 +80,7 @@ public sealed class RenderSystem : IFrameSystem
             }
         }
         list.FirstShown = LastCover(list, runtime.Camera);
+        occlusion.Apply(list, runtime.Camera);
         LastBuildTime = Stopwatch.GetElapsedTime(started);
     }
 

@@ -38,6 +38,12 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot)
     /// <summary>Every pixel is fully opaque: drawn untinted, it hides what lies behind it.</summary>
     public bool IsOpaque { get; private set; }
 
+    /// <summary>The part the file vouches is opaque (empty when it does not say).</summary>
+    public OpaqueArea Opaque { get; init; }
+
+    /// <summary>What it hides drawn untinted: all its texture holds when every pixel there is opaque, else the vouched part.</summary>
+    public OpaqueArea Cover => IsOpaque ? new OpaqueArea(new Vector2(PartTopLeft.X, 1f - PartBottomRight.Y), new Vector2(PartBottomRight.X, 1f - PartTopLeft.Y)) : Opaque;
+
     public void Place(int texture, Vector2 uvTopLeft, Vector2 uvBottomRight, bool opaque = false)
         => Place(texture, uvTopLeft, uvBottomRight, opaque, Vector2.Zero, Vector2.One);
 

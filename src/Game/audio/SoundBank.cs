@@ -142,7 +142,8 @@ public sealed class SoundBank
     {
         try
         {
-            return Mastering.Finish(recipe, recipe.Render(rng));
+            using var rendered = recipe.Render(rng);
+            return Mastering.Finish(recipe, rendered);
         }
         catch (Exception ex)
         {

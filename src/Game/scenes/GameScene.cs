@@ -51,26 +51,9 @@ public static class GameScene
         CharacterFigure.Preload(runtime);
         Landscape.Preload(runtime);
         GameTextsContainerParental.Preload(runtime);
-        if (art.IsDrawnByHost)
-        {
-            GiveBackScratch(runtime);
-        }
         context.Report(0.5f);
         await baked;
         context.Report(1f);
-    }
-
-    /// <summary>
-    /// Synthesis leaves its scratch buffers behind (several times the sounds it made); collected and
-    /// handed back to the system now, before the window's art pages fill memory, they keep the
-    /// run's peak about 55 MB lower at 1920x1080.
-    /// </summary>
-    private static void GiveBackScratch(Runtime runtime)
-    {
-        var before = GC.GetTotalMemory(false);
-        var paused = GC.GetTotalPauseDuration();
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        runtime.Log.Info($"sound scratch given back: {(before - GC.GetTotalMemory(false)) >> 20} MB, a {(GC.GetTotalPauseDuration() - paused).TotalMilliseconds:0.#} ms pause");
     }
 
     /// <summary>The whole scene at once (a tour or a test that builds it inside another scene).</summary>

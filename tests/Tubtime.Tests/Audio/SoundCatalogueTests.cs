@@ -1,4 +1,7 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Logging;
 using Tubtime.Game.Audio;
@@ -11,6 +14,8 @@ namespace Tubtime.Tests.Audio;
 
 public sealed class SoundCatalogueTests
 {
+    private const string CatalogueHash = "F5A0D58DDCAE81D00C7383DBF1CBAF95E8B8365CC5755BF215E8B6D09C11A6DA";
+
     /// <summary>How long each entry may be, in seconds: short taps stay short so quick tapping never turns to mush.</summary>
     private static readonly Dictionary<string, (float Min, float Max)> budgets = new()
     {
@@ -199,6 +204,22 @@ public sealed class SoundCatalogueTests
             Assert.Equal(first.Clips[i].Decode(), again.Clips[i].Decode());
         }
         Assert.NotEqual(first.Clip("showerClip").Decode(), other.Clip("showerClip").Decode());
+    }
+
+    /// <summary>
+    /// Every sample of the catalogue made from seed 1, as heard when this was written: a change to
+    /// how the sounds are made (buffers, threads, order) must not change one of them.
+    /// </summary>
+    [Fact]
+    public void The_catalogue_of_a_seed_comes_out_sample_for_sample_as_it_always_has()
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var clip in Bank.Clips)
+        {
+            hash.AppendData(Encoding.UTF8.GetBytes($"{clip.Name}/{clip.Channels}/{clip.Frames};"));
+            hash.AppendData(MemoryMarshal.AsBytes(clip.Data.AsSpan()));
+        }
+        Assert.Equal(CatalogueHash, Convert.ToHexString(hash.GetHashAndReset()));
     }
 
     private static float[] Channel(AudioClip clip, int channel)

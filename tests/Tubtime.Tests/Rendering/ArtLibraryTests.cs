@@ -39,6 +39,22 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Theory]
+    // x y width height in the viewBox's units (y down), as fractions from the bottom-left (y up).
+    [InlineData("viewBox='100 -50 200 100' data-opaque='150 -40 100 60'", 0.25f, 0.3f, 0.75f, 0.9f)]
+    [InlineData("viewBox='0 0 10 10' data-opaque='0 0 10 10'", 0f, 0f, 1f, 1f)]
+    [InlineData("viewBox='0 0 10 10'", 0f, 0f, 0f, 0f)]
+    public void A_picture_can_vouch_for_an_opaque_rectangle(string attributes, float left, float bottom, float right, float top)
+    {
+        Write("bath/tub", $"<svg xmlns='http://www.w3.org/2000/svg' {attributes}/>");
+
+        var sprite = new ArtLibrary(root, log).Get("bath/tub");
+
+        Assert.Equal(0, log.ErrorCount);
+        Assert.Equal(new Vector2(left, bottom), sprite.Opaque.From);
+        Assert.Equal(new Vector2(right, top), sprite.Opaque.To);
+    }
+
+    [Theory]
     [InlineData("stage/nowhere", null)]
     [InlineData("stage/cut-short", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10'><circle")]
     [InlineData("stage/no-size", "<svg xmlns='http://www.w3.org/2000/svg'><circle r='4'/></svg>")]
@@ -48,6 +64,8 @@ public sealed class ArtLibraryTests : IDisposable
     [InlineData("stage/smallest-above-largest", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-max-scale='0.5' data-min-scale='0.6'/>")]
     [InlineData("stage/no-detail", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-detail='0'/>")]
     [InlineData("stage/more-than-full-detail", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-detail='1.5'/>")]
+    [InlineData("stage/opaque-beyond-the-picture", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-opaque='2 2 10 5'/>")]
+    [InlineData("stage/opaque-not-a-rectangle", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 10 10' data-opaque='2 2 5'/>")]
     public void A_missing_or_broken_picture_is_a_magenta_placeholder_reported_once(string name, string? svg)
     {
         Write("stage/fine", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
@@ -326,7 +344,7 @@ public sealed class ArtLibraryTests : IDisposable
 
         private sealed class Flat(FlatPainter painter, string name) : IArtDrawing
         {
-            public void Rasterize(Span<byte> target, int rowBytes, int width, int height, PixelRect part)
+            public void Rasterize(Span<byte> target, int rowBytes, int width, int height, RasterRect part)
             {
                 lock (painter.Drawn)
                 {

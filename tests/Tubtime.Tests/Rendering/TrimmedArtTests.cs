@@ -96,7 +96,7 @@ public sealed class TrimmedArtTests : IDisposable
             using var drawing = rasterizer.Open(path);
             var part = TransparentMargins.Measure(drawing, w, h);
             var pixels = new byte[w * h * 4];
-            drawing.Rasterize(pixels, w * 4, w, h, PixelRect.Whole(w, h));
+            drawing.Rasterize(pixels, w * 4, w, h, RasterRect.Whole(w, h));
             var outside = 0;
             for (var y = 0; y < h; y++)
             {

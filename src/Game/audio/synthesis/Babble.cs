@@ -12,19 +12,19 @@ internal static class Babble
 {
     private const int ControlEvery = 16;
 
-    public static float[] Speak(VoiceTimbre voice, IReadOnlyList<Syllable> syllables, Rng rng)
+    public static SampleBuffer Speak(VoiceTimbre voice, IReadOnlyList<Syllable> syllables, Rng rng)
     {
         var total = 0.02f;
         foreach (var s in syllables)
         {
             total += s.Seconds + s.Gap;
         }
-        var output = new float[Signal.FramesOf(total + 0.05f)];
+        var output = new SampleBuffer(Signal.FramesOf(total + 0.05f));
         var state = new Singer(voice, rng);
         var at = Signal.FramesOf(0.01f);
         foreach (var s in syllables)
         {
-            state.Sing(s, output, at);
+            state.Sing(s, output.Span, at);
             at += Signal.FramesOf(s.Seconds + s.Gap);
         }
         return output;
@@ -62,7 +62,7 @@ internal static class Babble
         private float drift;
 
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-        public void Sing(Syllable s, float[] output, int at)
+        public void Sing(Syllable s, Span<float> output, int at)
         {
             var target = Formants(s.Vowel);
             var (from, onset, closure, onsetLevel) = Onset(s.Consonant, target);

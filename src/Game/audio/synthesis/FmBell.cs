@@ -10,10 +10,10 @@ internal static class FmBell
     /// <param name="decay">Time constant of the tone, in seconds.</param>
     /// <param name="index">Brightness at the strike (phase push in cycles); small is soft.</param>
     /// <param name="ratio">Modulator to carrier frequency (3.5 a bell, 1.4 a gong-like chime, 2 a glassy tine).</param>
-    public static float[] Note(float hz, float seconds, float decay = 0.8f, float index = 0.5f, float ratio = 3.5f)
+    public static SampleBuffer Note(float hz, float seconds, float decay = 0.8f, float index = 0.5f, float ratio = 3.5f)
     {
-        var output = new float[Signal.FramesOf(seconds)];
-        Render(output, hz, decay, index, ratio);
+        var output = new SampleBuffer(Signal.FramesOf(seconds));
+        Render(output.Span, hz, decay, index, ratio);
         return output;
     }
 

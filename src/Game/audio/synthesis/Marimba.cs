@@ -9,10 +9,10 @@ internal static class Marimba
     /// <param name="seconds">How long to render.</param>
     /// <param name="decay">Time constant of the lowest mode, in seconds.</param>
     /// <param name="hardness">0 soft yarn mallet .. 1 hard rubber: how loud the upper modes are.</param>
-    public static float[] Note(float hz, float seconds, float decay = 0.45f, float hardness = 0.4f)
+    public static SampleBuffer Note(float hz, float seconds, float decay = 0.45f, float hardness = 0.4f)
     {
-        var output = new float[Signal.FramesOf(seconds)];
-        Render(output, hz, decay, hardness);
+        var output = new SampleBuffer(Signal.FramesOf(seconds));
+        Render(output.Span, hz, decay, hardness);
         return output;
     }
 

@@ -6,7 +6,7 @@ namespace Tubtime.Game.Audio.Synthesis;
 /// <summary>
 /// Turns a rendered signal into a finished clip: cut to length, offset and rumble removed, ends
 /// faded (one-shots) or the loop seam joined, and the level set (by loudness on a small speaker,
-/// never past the peak ceiling). Works in place on the signal's samples where it can.
+/// never past the peak ceiling). Works in place on the signal's samples.
 /// </summary>
 internal static class Mastering
 {
@@ -18,21 +18,30 @@ internal static class Mastering
         var frames = Signal.FramesOf(recipe.Seconds);
         var channels = rendered.Channels;
         var source = rendered.Samples;
-        float[] data;
         switch (recipe.Loop)
         {
             case LoopKind.Periodic:
-                data = Fit(source, channels, frames);
                 break;
             case LoopKind.Crossfade:
                 HighPass(source, channels);
-                data = Crossfade(source, channels, frames, Signal.FramesOf(recipe.CrossfadeSeconds));
+                Crossfade(source, channels, frames, Signal.FramesOf(recipe.CrossfadeSeconds));
                 break;
             default:
                 HighPass(source, channels);
-                data = Fit(source, channels, frames);
-                FadeEnds(data, channels);
                 break;
+        }
+        // A render shorter than the clip is padded with silence; a longer one is cut.
+        using var padded = source.Length < frames * channels ? new SampleBuffer(frames * channels) : null;
+        var data = source;
+        if (padded is not null)
+        {
+            source.CopyTo(padded.Span);
+            data = padded.Span;
+        }
+        data = data[..(frames * channels)];
+        if (recipe.Loop == LoopKind.None)
+        {
+            FadeEnds(data, channels);
         }
         var peak = Peak(data);
         var gain = peak > 0f ? Wave.DbToGain(Math.Min(-1f, recipe.PeakDb)) / peak : 0f;
@@ -44,21 +53,9 @@ internal static class Mastering
         return new AudioClip(recipe.Name, data, channels);
     }
 
-    /// <summary>The samples cut or padded to the length; the same array when it already has it.</summary>
-    private static float[] Fit(float[] source, int channels, int frames)
-    {
-        if (source.Length == frames * channels)
-        {
-            return source;
-        }
-        var copy = new float[frames * channels];
-        Array.Copy(source, copy, Math.Min(copy.Length, source.Length));
-        return copy;
-    }
-
     /// <summary>Removes any offset and rumble below hearing, in place, each channel on its own.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void HighPass(float[] samples, int channels)
+    private static void HighPass(Span<float> samples, int channels)
     {
         for (var c = 0; c < channels; c++)
         {
@@ -70,25 +67,26 @@ internal static class Mastering
         }
     }
 
-    /// <summary>The overhang past the end is faded into the start (equal power), so the end runs on into the start.</summary>
+    /// <summary>
+    /// The overhang past the end is faded into the start (equal power), in place, so the end runs
+    /// on into the start; the overhang itself is then cut off with the rest past the end.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Crossfade(float[] source, int channels, int frames, int overlap)
+    private static void Crossfade(Span<float> samples, int channels, int frames, int overlap)
     {
-        var output = Fit(source, channels, frames);
-        overlap = Math.Min(overlap, Math.Min(frames, source.Length / channels - frames));
+        overlap = Math.Min(overlap, Math.Min(frames, samples.Length / channels - frames));
         for (var i = 0; i < overlap; i++)
         {
             var u = (i + 0.5f) / overlap * MathF.PI / 2f;
             var (fadeIn, fadeOut) = (MathF.Sin(u), MathF.Cos(u));
             for (var c = 0; c < channels; c++)
             {
-                output[i * channels + c] = source[i * channels + c] * fadeIn + source[(frames + i) * channels + c] * fadeOut;
+                samples[i * channels + c] = samples[i * channels + c] * fadeIn + samples[(frames + i) * channels + c] * fadeOut;
             }
         }
-        return output;
     }
 
-    private static void FadeEnds(float[] samples, int channels)
+    private static void FadeEnds(Span<float> samples, int channels)
     {
         var frames = samples.Length / channels;
         var fadeIn = Math.Min(frames / 2, Signal.FramesOf(FadeInSeconds));
@@ -103,7 +101,7 @@ internal static class Mastering
         }
     }
 
-    private static void Apply(float[] samples, int channels, int frame, float gain)
+    private static void Apply(Span<float> samples, int channels, int frame, float gain)
     {
         for (var c = 0; c < channels; c++)
         {
@@ -116,24 +114,27 @@ internal static class Mastering
     /// tablet speaker plays (300 Hz to 6 kHz), as an RMS: how strong it sounds where the game is played.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float SpeakerLevel(float[] samples, int channels)
+    private static float SpeakerLevel(ReadOnlySpan<float> samples, int channels)
     {
         var low = new OnePole(300f);
         var high = new OnePole(6000f);
         var frames = samples.Length / channels;
         var window = Math.Min(frames, Signal.FramesOf(0.1f));
-        var band = new float[frames];
+        // The last window's band-passed samples, in a ring: what leaves the sum as each one enters.
+        Span<float> recent = window <= 8192 ? stackalloc float[window] : new float[window];
         var sum = 0.0;
         var loudest = 0.0;
         for (var i = 0; i < frames; i++)
         {
             var mono = channels == 1 ? samples[i] : 0.5f * (samples[2 * i] + samples[2 * i + 1]);
             var v = high.LowPass(low.HighPass(mono));
-            band[i] = v;
+            var slot = i % window;
+            var leaving = recent[slot];
+            recent[slot] = v;
             sum += v * v;
             if (i >= window)
             {
-                sum -= band[i - window] * band[i - window];
+                sum -= leaving * leaving;
             }
             if (i >= window - 1)
             {
@@ -144,7 +145,7 @@ internal static class Mastering
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float Peak(float[] samples)
+    private static float Peak(ReadOnlySpan<float> samples)
     {
         var peak = 0f;
         foreach (var v in samples)
@@ -155,7 +156,7 @@ internal static class Mastering
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Scale(float[] samples, float gain)
+    private static void Scale(Span<float> samples, float gain)
     {
         for (var i = 0; i < samples.Length; i++)
         {

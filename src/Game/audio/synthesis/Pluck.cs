@@ -11,10 +11,10 @@ internal static class Pluck
     /// <param name="rng">Noise for the pluck.</param>
     /// <param name="ring">Seconds for the string to fall by 60 dB.</param>
     /// <param name="brightness">0 (a muffled thumb) .. 1 (a bright pick).</param>
-    public static float[] Note(float hz, float seconds, Rng rng, float ring = 1.5f, float brightness = 0.5f)
+    public static SampleBuffer Note(float hz, float seconds, Rng rng, float ring = 1.5f, float brightness = 0.5f)
     {
-        var output = new float[Signal.FramesOf(seconds)];
-        Render(output, hz, rng, ring, brightness);
+        var output = new SampleBuffer(Signal.FramesOf(seconds));
+        Render(output.Span, hz, rng, ring, brightness);
         return output;
     }
 
@@ -26,7 +26,8 @@ internal static class Pluck
         // The two-tap loop filter delays by half a sample; the rest of the period comes from the line.
         var delay = period - 0.5f;
         var size = (int)delay + 3;
-        var line = new float[size];
+        // One period long: a few hundred samples even for the lowest bass string.
+        Span<float> line = size <= 4096 ? stackalloc float[size] : new float[size];
         var noise = new Noise(rng);
         var soften = new OnePole(300f + 9000f * brightness * brightness);
         var excite = (int)period;

@@ -9,10 +9,6 @@ internal static class Score
     // Below this many notes a piece is quicker to play on one thread than to share out.
     private const int ParallelFrom = 12;
 
-    // Each thread renders its notes into its own reusable buffer.
-    [ThreadStatic]
-    private static float[]? scratch;
-
     /// <summary>Renders one note over the whole span (overwriting it): pitch in Hz, its written length in seconds, velocity 0..1, its own noise.</summary>
     public delegate void Instrument(Span<float> into, float hz, float seconds, float velocity, Rng rng);
 
@@ -42,6 +38,21 @@ internal static class Score
             return;
         }
         var takes = RenderRepeatable(notes, beat);
+        try
+        {
+            PlayNotes(into, notes, beat, wrap, takes);
+        }
+        finally
+        {
+            foreach (var take in takes.Values)
+            {
+                take.Dispose();
+            }
+        }
+    }
+
+    private static void PlayNotes(Signal into, List<Placed> notes, float beat, bool wrap, Dictionary<(ScorePart, int, float), SampleBuffer> takes)
+    {
         // Notes are rendered side by side, each straight into the signal. The timeline is cut into
         // short stretches; a note reaches at most into the next few, so taking every phases-th
         // stretch at a time (all of one phase in parallel, then the next phase) no two notes meet.
@@ -71,9 +82,15 @@ internal static class Score
             var count = (stretches - phase + phases - 1) / phases;
             void PlayStretch(int k)
             {
-                foreach (var n in byStretch[phase + k * phases])
+                var these = byStretch[phase + k * phases];
+                if (these.Count == 0)
                 {
-                    Mix(into, n, beat, takes, wrap: false);
+                    return;
+                }
+                using var sound = new SampleBuffer(these.Max(n => n.Frames));
+                foreach (var n in these)
+                {
+                    Mix(into, n, beat, takes, sound.Span, wrap: false);
                 }
             }
             if (notes.Count < ParallelFrom)
@@ -88,14 +105,18 @@ internal static class Score
                 Parallel.For(0, count, BackgroundWork.Options(), PlayStretch);
             }
         }
-        foreach (var n in wraps)
+        if (wraps.Count > 0)
         {
-            Mix(into, n, beat, takes, wrap: true);
+            using var sound = new SampleBuffer(wraps.Max(n => n.Frames));
+            foreach (var n in wraps)
+            {
+                Mix(into, n, beat, takes, sound.Span, wrap: true);
+            }
         }
     }
 
     /// <summary>Each key (at each velocity) of the repeatable parts, rendered once at the longest any of its notes needs.</summary>
-    private static Dictionary<(ScorePart, int, float), float[]> RenderRepeatable(List<Placed> notes, float beat)
+    private static Dictionary<(ScorePart, int, float), SampleBuffer> RenderRepeatable(List<Placed> notes, float beat)
     {
         var longest = new Dictionary<(ScorePart, int, float), Placed>();
         foreach (var n in notes)
@@ -107,14 +128,17 @@ internal static class Score
             }
         }
         var keys = longest.Keys.ToArray();
-        var takes = new float[keys.Length][];
+        var takes = new SampleBuffer[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            takes[i] = new SampleBuffer(longest[keys[i]].Frames);
+        }
         Parallel.For(0, keys.Length, BackgroundWork.Options(), i =>
         {
             var n = longest[keys[i]];
-            takes[i] = new float[n.Frames];
-            n.Part.Instrument(takes[i], n.Note.Hz, n.Note.Beats * beat, n.Note.Velocity, n.Part.Rng);
+            n.Part.Instrument(takes[i].Span, n.Note.Hz, n.Note.Beats * beat, n.Note.Velocity, n.Part.Rng);
         });
-        var byKey = new Dictionary<(ScorePart, int, float), float[]>();
+        var byKey = new Dictionary<(ScorePart, int, float), SampleBuffer>();
         for (var i = 0; i < keys.Length; i++)
         {
             byKey[keys[i]] = takes[i];
@@ -122,17 +146,14 @@ internal static class Score
         return byKey;
     }
 
-    private static void Mix(Signal into, Placed n, float beat, Dictionary<(ScorePart, int, float), float[]> takes, bool wrap)
+    /// <param name="scratch">Where the note is rendered first: at least as long as it.</param>
+    private static void Mix(Signal into, Placed n, float beat, Dictionary<(ScorePart, int, float), SampleBuffer> takes, Span<float> scratch, bool wrap)
     {
-        if (scratch is null || scratch.Length < n.Frames)
-        {
-            scratch = new float[Math.Max(n.Frames, 2 * Signal.Rate)];
-        }
-        var sound = scratch.AsSpan(0, n.Frames);
+        var sound = scratch[..n.Frames];
         var part = n.Part;
         if (takes.TryGetValue((part, n.Note.Midi, n.Note.Velocity), out var take))
         {
-            take.AsSpan(0, n.Frames).CopyTo(sound);
+            take.Span[..n.Frames].CopyTo(sound);
             if (n.Frames < take.Length)
             {
                 Envelope.FadeOut(sound);

@@ -5,11 +5,14 @@ namespace Tubtime.Game.Audio.Synthesis;
 
 /// <summary>
 /// A sound being built at the clip rate: mono, or stereo interleaved left, right as a clip holds
-/// it, so the finished samples become the clip's own without a copy.
+/// it. Its samples are scratch: the finished clip takes a copy, and disposing the signal gives
+/// them back at once.
 /// </summary>
-internal sealed class Signal
+internal sealed class Signal : IDisposable
 {
     public const int Rate = AudioClip.SampleRate;
+
+    private readonly SampleBuffer samples;
 
     public Signal(float seconds, bool stereo = false)
         : this(FramesOf(seconds), stereo)
@@ -19,15 +22,15 @@ internal sealed class Signal
     public Signal(int frames, bool stereo = false)
     {
         Channels = stereo ? 2 : 1;
-        Samples = new float[Math.Max(0, frames) * Channels];
+        samples = new SampleBuffer(Math.Max(0, frames) * Channels);
     }
 
     /// <summary>The samples: one per frame for mono, left and right in turn for stereo.</summary>
-    public float[] Samples { get; }
+    public Span<float> Samples => samples.Span;
 
     public int Channels { get; }
 
-    public int Frames => Samples.Length / Channels;
+    public int Frames => samples.Length / Channels;
 
     public float Seconds => Frames / (float)Rate;
 
@@ -36,6 +39,24 @@ internal sealed class Signal
     /// <summary>Mixes a mono part in at a time, panned (-1 left .. 1 right, equal power) when stereo.</summary>
     public void Add(float atSeconds, ReadOnlySpan<float> part, float gain = 1f, float pan = 0f) =>
         Add(FramesOf(atSeconds), part, gain, pan);
+
+    /// <summary>Mixes in a note rendered for this mix alone, and gives its buffer back.</summary>
+    public void Add(float atSeconds, SampleBuffer note, float gain = 1f, float pan = 0f)
+    {
+        using (note)
+        {
+            Add(FramesOf(atSeconds), note.Span, gain, pan);
+        }
+    }
+
+    /// <inheritdoc cref="Add(float, SampleBuffer, float, float)"/>
+    public void Add(int atFrame, SampleBuffer note, float gain = 1f, float pan = 0f)
+    {
+        using (note)
+        {
+            Add(atFrame, note.Span, gain, pan);
+        }
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Add(int atFrame, ReadOnlySpan<float> part, float gain = 1f, float pan = 0f)
@@ -49,7 +70,7 @@ internal sealed class Signal
         var source = part[from..to];
         if (Channels == 1)
         {
-            var target = Samples.AsSpan(atFrame + from, source.Length);
+            var target = Samples.Slice(atFrame + from, source.Length);
             for (var i = 0; i < source.Length; i++)
             {
                 target[i] += source[i] * gain;
@@ -59,7 +80,7 @@ internal sealed class Signal
         var angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI / 4f;
         var left = gain * MathF.Cos(angle) * MathF.Sqrt(2f);
         var right = gain * MathF.Sin(angle) * MathF.Sqrt(2f);
-        var pairs = Samples.AsSpan(2 * (atFrame + from), 2 * source.Length);
+        var pairs = Samples.Slice(2 * (atFrame + from), 2 * source.Length);
         for (var i = 0; i < source.Length; i++)
         {
             pairs[2 * i] += source[i] * left;
@@ -74,14 +95,17 @@ internal sealed class Signal
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Soften(float cutoff)
     {
+        var all = Samples;
         for (var c = 0; c < Channels; c++)
         {
             var first = new Svf(cutoff, 0.7f);
             var second = new Svf(cutoff, 0.7f);
-            for (var i = c; i < Samples.Length; i += Channels)
+            for (var i = c; i < all.Length; i += Channels)
             {
-                Samples[i] = second.LowPass(first.LowPass(Samples[i]));
+                all[i] = second.LowPass(first.LowPass(all[i]));
             }
         }
     }
+
+    public void Dispose() => samples.Dispose();
 }

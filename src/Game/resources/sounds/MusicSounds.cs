@@ -104,11 +104,11 @@ internal static class MusicSounds
             new ScorePart(Notation.Parse("-/2 " + Offbeats(["e4+g4+c5", "f4+a4+c5", "d4+g4+b4", "e4+a4+c5"])), strum, 0.35f, rng.Derive("strum"), 0.14f, 0.35f, 0.012f),
             new ScorePart(Notation.Parse("-/2 c6+e6+g6/2 -/8 c6+e6+g6+c7/2"), bell, 0.6f, rng.Derive("bell"), 0.12f, -0.35f) { Repeatable = true },
             new ScorePart(Notation.Parse(ShakerPattern(24)), shaker, 0f, rng.Derive("shaker"), 0.05f, 0.25f));
-        var drum = new float[Signal.FramesOf(0.5f)];
-        Chirp.Add(drum, 0f, 0.5f, t => Wave.Glide(110f, 55f, t / 0.3f), t => Envelope.Perc(t, 0.003f, 0.12f));
+        using var drum = new SampleBuffer(Signal.FramesOf(0.5f));
+        Chirp.Add(drum.Span, 0f, 0.5f, t => Wave.Glide(110f, 55f, t / 0.3f), t => Envelope.Perc(t, 0.003f, 0.12f));
         foreach (var beat in new[] { 2f, 12f })
         {
-            s.Add(start + beat * 60f / bpm, drum, 0.4f);
+            s.Add(start + beat * 60f / bpm, drum.Span, 0.4f);
         }
         return s;
     });
@@ -123,9 +123,9 @@ internal static class MusicSounds
         float[] bursts = [0.02f, 0.75f, 1.35f];
         for (var b = 0; b < bursts.Length; b++)
         {
-            var boom = new float[Signal.FramesOf(0.6f)];
-            Chirp.Add(boom, 0f, 0.4f, t => Wave.Glide(620f, 260f, t / 0.2f), t => Envelope.Perc(t, 0.004f, 0.06f), 0.4f, second: 0.3f);
-            FilteredNoise.Add(boom, 0f, 0.6f, rng.Derive($"boom{b}"), NoiseColor.Pink, FilterMode.BandPass, t => Wave.Glide(2400f, 700f, t / 0.3f), 0.8f, t => Envelope.Perc(t, 0.004f, 0.12f), 0.9f);
+            var boom = new SampleBuffer(Signal.FramesOf(0.6f));
+            Chirp.Add(boom.Span, 0f, 0.4f, t => Wave.Glide(620f, 260f, t / 0.2f), t => Envelope.Perc(t, 0.004f, 0.06f), 0.4f, second: 0.3f);
+            FilteredNoise.Add(boom.Span, 0f, 0.6f, rng.Derive($"boom{b}"), NoiseColor.Pink, FilterMode.BandPass, t => Wave.Glide(2400f, 700f, t / 0.3f), 0.8f, t => Envelope.Perc(t, 0.004f, 0.12f), 0.9f);
             var side = rng.Range(-0.5f, 0.5f);
             s.Add(Signal.FramesOf(bursts[b]), boom, 0.45f, side);
             var sparks = 70;
@@ -134,9 +134,9 @@ internal static class MusicSounds
                 // Sparks thin out as the burst fades.
                 var at = bursts[b] + 0.08f + 0.9f * MathF.Pow(rng.Range(0f, 1f), 1.8f);
                 var length = rng.Range(0.006f, 0.018f);
-                var spark = new float[Signal.FramesOf(length)];
+                var spark = new SampleBuffer(Signal.FramesOf(length));
                 var centre = rng.Range(2000f, 6500f);
-                FilteredNoise.Add(spark, 0f, length, rng.Derive($"spark{b}.{k}"), NoiseColor.White, FilterMode.BandPass, t => centre, 1.4f, t => Envelope.Hump(t, length * 0.15f, length));
+                FilteredNoise.Add(spark.Span, 0f, length, rng.Derive($"spark{b}.{k}"), NoiseColor.White, FilterMode.BandPass, t => centre, 1.4f, t => Envelope.Hump(t, length * 0.15f, length));
                 var fade = 1f - (at - bursts[b]) / 1.1f;
                 s.Add(Signal.FramesOf(at), spark, rng.Range(0.3f, 0.6f) * fade, Math.Clamp(side + rng.Range(-0.6f, 0.6f), -1f, 1f));
             }

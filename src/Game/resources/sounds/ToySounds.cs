@@ -113,7 +113,7 @@ internal static class ToySounds
 
     /// <summary>One horn note: a reedy pulse, scooped up into pitch, with a slight vibrato, softened by a low-pass.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Toot(float[] into, float at, float seconds, float hz)
+    private static void Toot(Span<float> into, float at, float seconds, float hz)
     {
         var reed = new Oscillator();
         var vibrato = new Oscillator();
@@ -132,7 +132,7 @@ internal static class ToySounds
 
     /// <summary>One rubber squeak: a nasal pulse through a narrow resonance, pitch up then down.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static void Squeak(float[] into, float at, float seconds, float hz)
+    private static void Squeak(Span<float> into, float at, float seconds, float hz)
     {
         var pulse = new Oscillator();
         var nose = new Svf(1900f, 3f);

@@ -1,9 +1,9 @@
 namespace Tubtime.Engine.Art;
 
 /// <summary>A rectangle of whole pixels, from the top-left.</summary>
-public readonly record struct PixelRect(int X, int Y, int Width, int Height)
+public readonly record struct RasterRect(int X, int Y, int Width, int Height)
 {
-    public static PixelRect Whole(int width, int height) => new(0, 0, width, height);
+    public static RasterRect Whole(int width, int height) => new(0, 0, width, height);
 
     public int Right => X + Width;
 
