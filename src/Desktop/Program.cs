@@ -1,4 +1,3 @@
-using System.CommandLine;
 using Tubtime.Desktop.Cli;
 using Tubtime.Desktop.Hosting;
 
@@ -9,20 +8,29 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeHeap.KeepLargeBlocksApart();
-        var root = CommandLine.Build(Launcher.Run);
-        var parse = root.Parse(args);
+        var parse = CommandLine.Parse(args);
+        if (parse.HelpAsked)
+        {
+            Console.Out.Write(CommandLine.Help());
+            return 0;
+        }
         if (parse.Errors.Count > 0)
         {
             foreach (var error in parse.Errors)
             {
-                Console.Error.WriteLine(error.Message);
+                Console.Error.WriteLine(error);
             }
-            Console.Error.WriteLine("Run with --help to see the flags.");
+            Console.Error.WriteLine(CommandLine.HelpHint);
             return CommandLine.ExitUsage;
+        }
+        if (parse.VersionAsked)
+        {
+            Console.Out.WriteLine(CommandLine.Version());
+            return 0;
         }
         try
         {
-            return parse.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
+            return Launcher.Run(CommandLine.Read(parse));
         }
         catch (UsageException ex)
         {

@@ -32,7 +32,8 @@ public static class FootprintBench
                 var bare = Median(launches, () => Floor(w, h));
                 var played = Median(launches, () => Game(dir, ["--autoplay", "--frames", "900", "--window", $"{w}x{h}"]));
                 Row($"peak resident memory, 900 frames of play at {w}x{h}", played, bare, "peakResidentBytes", "peakResidentBytes", 1.0 / (1 << 20), "MB");
-                Row($"  of it the art's textures / managed heap / the rest at {w}x{h}", played, null, "textureBytes", null, 1.0 / (1 << 20), "MB", "peakManagedBytes", "restBytes");
+                Row($"  of it the art's textures / managed heap committed / the rest at {w}x{h}", played, null, "textureBytes", null, 1.0 / (1 << 20), "MB", "gcCommittedBytes", "restBytes");
+                Row($"  managed: live after the last collection / most between collections at {w}x{h}", played, null, "gcHeapBytes", null, 1.0 / (1 << 20), "MB", "peakManagedBytes");
             }
             var play = Game(dir, ["--autoplay", "--frames", $"{seconds * 60}", "--window", "1920x1080"]);
             Row($"worst frame after the first, {seconds} s of autoplay at 1920x1080", play, null, "frameMsMax", null, 1, "ms");
@@ -101,8 +102,9 @@ public static class FootprintBench
                 figures[field.Name] = field.Value.GetDouble();
             }
         }
-        // What is neither the art's pages nor our managed heap: the runtime, Skia, libLLVM, the driver.
-        if (figures.TryGetValue("peakResidentBytes", out var peak) && figures.TryGetValue("textureBytes", out var textures) && figures.TryGetValue("peakManagedBytes", out var managed))
+        // What is neither the art's pages nor the managed heap's committed memory: the runtime, Skia, libLLVM, the driver.
+        // (The most the heap held between collections counts garbage that a collection gave back before the peak.)
+        if (figures.TryGetValue("peakResidentBytes", out var peak) && figures.TryGetValue("textureBytes", out var textures) && figures.TryGetValue("gcCommittedBytes", out var managed))
         {
             figures["restBytes"] = peak - textures - managed;
         }

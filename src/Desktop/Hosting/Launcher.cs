@@ -17,6 +17,13 @@ public static class Launcher
 
     public static int Run(LaunchOptions launch)
     {
+        var dataDirectory = DataDirectory.Resolve(launch.DataDirectory);
+        if (!launch.Headless && !ArtPageCache.HasPages(Path.Combine(dataDirectory, RaylibRenderer.ArtCacheFolder)))
+        {
+            // The first frame's pictures must be drawn: Skia loads and warms up from the start,
+            // while the launch is checked, the window opens and the session is built.
+            SvgSkiaRasterizer.BeginWarmUp();
+        }
         var scene = launch.Scene ?? SceneCatalog.Default;
         var known = SceneCatalog.Names();
         if (!known.Contains(scene))
@@ -36,7 +43,7 @@ public static class Launcher
         {
             Scene = scene,
             Seed = launch.Seed,
-            DataDirectory = DataDirectory.Resolve(launch.DataDirectory),
+            DataDirectory = dataDirectory,
             Headless = launch.Headless,
             ScreenWidth = launch.WindowWidth,
             ScreenHeight = launch.WindowHeight,
@@ -48,11 +55,6 @@ public static class Launcher
             LogToConsole = true,
             PictureDownload = config => new WebPictureDownload(config.PictureMaxBytes, TimeSpan.FromSeconds(config.PictureTimeoutSeconds)),
         };
-        if (!launch.Headless && !ArtPageCache.HasPages(Path.Combine(options.DataDirectory, RaylibRenderer.ArtCacheFolder)))
-        {
-            // The first frame's pictures must be drawn: Skia loads and warms up while the session is built.
-            SvgSkiaRasterizer.BeginWarmUp();
-        }
         GameSession session;
         ArtBake? firstBake = null;
         var firstStepped = false;

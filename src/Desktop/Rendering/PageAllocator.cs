@@ -22,19 +22,24 @@ internal sealed partial class PageAllocator : IDisposable
 
     private readonly BlockingCollection<(int Width, int Height, int Levels, TaskCompletionSource<uint> Done)> work = [];
     private readonly nint display;
-    private readonly nint context;
-    private readonly nint surface;
+    private readonly nint shared;
+    private readonly EngineLog log;
     private readonly Thread thread;
+    private readonly Task starting;
+    private nint context;
+    private nint surface;
 
     static PageAllocator() => RuntimeHelpers.RunClassConstructor(typeof(TextureRows).TypeHandle);
 
-    private PageAllocator(nint display, nint context, nint surface)
+    private PageAllocator(nint display, nint shared, EngineLog log)
     {
         this.display = display;
-        this.context = context;
-        this.surface = surface;
+        this.shared = shared;
+        this.log = log;
         thread = new Thread(Work) { IsBackground = true, Name = "page allocator" };
-        thread.Start();
+        // Its context is made on its own thread, and even starting that thread (which waits for
+        // it to run) is handed off: the first frame waits for none of it.
+        starting = Task.Run(thread.Start);
     }
 
     /// <summary>A worker sharing the window's textures; call on the main thread with the window's context current.</summary>
@@ -48,31 +53,7 @@ internal sealed partial class PageAllocator : IDisposable
         {
             var display = glXGetCurrentDisplay();
             var shared = glXGetCurrentContext();
-            if (display == 0 || shared == 0 || glXQueryContext(display, shared, GlxFbConfigId, out var configId) != 0
-                || glXQueryContext(display, shared, GlxScreen, out var screen) != 0)
-            {
-                return null;
-            }
-            Span<int> wanted = [GlxFbConfigId, configId, 0];
-            var configs = glXChooseFBConfig(display, screen, wanted, out var count);
-            if (configs == 0 || count < 1)
-            {
-                return null;
-            }
-            var config = Marshal.ReadIntPtr(configs);
-            Span<int> size = [GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0];
-            var surface = glXCreatePbuffer(display, config, size);
-            var context = surface == 0 ? 0 : glXCreateNewContext(display, config, GlxRgbaType, shared, 1);
-            XFree(configs);
-            if (context == 0)
-            {
-                if (surface != 0)
-                {
-                    glXDestroyPbuffer(display, surface);
-                }
-                return null;
-            }
-            return new PageAllocator(display, context, surface);
+            return display == 0 || shared == 0 ? null : new PageAllocator(display, shared, log);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -99,15 +80,52 @@ internal sealed partial class PageAllocator : IDisposable
     public void Dispose()
     {
         work.CompleteAdding();
+        starting.Wait();
         thread.Join();
-        glXDestroyContext(display, context);
-        glXDestroyPbuffer(display, surface);
+        if (context != 0)
+        {
+            glXDestroyContext(display, context);
+        }
+        if (surface != 0)
+        {
+            glXDestroyPbuffer(display, surface);
+        }
         work.Dispose();
+    }
+
+    /// <summary>A context sharing the window's textures, on a 1x1 surface of the window's own configuration; false when none can be made.</summary>
+    private bool MakeContext()
+    {
+        try
+        {
+            if (glXQueryContext(display, shared, GlxFbConfigId, out var configId) != 0 || glXQueryContext(display, shared, GlxScreen, out var screen) != 0)
+            {
+                return false;
+            }
+            Span<int> wanted = [GlxFbConfigId, configId, 0];
+            var configs = glXChooseFBConfig(display, screen, wanted, out var count);
+            if (configs == 0 || count < 1)
+            {
+                return false;
+            }
+            var config = Marshal.ReadIntPtr(configs);
+            Span<int> size = [GlxPbufferWidth, 1, GlxPbufferHeight, 1, 0];
+            surface = glXCreatePbuffer(display, config, size);
+            context = surface == 0 ? 0 : glXCreateNewContext(display, config, GlxRgbaType, shared, 1);
+            XFree(configs);
+            return context != 0 && glXMakeContextCurrent(display, surface, surface, context) != 0;
+        }
+        catch (EntryPointNotFoundException ex)
+        {
+            log.Info($"art: pages are allocated on the main thread ({ex.Message})");
+            return false;
+        }
     }
 
     private void Work()
     {
-        var current = glXMakeContextCurrent(display, surface, surface, context) != 0;
+        // Without a context of its own every request is answered with none, and the main thread makes the room.
+        var current = MakeContext();
         foreach (var (width, height, levels, done) in work.GetConsumingEnumerable())
         {
             var id = current ? TextureRows.Allocate(width, height, levels) : 0;

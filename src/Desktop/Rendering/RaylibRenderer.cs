@@ -55,8 +55,49 @@ public sealed class RaylibRenderer : IDisposable
             runtime.Log.Warning("the quads' shader did not build: drawing them with raylib's own");
         }
         var started = Stopwatch.GetTimestamp();
+        CompileFirstDraws(solidTexture);
         atlas = new AtlasTextures(runtime, art, new SvgSkiaRasterizer(), firstBake);
         runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window");
+    }
+
+    /// <summary>
+    /// Draws a page-like texture and a solid quad out of sight, the way the frames draw them:
+    /// llvmpipe compiles its shaders at a kind of draw's first flush (10-15 ms), and here that
+    /// happens while a first launch is still baking the pictures the first frame waits for.
+    /// </summary>
+    private static unsafe void CompileFirstDraws(uint solid)
+    {
+        const int Size = 4, Levels = 3;
+        var id = TextureRows.Allocate(Size, Size, Levels);
+        if (id == 0)
+        {
+            id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, Levels);
+        }
+        var page = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(page, TextureWrap.Clamp);
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var texture in (ReadOnlySpan<uint>)[id, solid])
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            // Wholly transparent, so no pixel changes (the frame clears the screen anyway).
+            Rlgl.Color4ub(0, 0, 0, 0);
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex2f(0f, 0f);
+            Rlgl.TexCoord2f(0f, 1f);
+            Rlgl.Vertex2f(0f, 1f);
+            Rlgl.TexCoord2f(1f, 1f);
+            Rlgl.Vertex2f(1f, 1f);
+            Rlgl.TexCoord2f(1f, 0f);
+            Rlgl.Vertex2f(1f, 0f);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        // Back to the ordinary blend, which flushes the batch: the compiling happens here.
+        Raylib.EndBlendMode();
+        Raylib.UnloadTexture(page);
     }
 
     /// <summary>Where the first scene's baked pages are kept between launches, in the data directory.</summary>
@@ -140,17 +181,9 @@ public sealed class RaylibRenderer : IDisposable
         {
             Directory.CreateDirectory(directory);
         }
-        var image = Raylib.LoadImageFromScreen();
-        try
+        if (!ScreenCapture.WritePng(path, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()))
         {
-            if (!Raylib.ExportImage(image, path))
-            {
-                runtime.Log.Error($"screenshot {path} could not be written");
-            }
-        }
-        finally
-        {
-            Raylib.UnloadImage(image);
+            runtime.Log.Error($"screenshot {path} could not be written");
         }
     }
 

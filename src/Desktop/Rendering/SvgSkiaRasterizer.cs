@@ -19,6 +19,8 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
     /// </summary>
     public static void BeginWarmUp() => _ = Task.Run(WarmUp);
 
+    private string? identity;
+
     private static void WarmUp()
     {
         using var svg = new SKSvg();
@@ -31,7 +33,8 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
         }
     }
 
-    public string Identity { get; } = $"Svg.Skia {typeof(SKSvg).Assembly.GetName().Version} SkiaSharp {typeof(SKSurface).Assembly.GetName().Version}";
+    /// <summary>Read when a page is planned, on the worker: naming the libraries loads them, which a launch whose pages are kept need not do before its first frame.</summary>
+    public string Identity => identity ??= $"Svg.Skia {typeof(SKSvg).Assembly.GetName().Version} SkiaSharp {typeof(SKSurface).Assembly.GetName().Version}";
 
     public IArtDrawing Open(string svgPath)
     {

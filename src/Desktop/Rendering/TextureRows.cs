@@ -12,8 +12,8 @@ namespace Tubtime.Desktop.Rendering;
 internal static partial class TextureRows
 {
     private const int Texture2D = 0x0DE1;
-    private const int Rgba = 0x1908;
-    private const int UnsignedByte = 0x1401;
+    internal const int Rgba = 0x1908;
+    internal const int UnsignedByte = 0x1401;
     private const int Rgba8 = 0x8058;
 
     private static readonly unsafe delegate* unmanaged<int, int, int, int, int, void> storage;

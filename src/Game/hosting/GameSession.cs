@@ -152,6 +152,7 @@ public sealed class GameSession : IDisposable
         var remote = RemoteConfigManager.Instance.Exists() ? RemoteConfigManager.Instance : null;
         using var process = Process.GetCurrentProcess();
         var ads = (desktopServices.Admob as SimulatedAdmob)?.HouseAds.Tally ?? new AdShowTally();
+        var collected = GC.GetGCMemoryInfo();
         return new()
         {
             Frames = Stats.Frames,
@@ -159,6 +160,8 @@ public sealed class GameSession : IDisposable
             Errors = Runtime.Log.ErrorCount,
             ObjectsAlive = Runtime.ObjectsAlive,
             PeakManagedBytes = Stats.PeakManagedBytes,
+            GcHeapBytes = collected.HeapSizeBytes,
+            GcCommittedBytes = collected.TotalCommittedBytes,
             FrameMsMean = Stats.MeanMs,
             FrameMsP99 = Stats.P99Ms,
             FrameMsMax = Stats.WorstGapMs,

@@ -18,8 +18,17 @@ public sealed record RunReport
     [JsonPropertyName("objectsAlive")]
     public int ObjectsAlive { get; init; }
 
+    /// <summary>The most the managed heap held between collections, garbage not yet collected included.</summary>
     [JsonPropertyName("peakManagedBytes")]
     public long PeakManagedBytes { get; init; }
+
+    /// <summary>What the managed objects took after the last collection: the live heap.</summary>
+    [JsonPropertyName("gcHeapBytes")]
+    public long GcHeapBytes { get; init; }
+
+    /// <summary>Memory the collector held committed after the last collection: the heap's share of the resident memory.</summary>
+    [JsonPropertyName("gcCommittedBytes")]
+    public long GcCommittedBytes { get; init; }
 
     [JsonPropertyName("frameMsMean")]
     public double FrameMsMean { get; init; }

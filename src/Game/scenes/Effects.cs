@@ -243,19 +243,31 @@ public static class Effects
             return go;
         }) { Pooled = true }.Prepare(ReadyCopies);
 
-    /// <summary>A few bubbles puffed up under a finger on the intro's title; waits to be played.</summary>
+    /// <summary>A handful of bold bubbles puffed up under a finger on the intro, over its title; waits to be played.</summary>
     public static ParticleSystem TapBubbles(GameObject go, Sprite bubble)
     {
-        var puff = Burst(go, bubble, SortingOrders.IntroBubbles, 9, 0.08f);
-        puff.Lifetime = new FloatRange(0.55f, 0.9f);
-        puff.StartSpeed = new FloatRange(1.2f, 2.4f);
+        var puff = Burst(go, bubble, SortingOrders.IntroTapAnswer, 12, 0.06f);
+        puff.Lifetime = new FloatRange(0.6f, 1f);
+        puff.StartSpeed = new FloatRange(2.2f, 3.6f);
         puff.SpreadAngle = 360f;
-        puff.EmitRadius = 0.12f;
-        puff.Gravity = new Vector2(0f, 1.2f);
-        puff.StartSize = new FloatRange(0.28f, 0.5f);
-        puff.EndSizeScale = 1.3f;
+        puff.EmitRadius = 0.15f;
+        puff.Gravity = new Vector2(0f, 1.5f);
+        puff.StartSize = new FloatRange(0.45f, 0.8f);
+        puff.EndSizeScale = 1.2f;
         puff.EndColor = Rgba.White.WithAlpha(0f);
         return puff;
+    }
+
+    /// <summary>One bright ring that spreads from under a finger on the intro and fades; waits to be played.</summary>
+    public static ParticleSystem TapRing(GameObject go, Sprite ring)
+    {
+        var spread = Burst(go, ring, SortingOrders.IntroTapAnswer, 1, 0.02f);
+        spread.Lifetime = 0.45f;
+        spread.StartSpeed = 0f;
+        spread.StartSize = 1f;
+        spread.EndSizeScale = 2.6f;
+        spread.EndColor = Rgba.White.WithAlpha(0f);
+        return spread;
     }
 
     /// <summary>A popped bubble's drops, all round; plays each time its object is switched on.</summary>

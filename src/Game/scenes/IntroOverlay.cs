@@ -41,7 +41,9 @@ public static class IntroOverlay
         var tap = background.AddComponent<IntroTap>();
         tap.clip = SoundBank.For(runtime).Clip(InterfaceSounds.SoftTapClip);
         var puff = new GameObject(runtime, "TapBubbles", root.Transform);
-        tap.bubbles = Effects.TapBubbles(puff, art.Get("effects/bubble"));
+        tap.bubbles = Effects.TapBubbles(puff, art.Get("effects/tap_bubble"));
+        var ring = new GameObject(runtime, "TapRing", root.Transform);
+        tap.ring = Effects.TapRing(ring, art.Get("effects/tap_ring"));
 
         var bubbles = new GameObject(runtime, "TitleBubbles", root.Transform);
         bubbles.Transform.LocalPosition = new Vector3(0f, -5.5f, 0f);

@@ -147,7 +147,7 @@ public static class OverlayParts
         card.GameObject.AddComponent<boingAnim>();
         var tap = card.GameObject.AddComponent<CardTap>();
         tap.clip = SoundBank.For(parent.GameObject.Runtime).Clip(InterfaceSounds.SoftTapClip);
-        tap.ripple = OverlayParts.Picture(card.Transform, "Ripple", art.Get("effects/bubble"), Vector2.Zero, 0.6f);
+        tap.ripple = OverlayParts.Picture(card.Transform, "Ripple", art.Get("effects/tap_ring"), Vector2.Zero);
         tap.ripple.Enabled = false;
         var closing = card.GameObject.AddComponent<CloseTriggerAnimation>();
         var cross = OverlayParts.Button(card.Transform, "Close", art.Get("ui/button"), new Vector2(80f, 85f), Vector2.Zero, close, click);

@@ -9,17 +9,17 @@ using Tubtime.Game.Flow;
 namespace Tubtime.Game.UI;
 
 /// <summary>
-/// A touch on a card's empty space: a soft sound and a ring that spreads and fades under the
+/// A touch on a card's empty space: a soft sound and a bold ring that spreads and fades under the
 /// finger, so that no touch goes unanswered. It does nothing else; the card's buttons take their
 /// own touches before it ever hears them.
 /// </summary>
 public sealed class CardTap : Behaviour, IPointerDownHandler
 {
-    public const float RippleSeconds = 0.35f;
+    public const float RippleSeconds = 0.45f;
 
     public AudioClip? clip;
 
-    public float volume = 0.6f;
+    public float volume = 0.8f;
 
     /// <summary>A picture on the card, hidden until a touch shows it.</summary>
     public Image? ripple;
@@ -57,10 +57,12 @@ public sealed class CardTap : Behaviour, IPointerDownHandler
         rippling = null;
     }
 
+    /// <summary>Quick out, then slowing as it fades, so the ring is seen at its boldest right under the finger.</summary>
     private void Spread(float t)
     {
+        var eased = 1f - (1f - t) * (1f - t);
         ripple!.Enabled = true;
-        ripple.Transform.LocalScale = new Vector3(0.5f + 0.9f * t);
-        ripple.Color = ripple.Color.WithAlpha(0.85f * (1f - t));
+        ripple.Transform.LocalScale = new Vector3(0.45f + 1.15f * eased);
+        ripple.Color = ripple.Color.WithAlpha(1f - t * t);
     }
 }

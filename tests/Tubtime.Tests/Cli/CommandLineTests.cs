@@ -33,6 +33,10 @@ public sealed class CommandLineTests
         Assert.InRange(root.GetProperty("frameMsMax").GetDouble(), p99 - 0.01, wallMs);
         Assert.True(root.GetProperty("objectsAlive").GetInt32() > 100, "the game scene's objects are alive");
         Assert.True(root.GetProperty("peakManagedBytes").GetInt64() > 1_000_000, "the game scene holds more than a megabyte");
+        // The scene's build has been collected at least once: its live objects, and the room the collector keeps for them.
+        var live = root.GetProperty("gcHeapBytes").GetInt64();
+        Assert.True(live > 1_000_000, "the game scene's objects outlive a collection");
+        Assert.InRange(root.GetProperty("gcCommittedBytes").GetInt64(), live, long.MaxValue);
         Assert.True(root.GetProperty("startupSeconds").GetDouble() > 0);
         // Two seconds in, the entrances are still playing: no bath yet, only the opening part.
         Assert.Equal(0, root.GetProperty("baths").GetInt32());
@@ -48,6 +52,8 @@ public sealed class CommandLineTests
     [InlineData("line 2", "--headless", "--input", "INPUT")]
     [InlineData("1280x720", "--headless", "--window", "big")]
     [InlineData("--bogus", "--headless", "--bogus")]
+    [InlineData("--frames needs a value", "--headless", "--frames")]
+    [InlineData("--frames \"many\" is not a whole number", "--headless", "--frames", "many")]
     [InlineData("unknown key \"F1,F2\"", "--headless", "--input", "KEYS")]
     [InlineData("--report", "--headless", "--report", "DIR")]
     [InlineData("--report", "--headless", "--report", "DIR/missing/report.json")]

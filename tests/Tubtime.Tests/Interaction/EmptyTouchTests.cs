@@ -2,6 +2,7 @@ using System.Numerics;
 using Tubtime.Engine.Audio;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Particles;
+using Tubtime.Engine.Rendering;
 using Tubtime.Engine.UI;
 using Tubtime.Game.Audio;
 using Tubtime.Game.Flow;
@@ -24,6 +25,10 @@ public sealed class EmptyTouchTests
         using var game = new GameHarness();
         var intro = game.Find<SplashController>()!;
         var puff = intro.Transform.Find("TapBubbles")!.GameObject.GetComponent<ParticleSystem>()!;
+        var ring = intro.Transform.Find("TapRing")!.GameObject.GetComponent<ParticleSystem>()!;
+        // The finger is often on the title: what answers it is drawn over the title.
+        var title = intro.logo!.GetComponent<SpriteRenderer>()!;
+        Assert.True(puff.SortingOrder > title.SortingOrder && ring.SortingOrder > title.SortingOrder);
         // The sun lies hidden behind the title: a touch there is the intro's, not the sun's.
         var sun = TapArea.Live.Single(a => a.GameObject.Name == "landscape/sun" && game.Runtime.Camera.IsVisible(a.Centre));
         game.RunSeconds(0.5f);
@@ -35,6 +40,8 @@ public sealed class EmptyTouchTests
             Assert.Equal([SoftTap(game)], Started(game, before));
             Assert.InRange(puff.ParticleCount, 1, 100);
             Assert.True(Vector2.Distance(at, new Vector2(puff.Transform.Position.X, puff.Transform.Position.Y)) < 1e-3f);
+            Assert.Equal(1, ring.ParticleCount);
+            Assert.True(Vector2.Distance(at, new Vector2(ring.Transform.Position.X, ring.Transform.Position.Y)) < 1e-3f);
             Assert.Equal(float.PositiveInfinity, sun.GetComponent<Prop>()!.SinceAnswer);
         }
 

@@ -19,11 +19,7 @@ public sealed class WindowSmokeTests
     [InlineData("GameScene", 7f, 9f)]
     public async Task The_window_draws_a_scene_that_is_neither_blank_nor_frozen(string scene, float early, float late)
     {
-        if (!DisplayCheck.HasDisplay(out var why))
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
-            Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
-        }
+        RequireDisplay();
         var dir = TempDirectory.Create();
         var shots = Path.Combine(dir, "shots");
         // The window runs on the wall clock at up to 60 frames a second: this many frames last at
@@ -51,11 +47,7 @@ public sealed class WindowSmokeTests
     [Fact]
     public async Task A_launch_shows_the_whole_splash_in_its_first_frame_whether_it_draws_the_pictures_or_reads_back_the_kept_ones()
     {
-        if (!DisplayCheck.HasDisplay(out var why))
-        {
-            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
-            Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
-        }
+        RequireDisplay();
         var dir = TempDirectory.Create();
         async Task<SKBitmap> FirstFrame(string shots)
         {
@@ -76,6 +68,51 @@ public sealed class WindowSmokeTests
         }
         Assert.Equal(0, DifferingPixels(drawn, readBack));
         TempDirectory.Delete(dir);
+    }
+
+    [Fact]
+    public async Task A_screenshot_is_the_frame_upright_and_opaque()
+    {
+        RequireDisplay();
+        var dir = TempDirectory.Create();
+        var shots = Path.Combine(dir, "shots");
+        await Play("--scene", "stage", "--frames", "5", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
+        using var shot = SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
+
+        // The stage scene: open sky above the hills on the right, the stage's orange boards and red skirt low in the middle.
+        var sky = Mean(shot, 0.75f, 0.33f);
+        var stage = Mean(shot, 0.5f, 0.9f);
+        Assert.True(sky.Blue > sky.Red + 40 && sky.Blue > sky.Green, $"no sky at the top: {sky}");
+        Assert.True(stage.Red > stage.Blue + 40, $"no stage at the bottom: {stage}");
+        Assert.All(new[] { shot.GetPixel(0, 0), shot.GetPixel(shot.Width - 1, shot.Height - 1), shot.GetPixel(shot.Width / 2, shot.Height / 2) },
+            pixel => Assert.Equal(255, pixel.Alpha));
+        TempDirectory.Delete(dir);
+    }
+
+    /// <summary>The mean colour of a 9x9 patch around a point given in fractions of the picture, from its top-left.</summary>
+    private static SKColor Mean(SKBitmap bitmap, float across, float down)
+    {
+        int cx = (int)(across * bitmap.Width), cy = (int)(down * bitmap.Height);
+        int r = 0, g = 0, b = 0, n = 0;
+        for (var y = cy - 4; y <= cy + 4; y++)
+        {
+            for (var x = cx - 4; x <= cx + 4; x++)
+            {
+                var pixel = bitmap.GetPixel(x, y);
+                (r, g, b, n) = (r + pixel.Red, g + pixel.Green, b + pixel.Blue, n + 1);
+            }
+        }
+        return new SKColor((byte)(r / n), (byte)(g / n), (byte)(b / n));
+    }
+
+    /// <summary>Skips the test where no window can open (never on CI).</summary>
+    private static void RequireDisplay()
+    {
+        if (!DisplayCheck.HasDisplay(out var why))
+        {
+            Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
+            Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
+        }
     }
 
     /// <summary>Runs the game in its window to the end of the run it is given; it must close by itself and exit 0.</summary>

@@ -126,6 +126,9 @@ public static class SortingOrders
 
     public const int IntroLogo = IntroBackground + 2;
 
+    /// <summary>A touch's answer on the intro, over the title too: the finger is often on it.</summary>
+    public const int IntroTapAnswer = IntroBackground + 3;
+
     /// <summary>The desktop's banner strip, over the game and its buttons.</summary>
     public const int BannerCanvas = 120;
 
