@@ -13,7 +13,9 @@ namespace Tubtime.Game.Sdk.Desktop;
 /// A full-screen ad as the desktop shows one: a picture of one of the studio's other games over the
 /// dimmed, paused game (no time passes and no sound plays beneath it). A big close button comes up
 /// after <see cref="CloseDelaySeconds"/>; Esc closes it at any time. A tap on the picture counts as
-/// the ad's click and opens nothing: no link is ever one tap away from a child.
+/// the ad's click and opens nothing: no link is ever one tap away from a child. The game's
+/// picture is baked only when its first ad shows (it is on no page before); until it is on screen
+/// a plain card holds its place, so the ad's frame is whole from its first frame.
 /// </summary>
 public sealed class HouseAdScreen : Behaviour
 {
@@ -27,13 +29,19 @@ public sealed class HouseAdScreen : Behaviour
 
     private const float PulseSeconds = 0.3f;
 
+    /// <summary>Holds the picture's place until it is baked: the grown-ups' card, which is always on a page.</summary>
+    private const string StandInCard = "ui/panel_card";
+
     /// <summary>The studio's games the house ads show, by picture and name, taken in turn.</summary>
     public static readonly IReadOnlyList<(string Picture, string Title)> Games =
     [
-        ("ads/house_puddle_hop", "Puddle Hop"),
-        ("ads/house_star_sleepers", "Star Sleepers"),
-        ("ads/house_garden_friends", "Garden Friends"),
+        ("house_ads/puddle_hop", "Puddle Hop"),
+        ("house_ads/star_sleepers", "Star Sleepers"),
+        ("house_ads/garden_friends", "Garden Friends"),
     ];
+
+    /// <summary>The group of the games' pictures: no scene asks for them ahead.</summary>
+    public const string PictureGroup = "house_ads";
 
     private static readonly ClassWide<HouseAdScreen?> open = new();
 
@@ -43,6 +51,8 @@ public sealed class HouseAdScreen : Behaviour
     private double pulsedAt = double.NegativeInfinity;
     private AudioSource tapSound = null!;
     private Text titleText = null!;
+    private Sprite pictureSprite = null!;
+    private GameObject standIn = null!;
 
     /// <summary>The house ad on screen, if any.</summary>
     public static HouseAdScreen? Open => open.Value.Exists() ? open.Value : null;
@@ -68,9 +78,13 @@ public sealed class HouseAdScreen : Behaviour
         screen.closed = closed;
         screen.Title = title;
         screen.openedAt = runtime.Clock.UnscaledTimeAsDouble;
-        var sprite = ArtLibrary.For(runtime).Get(pictureName);
+        var art = ArtLibrary.For(runtime);
+        var sprite = art.Get(pictureName);
+        screen.pictureSprite = sprite;
         screen.Picture.GetComponent<UiRect>()!.SizeDelta = sprite.Size * 100f;
         screen.Picture.GetComponent<Image>()!.Sprite = sprite;
+        screen.standIn.GetComponent<UiRect>()!.SizeDelta = sprite.Size * 100f;
+        screen.standIn.SetActive(art.IsDrawnByHost && sprite.Texture < 0);
         screen.titleText.Content = title;
         open.Value = screen;
         runtime.Clock.Paused = true;
@@ -98,6 +112,14 @@ public sealed class HouseAdScreen : Behaviour
         dimRect.AnchorMin = Vector2.Zero;
         dimRect.AnchorMax = Vector2.One;
         dim.AddComponent<Image>().Color = new Rgba(0.1f, 0.12f, 0.3f, 0.8f);
+
+        screen.standIn = new GameObject(runtime, "PictureStandIn", root.Transform);
+        var standInRect = screen.standIn.AddComponent<UiRect>();
+        standInRect.AnchoredPosition = new Vector2(0f, -30f);
+        var card = screen.standIn.AddComponent<Image>();
+        card.Sprite = art.Get(StandInCard);
+        card.RaycastTarget = false;
+        screen.standIn.SetActive(false);
 
         var picture = new GameObject(runtime, "Picture", root.Transform);
         var pictureRect = picture.AddComponent<UiRect>();
@@ -164,6 +186,11 @@ public sealed class HouseAdScreen : Behaviour
         if (!CloseButton.GameObject.ActiveSelf && ShownSeconds >= CloseDelaySeconds)
         {
             CloseButton.GameObject.SetActive(true);
+        }
+        // Its picture is up: the card would show round its rounded corners.
+        if (standIn.ActiveSelf && pictureSprite.Texture >= 0)
+        {
+            standIn.SetActive(false);
         }
         var pulse = (float)((Runtime.Clock.UnscaledTimeAsDouble - pulsedAt) / PulseSeconds);
         var scale = pulse is >= 0f and < 1f ? 1f + 0.06f * MathF.Sin(MathF.PI * pulse) : 1f;
