@@ -25,6 +25,9 @@ public static class AllocationsBench
         // own objects); the same run again in the same process shows what play itself costs.
         Summarize("first run in the process", Play(seed, warmup, measured, probe: null, log: null), warmup);
         Summarize("the same run again", Play(seed, warmup, measured, probe: null, log: null), warmup);
+        // The autoplay player stands in for a child's finger and is no part of the game: the same
+        // run again, less what its decisions allocate.
+        Summarize("the same run again, the game alone (less the autoplay player's bytes)", Play(seed, warmup, measured, probe: null, log: null, lessPlayer: true), warmup);
 
         var probe = new AllocationProbe();
         Play(seed, warmup, measured, probe, log);
@@ -46,7 +49,7 @@ public static class AllocationsBench
         Console.WriteLine($"    most allocating frames: {string.Join(", ", worst.Select(f => $"{f.Bytes} B in frame {f.Frame}"))}");
     }
 
-    private static long[] Play(ulong seed, int warmup, int measured, AllocationProbe? probe, string? log)
+    private static long[] Play(ulong seed, int warmup, int measured, AllocationProbe? probe, string? log, bool lessPlayer = false)
     {
         var dataDirectory = Path.Combine(Path.GetTempPath(), $"tubtime-bench-alloc-{Environment.ProcessId}");
         using var writer = log is null ? null : new StreamWriter(log);
@@ -58,11 +61,17 @@ public static class AllocationsBench
                 session.Frame(GameSession.HeadlessStep);
             }
             session.Runtime.Probe = probe;
+            var player = new MeasuredInput(session.Runtime.InputSource!);
+            if (lessPlayer)
+            {
+                session.Runtime.InputSource = player;
+            }
             for (var i = 0; i < measured; i++)
             {
+                player.Bytes = 0;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 session.Frame(GameSession.HeadlessStep);
-                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before - player.Bytes;
                 if (writer is not null && probe is { Frame.Count: > 0 })
                 {
                     writer.WriteLine($"frame {warmup + i} t={session.Runtime.Clock.Time:0.000}: {string.Join(", ", probe.Frame.Select(f => $"{f.Step} {f.Bytes}"))}");

@@ -41,7 +41,7 @@ public sealed class AtlasTextures : IDisposable
         this.art = art;
         this.rasterizer = rasterizer;
         Density = firstBake.Atlas.Density;
-        Follow(firstBake);
+        bake = firstBake;
         // Nothing is on screen yet: the first frame waits for all of it.
         while (bake is not null)
         {
@@ -86,11 +86,11 @@ public sealed class AtlasTextures : IDisposable
         // A failed density is not tried again; a still larger one is.
         if (needed > Density && needed > failedDensity)
         {
-            Follow(ArtBake.Start(art, 0, rasterizer, needed, textures.Count));
+            bake = ArtBake.Start(art, 0, rasterizer, needed, textures.Count);
         }
         else if (art.AskedCount > askedBaked)
         {
-            Follow(ArtBake.Start(art, askedBaked, rasterizer, Density, textures.Count));
+            bake = ArtBake.Start(art, askedBaked, rasterizer, Density, textures.Count);
         }
     }
 
@@ -113,15 +113,6 @@ public sealed class AtlasTextures : IDisposable
         textures.Clear();
         // Nothing will be drawn any more: no load waits for it.
         art.MarkBaked(int.MaxValue);
-    }
-
-    private void Follow(ArtBake next)
-    {
-        bake = next;
-        for (var p = 0; p < next.Atlas.PageCount; p++)
-        {
-            textures.Add(default);
-        }
     }
 
     /// <summary>Uploads bands of baked pages until the budget is spent (at least one band) or nothing is ready.</summary>
@@ -150,6 +141,11 @@ public sealed class AtlasTextures : IDisposable
     private bool UploadBand(ArtAtlas atlas, AtlasPage source, bool wait)
     {
         var number = atlas.FirstTexture + page;
+        // A bake's pages take the numbers from its first on as they come: the plan is the worker's.
+        while (textures.Count <= number)
+        {
+            textures.Add(default);
+        }
         if (textures[number].Texture.Id == 0)
         {
             if (allocator is not null && !wait)
@@ -217,7 +213,7 @@ public sealed class AtlasTextures : IDisposable
             }
             Density = atlas.Density;
         }
-        runtime.Log.Info($"art: {art.AskedCount} of {art.Count} pictures baked: {Describe()}");
+        runtime.Log.Info($"art: {art.AskedCount} of {art.Count} pictures baked: {Describe()} (planned in {atlas.PlanTime.TotalMilliseconds:0} ms)");
     }
 
     private void Unload(int texture)

@@ -4,7 +4,7 @@ using Tubtime.Engine.Art;
 
 namespace Tubtime.Desktop.Rendering;
 
-/// <summary>Draws SVG files with Svg.Skia straight into premultiplied pixels (no image encoding on the way).</summary>
+/// <summary>Reads SVG files with Svg.Skia into Skia pictures, drawn straight into premultiplied pixels (no image encoding on the way).</summary>
 public sealed class SvgSkiaRasterizer : IArtRasterizer
 {
     private const string WarmUpDrawing =
@@ -36,7 +36,7 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
     /// <summary>Read when a page is planned, on the worker: naming the libraries loads them, which a launch whose pages are kept need not do before its first frame.</summary>
     public string Identity => identity ??= $"Svg.Skia {typeof(SKSvg).Assembly.GetName().Version} SkiaSharp {typeof(SKSurface).Assembly.GetName().Version}";
 
-    public unsafe void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height)
+    public IArtDrawing Open(string svgPath)
     {
         using var svg = new SKSvg();
         var picture = svg.Load(svgPath) ?? throw new InvalidDataException("Svg.Skia made no picture of it");
@@ -45,21 +45,9 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
         {
             throw new InvalidDataException("the drawing has no size");
         }
-        if (target.Length < (long)(height - 1) * rowBytes + width * 4)
-        {
-            throw new ArgumentException($"{target.Length} bytes cannot hold {width}x{height} pixels in rows of {rowBytes} bytes");
-        }
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        fixed (byte* data = target)
-        {
-            using var surface = SKSurface.Create(info, (nint)data, rowBytes)
-                ?? throw new InvalidOperationException($"Skia cannot make a {width}x{height} surface");
-            var canvas = surface.Canvas;
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(width / bounds.Width, height / bounds.Height);
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(picture);
-            canvas.Flush();
-        }
+        // Recorded again into a picture of its own, so the SVG's document is let go at once.
+        using var recorder = new SKPictureRecorder();
+        recorder.BeginRecording(bounds).DrawPicture(picture);
+        return new SvgSkiaDrawing(recorder.EndRecording());
     }
 }

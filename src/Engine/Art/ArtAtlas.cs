@@ -6,11 +6,12 @@ using Tubtime.Engine.Space;
 namespace Tubtime.Engine.Art;
 
 /// <summary>
-/// A batch of the library's pictures drawn at one density (pixels per world unit): planned at
-/// once (every picture's slot on a page), then baked a page at a time off the main thread, each
-/// picture straight into its slot (pictures in parallel, then the page's mipmaps), so only the
-/// page in hand is in memory. The backend uploads a page, <see cref="Apply"/> points that page's
-/// sprites at it on the main thread, and the page's pixels are released.
+/// A batch of the library's pictures drawn at one density (pixels per world unit): planned off
+/// the main thread (each picture's visible part measured, its clear margins left out, and every
+/// part given a slot on a page), then baked a page at a time, each picture straight into its slot
+/// (pictures in parallel, then the page's mipmaps), so only the page in hand is in memory. The
+/// backend uploads a page, <see cref="Apply"/> points that page's sprites at it on the main
+/// thread, and the page's pixels are released.
 /// </summary>
 public sealed class ArtAtlas
 {
@@ -28,8 +29,12 @@ public sealed class ArtAtlas
 
     public const float MinDensity = 16f;
 
-    /// <summary>The tallest view the art is drawn for: a larger window magnifies the 4K art.</summary>
-    public const int MaxViewHeight = 2160;
+    /// <summary>
+    /// The tallest view the art is drawn for: a larger window magnifies it. Art for a 2160 px view
+    /// took a 4K window's pages over 300 MB (and its peak over 600 MB); drawn for a 1080 px view
+    /// they are under 100 MB, at the cost of softer outlines at 4K.
+    /// </summary>
+    public const int MaxViewHeight = 1080;
 
     /// <summary>
     /// Space around each picture on a page with mipmaps (characters are drawn at a third of their
@@ -48,26 +53,32 @@ public sealed class ArtAtlas
     private readonly ArtLibrary library;
     private readonly IArtRasterizer rasterizer;
     private readonly ArtPageCache? cache;
+    private readonly bool trimmed;
+    private readonly int pageSize;
     private readonly IReadOnlyList<ArtSource> sources;
     private readonly AtlasSlot[] slots;
+    private readonly (int Width, int Height)[] wholes;
+    private readonly RasterRect[] parts;
+    private readonly IArtDrawing?[] drawings;
     private readonly bool[] opaque;
-    private readonly (int Width, int Height, bool Mipmapped)[] pages;
+    private (int Width, int Height, bool Mipmapped)[]? pages;
 
-    private ArtAtlas(ArtLibrary library, IArtRasterizer rasterizer, float density, int firstTexture, int fromAsked, int pageSize, ArtPageCache? cache)
+    private ArtAtlas(ArtLibrary library, IArtRasterizer rasterizer, float density, int firstTexture, int fromAsked, int pageSize, ArtPageCache? cache, bool trimmed)
     {
         this.library = library;
         this.rasterizer = rasterizer;
         this.cache = cache;
+        this.trimmed = trimmed;
+        this.pageSize = pageSize;
         Density = density;
         FirstTexture = firstTexture;
         sources = library.AskedFrom(fromAsked);
         AskedUpTo = fromAsked + sources.Count;
         slots = new AtlasSlot[sources.Count];
+        wholes = new (int, int)[sources.Count];
+        parts = new RasterRect[sources.Count];
+        drawings = new IArtDrawing?[sources.Count];
         opaque = new bool[sources.Count];
-        var planned = new List<(int Width, int Height, bool Mipmapped)>();
-        Plan(planned, new AtlasPacker(pageSize, Padding, LargestPage), mipmapped: true);
-        Plan(planned, new AtlasPacker(pageSize, AtlasPacker.DefaultPadding, LargestPage), mipmapped: false);
-        pages = [.. planned];
     }
 
     public float Density { get; }
@@ -78,7 +89,10 @@ public sealed class ArtAtlas
     /// <summary>The pictures asked for before this many were all baked here or earlier.</summary>
     public int AskedUpTo { get; }
 
-    public int PageCount => pages.Length;
+    /// <summary>Pages of the plan; known once <see cref="Plan"/> has run.</summary>
+    public int PageCount => Pages.Length;
+
+    private (int Width, int Height, bool Mipmapped)[] Pages => pages ?? throw new InvalidOperationException("the atlas is not planned yet");
 
     /// <summary>The density of the largest view the art is drawn for.</summary>
     public static float MaxDensity { get; } = MaxViewHeight / (2f * OrthoCamera.DefaultHalfHeight);
@@ -100,16 +114,68 @@ public sealed class ArtAtlas
     }
 
     /// <summary>
-    /// Plans the pictures asked for from number <paramref name="fromAsked"/> on (0: all of them,
-    /// for a new density) onto new pages numbered from <paramref name="firstTexture"/>. A picture
-    /// that says it is never drawn at full size (data-max-scale), or needs only a share of the
-    /// density (data-detail), is drawn that much smaller; one too large for the largest page is
-    /// drawn at the largest density that fits. Pictures that need mipmaps and those that do not
-    /// (<see cref="NeedsMipmaps"/>) go onto pages of their own kind. With a
-    /// <paramref name="cache"/>, a page baked before is read back from it instead of drawn.
+    /// An atlas of the pictures asked for from number <paramref name="fromAsked"/> on (0: all of
+    /// them, for a new density) on new pages numbered from <paramref name="firstTexture"/>, to be
+    /// planned (<see cref="Plan"/>). With a <paramref name="cache"/>, a page baked before is read
+    /// back from it instead of drawn; those pictures are kept whole (measuring them would start
+    /// the rasterizer, which a page read back is there to spare). <paramref name="trimmed"/> false
+    /// keeps every picture whole.
     /// </summary>
-    public static ArtAtlas PlanAsked(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = DefaultPageSize, ArtPageCache? cache = null) =>
-        new(library, rasterizer, density, firstTexture, fromAsked, pageSize, cache);
+    public static ArtAtlas PlanAsked(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = DefaultPageSize, ArtPageCache? cache = null, bool trimmed = true) =>
+        new(library, rasterizer, density, firstTexture, fromAsked, pageSize, cache, trimmed && cache is null);
+
+    /// <summary>
+    /// Gives every picture its slot. A picture that says it is never drawn at full size
+    /// (data-max-scale), or needs only a share of the density (data-detail), is drawn that much
+    /// smaller; one too large for the largest page is drawn at the largest density that fits; only
+    /// its visible part takes room (its file read and drawn small to find that part, in parallel;
+    /// the drawing is kept for its page). Pictures that need mipmaps and those that do not
+    /// (<see cref="NeedsMipmaps"/>) go onto pages of their own kind.
+    /// </summary>
+    public void Plan(CancellationToken cancel = default)
+    {
+        if (pages is not null)
+        {
+            return;
+        }
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var header = sources[i].Header;
+            var maxSide = LargestPage - 2 * (NeedsMipmaps(header) ? Padding : AtlasPacker.DefaultPadding);
+            var (w, h) = PixelSize(header.Size, Density * header.MaxScale * header.Detail, maxSide);
+            wholes[i] = (w, h);
+            parts[i] = RasterRect.Whole(w, h);
+        }
+        if (trimmed)
+        {
+            Parallel.For(0, sources.Count, BackgroundWork.Options(cancel), i =>
+            {
+                var (w, h) = wholes[i];
+                if (w <= TransparentMargins.SmallestTrimmed && h <= TransparentMargins.SmallestTrimmed)
+                {
+                    return;
+                }
+                try
+                {
+                    var drawing = drawings[i] = rasterizer.Open(sources[i].Path);
+                    parts[i] = TransparentMargins.Measure(drawing, w, h);
+                }
+                catch (Exception ex) when (ex is not OperationCanceledException)
+                {
+                    // Kept whole: its page's bake reads it again and reports the fault.
+                }
+            });
+        }
+        var planned = new List<(int Width, int Height, bool Mipmapped)>();
+        Pack(planned, new AtlasPacker(pageSize, Padding, LargestPage), mipmapped: true);
+        Pack(planned, new AtlasPacker(pageSize, AtlasPacker.DefaultPadding, LargestPage), mipmapped: false);
+        pages = [.. planned];
+        PlanTime = System.Diagnostics.Stopwatch.GetElapsedTime(started);
+    }
+
+    /// <summary>How long <see cref="Plan"/> took (measuring the pictures' visible parts is most of it).</summary>
+    public TimeSpan PlanTime { get; private set; }
 
     /// <summary>
     /// Draws one page's pictures into a new page (trimmed to the part in use) and makes its
@@ -118,7 +184,7 @@ public sealed class ArtAtlas
     /// </summary>
     public AtlasPage BakePage(int page, CancellationToken cancel = default)
     {
-        var (width, height, mipmapped) = pages[page];
+        var (width, height, mipmapped) = Pages[page];
         var pixels = new AtlasPage(width, height, mipmapped);
         try
         {
@@ -130,6 +196,7 @@ public sealed class ArtAtlas
                 for (var k = 0; k < onPage.Length; k++)
                 {
                     opaque[onPage[k]] = flags[k];
+                    Release(onPage[k]);
                 }
                 return pixels;
             }
@@ -141,15 +208,25 @@ public sealed class ArtAtlas
                 var slot = slots[i];
                 var source = sources[i];
                 var target = pixels.Region(slot.X, slot.Y, slot.Width, slot.Height);
+                var (whole, part) = (wholes[i], parts[i]);
                 try
                 {
-                    rasterizer.Rasterize(source.Path, target, rowBytes, slot.Width, slot.Height);
+                    var drawing = drawings[i] ??= rasterizer.Open(source.Path);
+                    drawing.Rasterize(target, rowBytes, whole.Width, whole.Height, part);
+                    if (!TransparentMargins.CutEdgesClear(target, rowBytes, part, whole.Width, whole.Height))
+                    {
+                        library.ReportCutShort(source.Sprite.Name, source.Path);
+                    }
                 }
                 catch (Exception ex) when (ex is not OperationCanceledException)
                 {
                     library.ReportBroken(source.Sprite.Name, $"{source.Path} cannot be drawn: {ex.Message}");
                     Fill(target, rowBytes, slot.Width, slot.Height, [255, 0, 255, 255]);
                     Interlocked.Exchange(ref broken, 1);
+                }
+                finally
+                {
+                    Release(i);
                 }
                 opaque[i] = flags[k] = IsOpaque(target, rowBytes, slot.Width, slot.Height);
             });
@@ -168,6 +245,17 @@ public sealed class ArtAtlas
         }
     }
 
+    /// <summary>Lets go of every drawing still kept (a bake that stopped short).</summary>
+    public void ReleaseDrawings()
+    {
+        for (var i = 0; i < drawings.Length; i++)
+        {
+            Release(i);
+        }
+    }
+
+    private void Release(int picture) => Interlocked.Exchange(ref drawings[picture], null)?.Dispose();
+
     /// <summary>What a page's pixels are made of; none when a picture's file cannot be read (the bake reports it).</summary>
     private ulong? CacheKey(int[] onPage, AtlasPage pixels)
     {
@@ -184,6 +272,10 @@ public sealed class ArtAtlas
             hash.Add(slot.Y);
             hash.Add(slot.Width);
             hash.Add(slot.Height);
+            hash.Add(wholes[i].Width);
+            hash.Add(wholes[i].Height);
+            hash.Add(parts[i].X);
+            hash.Add(parts[i].Y);
             try
             {
                 hash.Add(File.ReadAllBytes(sources[i].Path));
@@ -199,7 +291,7 @@ public sealed class ArtAtlas
     /// <summary>Points the sprites of a baked page at it (texture number <see cref="FirstTexture"/> + page).</summary>
     public void Apply(int page)
     {
-        var (width, height, _) = pages[page];
+        var (width, height, _) = Pages[page];
         for (var i = 0; i < slots.Length; i++)
         {
             var slot = slots[i];
@@ -207,11 +299,14 @@ public sealed class ArtAtlas
             {
                 continue;
             }
+            var (whole, part) = (wholes[i], parts[i]);
             sources[i].Sprite.Place(
                 FirstTexture + page,
                 new Vector2(slot.X / (float)width, slot.Y / (float)height),
                 new Vector2((slot.X + slot.Width) / (float)width, (slot.Y + slot.Height) / (float)height),
-                opaque[i]);
+                opaque[i],
+                new Vector2(part.X / (float)whole.Width, part.Y / (float)whole.Height),
+                new Vector2(part.Right / (float)whole.Width, part.Bottom / (float)whole.Height));
         }
     }
 
@@ -221,9 +316,9 @@ public sealed class ArtAtlas
 
     /// <summary>
     /// Packs the pictures of one kind (with mipmaps or without) onto pages of their own, after
-    /// those planned so far; each page is trimmed to the part in use.
+    /// those planned so far; each page is cropped to the part in use.
     /// </summary>
-    private void Plan(List<(int Width, int Height, bool Mipmapped)> planned, AtlasPacker packer, bool mipmapped)
+    private void Pack(List<(int Width, int Height, bool Mipmapped)> planned, AtlasPacker packer, bool mipmapped)
     {
         var members = new List<int>();
         for (var i = 0; i < sources.Count; i++)
@@ -236,8 +331,8 @@ public sealed class ArtAtlas
         var sizes = new (int, int)[members.Count];
         for (var m = 0; m < sizes.Length; m++)
         {
-            var header = sources[members[m]].Header;
-            sizes[m] = PixelSize(header.Size, Density * header.MaxScale * header.Detail, packer.MaxSide);
+            var part = parts[members[m]];
+            sizes[m] = (part.Width, part.Height);
         }
         var first = planned.Count;
         var packed = packer.Pack(sizes);

@@ -3,8 +3,8 @@ using System.Collections.Concurrent;
 namespace Tubtime.Engine.Art;
 
 /// <summary>
-/// An atlas baked on a worker a page at a time, each page handed to the main thread as it is
-/// done. The worker waits while a page is still waiting to be taken, so however many pages the
+/// An atlas planned and baked on a worker a page at a time, each page handed to the main thread
+/// as it is done. The worker waits while a page is still waiting to be taken, so however many pages the
 /// atlas has, at most three are in memory: one being baked, one waiting, one being uploaded.
 /// </summary>
 public sealed class ArtBake : IDisposable
@@ -28,9 +28,9 @@ public sealed class ArtBake : IDisposable
     /// <summary>Why the bake stopped short, once it has; null when it finished or is still going.</summary>
     public Exception? Fault => worker.IsFaulted ? worker.Exception?.GetBaseException() : null;
 
-    /// <summary>Plans the pictures asked for from number <paramref name="fromAsked"/> on and starts baking their pages (read from <paramref name="cache"/> when kept there).</summary>
-    public static ArtBake Start(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = ArtAtlas.DefaultPageSize, ArtPageCache? cache = null) =>
-        new(ArtAtlas.PlanAsked(library, fromAsked, rasterizer, density, firstTexture, pageSize, cache));
+    /// <summary>Starts planning and baking the pages of the pictures asked for from number <paramref name="fromAsked"/> on (read from <paramref name="cache"/> when kept there; <paramref name="trimmed"/>: see <see cref="ArtAtlas.PlanAsked"/>).</summary>
+    public static ArtBake Start(ArtLibrary library, int fromAsked, IArtRasterizer rasterizer, float density, int firstTexture, int pageSize = ArtAtlas.DefaultPageSize, ArtPageCache? cache = null, bool trimmed = true) =>
+        new(ArtAtlas.PlanAsked(library, fromAsked, rasterizer, density, firstTexture, pageSize, cache, trimmed));
 
     /// <summary>The next baked page, if one is ready; the caller owns its pixels.</summary>
     public bool TryTake(out int page, out AtlasPage? pixels)
@@ -72,6 +72,7 @@ public sealed class ArtBake : IDisposable
     {
         try
         {
+            Atlas.Plan(token);
             for (var p = 0; p < Atlas.PageCount; p++)
             {
                 var pixels = Atlas.BakePage(p, token);
@@ -88,6 +89,7 @@ public sealed class ArtBake : IDisposable
         }
         finally
         {
+            Atlas.ReleaseDrawings();
             done.CompleteAdding();
         }
     }

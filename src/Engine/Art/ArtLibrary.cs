@@ -218,6 +218,10 @@ public sealed class ArtLibrary
         }
     }
 
+    /// <summary>A picture drawn trimmed shows pixels where its margin was cut: warned once, so the art can be looked at.</summary>
+    internal void ReportCutShort(string name, string path) =>
+        log.Once($"art-trim:{name}", LogLevel.Warning, $"art {path} shows pixels at the edge of its trimmed margins: a sliver of it may be cut off");
+
     /// <summary>Logs a fault of one picture once, however often it shows up.</summary>
     internal void ReportBroken(string name, string text) =>
         log.Once($"art:{name}", LogLevel.Error, $"art {text}; it shows as a magenta placeholder");

@@ -25,7 +25,7 @@ namespace Tubtime.Engine.Core;
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
-    private List<Routine>? routines;
+    private List<RoutineRun>? routines;
 
     internal bool Awoken { get; set; }
 
@@ -101,11 +101,12 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine StartRoutine(IEnumerator body) => Runtime.Routines.Start(this, body);
 
+    /// <summary>Stops that routine if it is still this behaviour's; one already over (its run since reused) is left alone.</summary>
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null && routine.Owner == this)
+        if (routine is { } r && r.Owner == this)
         {
-            routine.Stop();
+            r.Stop();
         }
     }
 
@@ -115,12 +116,12 @@ public abstract class Behaviour : Component
         {
             return;
         }
-        var running = ScratchLists<Routine>.Copy(new ReadOnlyItems<Routine>(routines));
+        var running = ScratchLists<RoutineRun>.Copy(new ReadOnlyItems<RoutineRun>(routines));
         foreach (var r in running)
         {
             r.Stop();
         }
-        ScratchLists<Routine>.Return(running);
+        ScratchLists<RoutineRun>.Return(running);
         routines.Clear();
     }
 
@@ -151,9 +152,9 @@ public abstract class Behaviour : Component
 
     internal void InvokeOnDestroy() => OnDestroy();
 
-    internal void Own(Routine routine) => (routines ??= []).Add(routine);
+    internal void Own(RoutineRun routine) => (routines ??= []).Add(routine);
 
-    internal void Disown(Routine routine) => routines?.Remove(routine);
+    internal void Disown(RoutineRun routine) => routines?.Remove(routine);
 
     public static void Destroy(EngineObject? target, float delay = 0f)
     {

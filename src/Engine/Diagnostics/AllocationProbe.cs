@@ -70,7 +70,7 @@ public sealed class AllocationProbe
     private static string Describe(object who) => who switch
     {
         Core.Behaviour b => $"{b.GetType().Name} on {b.Name}",
-        Routines.Routine r => $"{r.Owner.GetType().Name}.{r.BodyName}",
+        Routines.RoutineRun r => $"{r.Owner.GetType().Name}.{r.BodyName}",
         string s => s,
         _ => who.GetType().Name,
     };

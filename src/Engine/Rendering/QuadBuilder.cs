@@ -10,21 +10,14 @@ public static class QuadBuilder
 {
     /// <summary>
     /// A sprite at the matrix, tinted. A flip mirrors the picture about the sprite's pivot; a
-    /// placeholder sprite (missing art) draws as a flat magenta quad.
+    /// placeholder sprite (missing art) draws as a flat magenta quad. A trimmed picture's quad
+    /// covers only the part its texture holds, where that part lies in the whole picture.
     /// </summary>
     public static void AddSprite(DrawList list, Sprite sprite, in Matrix4x4 world, Rgba color, bool flipX = false, bool flipY = false)
     {
-        var pivot = sprite.Pivot;
-        if (flipX)
-        {
-            pivot.X = 1f - pivot.X;
-        }
-        if (flipY)
-        {
-            pivot.Y = 1f - pivot.Y;
-        }
         if (sprite.IsPlaceholder)
         {
+            var pivot = new Vector2(flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X, flipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y);
             AddSolid(list, world, sprite.Size, pivot, Rgba.Magenta.WithAlpha(color.A));
             return;
         }
@@ -33,18 +26,27 @@ public static class QuadBuilder
         item.Texture = sprite.Texture;
         item.Color = color;
         item.Opaque = sprite.IsOpaque && color.A >= 1f;
-        SetCorners(ref item, world, sprite.Size, pivot);
-        SetCover(ref item, sprite.Cover, sprite.Size, world, pivot, flipX, flipY);
+        // The part's edges about the pivot, x rightwards and y upwards (the part runs down from its top).
+        var size = sprite.Size;
+        var left = (sprite.PartTopLeft.X - sprite.Pivot.X) * size.X;
+        var right = (sprite.PartBottomRight.X - sprite.Pivot.X) * size.X;
+        var top = (1f - sprite.PartTopLeft.Y - sprite.Pivot.Y) * size.Y;
+        var bottom = (1f - sprite.PartBottomRight.Y - sprite.Pivot.Y) * size.Y;
+        var mirroredPivot = new Vector2(flipX ? 1f - sprite.Pivot.X : sprite.Pivot.X, flipY ? 1f - sprite.Pivot.Y : sprite.Pivot.Y);
+        SetCover(ref item, sprite.Cover, size, world, mirroredPivot, flipX, flipY);
         var (u0, v0) = (sprite.UvTopLeft.X, sprite.UvTopLeft.Y);
         var (u1, v1) = (sprite.UvBottomRight.X, sprite.UvBottomRight.Y);
         if (flipX)
         {
+            (left, right) = (-right, -left);
             (u0, u1) = (u1, u0);
         }
         if (flipY)
         {
+            (bottom, top) = (-top, -bottom);
             (v0, v1) = (v1, v0);
         }
+        SetCorners(ref item, world, left, right, bottom, top);
         item.Uv0 = new Vector2(u0, v0);
         item.Uv1 = new Vector2(u0, v1);
         item.Uv2 = new Vector2(u1, v1);
@@ -59,7 +61,9 @@ public static class QuadBuilder
         item.Texture = -1;
         item.Color = color;
         item.Opaque = color.A >= 1f;
-        SetCorners(ref item, world, size, pivot);
+        var left = -pivot.X * size.X;
+        var bottom = -pivot.Y * size.Y;
+        SetCorners(ref item, world, left, left + size.X, bottom, bottom + size.Y);
         SetCover(ref item, OpaqueArea.Whole, size, world, pivot, false, false);
     }
 
@@ -83,12 +87,8 @@ public static class QuadBuilder
         item.CoverTo = Vector2.Max(a, b);
     }
 
-    private static void SetCorners(ref DrawItem item, in Matrix4x4 m, Vector2 size, Vector2 pivot)
+    private static void SetCorners(ref DrawItem item, in Matrix4x4 m, float left, float right, float bottom, float top)
     {
-        var left = -pivot.X * size.X;
-        var right = left + size.X;
-        var bottom = -pivot.Y * size.Y;
-        var top = bottom + size.Y;
         item.P0 = Project(m, left, top);
         item.P1 = Project(m, left, bottom);
         item.P2 = Project(m, right, bottom);

@@ -24,6 +24,14 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot)
 
     public Vector2 UvBottomRight { get; private set; } = Vector2.One;
 
+    /// <summary>
+    /// The part of the picture its texture holds, as fractions of its size from the top-left
+    /// corner: outside it the picture is wholly transparent and takes no room on the page.
+    /// </summary>
+    public Vector2 PartTopLeft { get; private set; }
+
+    public Vector2 PartBottomRight { get; private set; } = Vector2.One;
+
     /// <summary>Drawn as the magenta placeholder (its file was missing or broken).</summary>
     public bool IsPlaceholder { get; init; }
 
@@ -33,15 +41,21 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot)
     /// <summary>The part the file vouches is opaque (empty when it does not say).</summary>
     public OpaqueArea Opaque { get; init; }
 
-    /// <summary>What it hides drawn untinted: all of it when every pixel is opaque, else the vouched part.</summary>
-    public OpaqueArea Cover => IsOpaque ? OpaqueArea.Whole : Opaque;
+    /// <summary>What it hides drawn untinted: all its texture holds when every pixel there is opaque, else the vouched part.</summary>
+    public OpaqueArea Cover => IsOpaque ? new OpaqueArea(new Vector2(PartTopLeft.X, 1f - PartBottomRight.Y), new Vector2(PartBottomRight.X, 1f - PartTopLeft.Y)) : Opaque;
 
     public void Place(int texture, Vector2 uvTopLeft, Vector2 uvBottomRight, bool opaque = false)
+        => Place(texture, uvTopLeft, uvBottomRight, opaque, Vector2.Zero, Vector2.One);
+
+    /// <summary>Places a trimmed picture: the texture rectangle holds only the part between <paramref name="partTopLeft"/> and <paramref name="partBottomRight"/>.</summary>
+    public void Place(int texture, Vector2 uvTopLeft, Vector2 uvBottomRight, bool opaque, Vector2 partTopLeft, Vector2 partBottomRight)
     {
         Texture = texture;
         IsOpaque = opaque;
         UvTopLeft = uvTopLeft;
         UvBottomRight = uvBottomRight;
+        PartTopLeft = partTopLeft;
+        PartBottomRight = partBottomRight;
     }
 
     public override string ToString() => Name;

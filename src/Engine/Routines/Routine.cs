@@ -1,204 +1,53 @@
-using System.Collections;
 using Tubtime.Engine.Core;
-using Tubtime.Engine.Timing;
 
 namespace Tubtime.Engine.Routines;
 
-/// <summary>A running routine: an iterator resumed by the runtime according to what it yields.</summary>
-public sealed class Routine
+/// <summary>
+/// A started routine, as its starter keeps it: stopping it or waiting on it concerns only that
+/// routine, even once the runtime has handed the same run out again for another one.
+/// </summary>
+public readonly struct Routine : IEquatable<Routine>
 {
-    private IEnumerator? body;
-    // Routines it runs nested, innermost on top; made only for a routine that nests one.
-    private Stack<IEnumerator>? nested;
-    private WaitKind wait;
-    private int waitFrame;
-    private int waitFixed;
-    private double resumeAt;
-    private object? waitTarget;
-    private readonly Type bodyType;
-
-    internal Routine(Behaviour owner, IEnumerator body)
+    internal Routine(RoutineRun? run, int generation)
     {
-        Owner = owner;
-        bodyType = body.GetType();
-        this.body = body;
+        Run = run;
+        Generation = generation;
     }
 
-    /// <summary>The routine's method, read from its iterator's compiler-made name ("<Release>d__3" is Release).</summary>
-    public string BodyName
+    internal Routine(RoutineRun run) : this(run, run.Generation)
     {
-        get
-        {
-            var name = bodyType.Name;
-            var close = name.IndexOf('>');
-            return name.StartsWith('<') && close > 1 ? name[1..close] : name;
-        }
     }
 
-    public Behaviour Owner { get; }
+    internal RoutineRun? Run { get; }
 
-    public bool IsDone { get; private set; }
+    internal int Generation { get; }
 
-    internal enum WaitKind
-    {
-        Frame,
-        Seconds,
-        Until,
-        While,
-        EndOfFrame,
-        FixedStep,
-        Routine,
-        Operation,
-    }
+    private bool Live => Run is not null && Run.Generation == Generation && !Run.IsDone;
+
+    /// <summary>It has finished, was stopped, or never started (its owner was inactive).</summary>
+    public bool IsDone => !Live;
+
+    /// <summary>The behaviour it belongs to while it runs, else null.</summary>
+    public Behaviour? Owner => Live ? Run!.Owner : null;
+
+    /// <summary>The routine's method, while it runs, else empty.</summary>
+    public string BodyName => Live ? Run!.BodyName : "";
 
     public void Stop()
     {
-        if (IsDone)
+        if (Live)
         {
-            return;
-        }
-        IsDone = true;
-        body = null;
-        nested?.Clear();
-        waitTarget = null;
-        Owner.Disown(this);
-    }
-
-    internal bool ReadyInFrame(GameClock clock)
-    {
-        var frame = clock.FrameCount;
-        if (frame <= waitFrame)
-        {
-            return false;
-        }
-        switch (wait)
-        {
-            case WaitKind.Frame:
-                return true;
-            case WaitKind.Seconds:
-                return clock.HasReached(resumeAt);
-            case WaitKind.Until:
-                return ((Func<bool>)waitTarget!)();
-            case WaitKind.While:
-                return !((Func<bool>)waitTarget!)();
-            case WaitKind.Routine:
-                return ((Routine)waitTarget!).IsDone;
-            case WaitKind.Operation:
-                return ((AsyncOperation)waitTarget!).IsDone;
-            default:
-                return false;
+            Run!.Stop();
         }
     }
 
-    internal bool ReadyAfterFixedStep(int fixedCount) => wait == WaitKind.FixedStep && fixedCount > waitFixed;
+    public bool Equals(Routine other) => ReferenceEquals(Run, other.Run) && Generation == other.Generation;
 
-    internal bool ReadyAtEndOfFrame(int frame) => wait == WaitKind.EndOfFrame && frame >= waitFrame;
+    public override bool Equals(object? obj) => obj is Routine other && Equals(other);
 
-    /// <summary>Runs until the next yield; an exception ends only this routine.</summary>
-    internal void Advance(Runtime runtime)
-    {
-        runtime.Probe?.Enter("routine", this);
-        Resume(runtime);
-        runtime.Probe?.Exit();
-    }
+    public override int GetHashCode() => HashCode.Combine(Run, Generation);
 
-    private void Resume(Runtime runtime)
-    {
-        // A frame wait resumes only on a live, active owner; deactivation stops routines, this catches any left behind.
-        if (!Owner.IsAlive || !Owner.GameObject.ActiveInHierarchy)
-        {
-            Stop();
-            return;
-        }
-        try
-        {
-            while (!IsDone)
-            {
-                var current = nested is { Count: > 0 } ? nested.Peek() : body!;
-                var more = current.MoveNext();
-                // The step itself may have stopped this routine (it deactivated its own object).
-                if (IsDone)
-                {
-                    return;
-                }
-                if (!more)
-                {
-                    if (nested is { Count: > 0 })
-                    {
-                        nested.Pop();
-                    }
-                    else
-                    {
-                        Stop();
-                    }
-                    continue;
-                }
-                if (current.Current is IEnumerator inner)
-                {
-                    (nested ??= new(2)).Push(inner);
-                    continue;
-                }
-                SetWait(runtime, current.Current);
-                return;
-            }
-        }
-        catch (Exception ex)
-        {
-            Stop();
-            runtime.ReportException(Owner, "routine", ex);
-        }
-    }
+    public static bool operator ==(Routine a, Routine b) => a.Equals(b);
 
-    private void SetWait(Runtime runtime, object? yielded)
-    {
-        var clock = runtime.Clock;
-        waitFrame = clock.FrameCount;
-        waitTarget = null;
-        switch (yielded)
-        {
-            case null:
-                wait = WaitKind.Frame;
-                break;
-            case WaitForSeconds w:
-                wait = WaitKind.Seconds;
-                resumeAt = clock.TimeAsDouble + w.Seconds;
-                break;
-            case WaitUntil u:
-                wait = WaitKind.Until;
-                waitTarget = u.Condition;
-                break;
-            case WaitWhile w:
-                wait = WaitKind.While;
-                waitTarget = w.Condition;
-                break;
-            case WaitForEndOfFrame:
-                wait = WaitKind.EndOfFrame;
-                // Yielded during the end-of-frame pass itself: that pass is over, so wait for the next.
-                if (runtime.InEndOfFramePass)
-                {
-                    waitFrame++;
-                }
-                break;
-            case WaitForFixedStep:
-                wait = WaitKind.FixedStep;
-                waitFixed = clock.FixedStepCount;
-                break;
-            case Routine r:
-                wait = WaitKind.Routine;
-                waitTarget = r;
-                break;
-            case AsyncOperation op:
-                wait = WaitKind.Operation;
-                waitTarget = op;
-                break;
-            case Task t:
-                wait = WaitKind.Operation;
-                waitTarget = new TaskOperation(t);
-                break;
-            default:
-                // Anything else waits one frame, as a plain yield does.
-                wait = WaitKind.Frame;
-                break;
-        }
-    }
+    public static bool operator !=(Routine a, Routine b) => !a.Equals(b);
 }

@@ -7,7 +7,9 @@ namespace Tubtime.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly Runtime runtime;
-    private readonly List<Routine> running = [];
+    private readonly List<RoutineRun> running = [];
+    // Finished runs, handed out again so that starting a routine costs only its iterator.
+    private readonly Stack<RoutineRun> spare = [];
 
     internal RoutineScheduler(Runtime runtime) => this.runtime = runtime;
 
@@ -15,17 +17,29 @@ public sealed class RoutineScheduler
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var run = Take(owner, body);
+        var routine = new Routine(run);
         if (!owner.IsAlive || !owner.GameObject.ActiveInHierarchy)
         {
             runtime.Log.Warning($"routine not started: {owner.Name} is inactive");
-            routine.Stop();
+            run.Stop();
+            spare.Push(run);
             return routine;
         }
-        owner.Own(routine);
-        running.Add(routine);
-        routine.Advance(runtime);
+        owner.Own(run);
+        running.Add(run);
+        run.Advance(runtime);
         return routine;
+    }
+
+    private RoutineRun Take(Behaviour owner, IEnumerator body)
+    {
+        if (spare.TryPop(out var run))
+        {
+            run.Reuse(owner, body);
+            return run;
+        }
+        return new RoutineRun(owner, body);
     }
 
     internal void ResumeFrameWaits()
@@ -76,9 +90,14 @@ public sealed class RoutineScheduler
         var write = 0;
         for (var read = 0; read < running.Count; read++)
         {
-            if (!running[read].IsDone)
+            var run = running[read];
+            if (!run.IsDone)
             {
-                running[write++] = running[read];
+                running[write++] = run;
+            }
+            else
+            {
+                spare.Push(run);
             }
         }
         if (write < running.Count)

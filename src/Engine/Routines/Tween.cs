@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Tubtime.Engine.Timing;
 
 namespace Tubtime.Engine.Routines;
 
@@ -12,17 +11,8 @@ namespace Tubtime.Engine.Routines;
 /// </summary>
 public static class Tween
 {
-    public static IEnumerator Run(float seconds, Action<float> step, Func<float, float>? ease = null)
-    {
-        ease ??= Easing.Linear;
-        var start = GameTime.Time;
-        while (GameTime.Time - start < seconds)
-        {
-            step(ease((GameTime.Time - start) / seconds));
-            yield return null;
-        }
-        step(1f);
-    }
+    public static IEnumerator Run(float seconds, Action<float> step, Func<float, float>? ease = null) =>
+        TweenStep.Take(seconds, step, ease ?? Easing.Linear);
 
     /// <summary>From one value to another; exactly the end value at 1, where the plain formula may round off it.</summary>
     public static float Lerp(float from, float to, float t) => t >= 1f ? to : from + (to - from) * t;

@@ -24,6 +24,9 @@ public sealed class Image : Graphic
         {
             box = Fit(box, sprite.Size, placement.Rect.Pivot);
         }
+        // A trimmed picture covers only its part of the box.
+        var (from, to) = (sprite.PartTopLeft, sprite.PartBottomRight);
+        box = new Rect(box.X + from.X * box.Width, box.Y + (1f - to.Y) * box.Height, (to.X - from.X) * box.Width, (to.Y - from.Y) * box.Height);
         ref var item = ref placement.AddBox(list, box, DrawKind.Quad, this);
         item.Texture = sprite.Texture;
         var tl = sprite.UvTopLeft;

@@ -25,7 +25,7 @@ public sealed partial class AdsManager
     public void ShowBanner(bool collapsible)
     {
         m_currentBanner = collapsible ? BannerType.COLLAPSIBLE : BannerType.NORMAL;
-        Log($"ads: banner requested ({(collapsible ? "collapsible" : "ordinary")})", AdLogContext.BANNER, true);
+        Log(collapsible ? "ads: banner requested (collapsible)" : "ads: banner requested (ordinary)", AdLogContext.BANNER, true);
         if (Blocked || m_isBannerResetRunning || m_adsSystem is null)
         {
             return;

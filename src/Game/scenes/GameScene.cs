@@ -10,6 +10,7 @@ using Tubtime.Game.Flow;
 using Tubtime.Game.Menu;
 using Tubtime.Game.Parental.Texts;
 using Tubtime.Game.Sdk;
+using Tubtime.Game.Sdk.Desktop;
 using Tubtime.Game.Resources.Sounds;
 
 namespace Tubtime.Game.Scenes;
@@ -28,10 +29,11 @@ public static class GameScene
     public static SceneDefinition Definition => SceneDefinition.InSlices(Name, Slices, Prepare);
 
     /// <summary>
-    /// The studio's own pictures, drawn only by the brand splash, and the stage's, drawn only by
-    /// the development stage scene: the game draws every other group.
+    /// The studio's own pictures, drawn only by the brand splash, the stage's, drawn only by the
+    /// development stage scene, and the house ads' games, baked when an ad first shows one: the
+    /// game draws every other group.
     /// </summary>
-    private static readonly string[] OthersArt = ["brand", "stage"];
+    private static readonly string[] OthersArt = ["brand", "stage", HouseAdScreen.PictureGroup];
 
     /// <summary>
     /// The heavy part of the load, off the main thread and behind the splash: every sound of the

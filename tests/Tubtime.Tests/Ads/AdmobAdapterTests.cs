@@ -131,6 +131,12 @@ public sealed class AdmobAdapterTests
         rig.Native.Raise(SystemNotice.Restored);
         Assert.Equal("AppOpenAd is loaded -> Showing AppOpenAd...", rig.Lines[^1]);
         Assert.False(rig.Manager.m_checkForAppOpenAdAtStartup);
+        // The second ad's screen is the first one's objects handed out again: it must look new.
+        var second = HouseAdScreen.Open!;
+        var (picture, title) = HouseAdScreen.Games[1];
+        Assert.Equal(title, second.Transform.Find("Title")!.GameObject.GetComponent<Tubtime.Engine.UI.Text>()!.Content);
+        Assert.Equal(picture, second.Picture.GetComponent<Tubtime.Engine.UI.Image>()!.Sprite!.Name);
+        Assert.False(second.CloseButton.GameObject.ActiveSelf);
         rig.Game.Key(Key.Escape);
         rig.Game.RunFrames(3);
         Assert.Contains("[AppOpenAd.OnClosedEvent]", rig.Lines);

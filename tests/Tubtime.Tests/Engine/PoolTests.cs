@@ -237,7 +237,7 @@ public sealed class PoolTests
     private static string Show(FieldInfo field, object? value, Dictionary<object, string> places) => value switch
     {
         // Made at the first routine: none and an empty list are the same to play.
-        _ when field.FieldType == typeof(List<Routine>) => $"{((List<Routine>?)value)?.Count(r => !r.IsDone) ?? 0} routines",
+        _ when field.FieldType == typeof(List<RoutineRun>) => $"{((List<RoutineRun>?)value)?.Count(r => !r.IsDone) ?? 0} routines",
         null => "null",
         _ when places.TryGetValue(value, out var place) => "@" + place,
         EngineObject outside => "outside " + outside,

@@ -106,6 +106,61 @@ public sealed class RoutineTests
         Assert.Equal(3, journal.Count);
     }
 
+    [Fact]
+    public void A_handle_to_a_finished_routine_neither_stops_nor_waits_on_the_routine_that_reuses_its_run()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        IEnumerator Brief()
+        {
+            yield return null;
+        }
+        var old = host.Run(Brief());
+        game.RunFrames(2);
+        var next = host.Run(Ticking(journal));
+        // The runtime handed the finished run out again: that is the case under test.
+        Assert.Same(old.Run, next.Run);
+        IEnumerator WaitOnOld()
+        {
+            yield return old;
+            journal.Add("waited");
+        }
+        host.Run(WaitOnOld());
+
+        host.StopRoutine(old);
+        old.Stop();
+        game.RunFrames(3);
+
+        Assert.True(old.IsDone);
+        Assert.False(next.IsDone);
+        Assert.Equal(host, next.Owner);
+        Assert.Equal(["tick", "tick", "waited", "tick", "tick"], journal);
+        host.StopRoutine(next);
+        game.RunFrames(2);
+        Assert.True(next.IsDone);
+        Assert.Equal(4, journal.Count(j => j == "tick"));
+    }
+
+    [Fact]
+    public void A_tween_stopped_half_way_never_steps_again_once_a_new_tween_takes_its_place()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        var first = host.Run(Tween.Run(1f, t => journal.Add("first")));
+        game.RunFrames(5);
+        first.Stop();
+        var firstSteps = journal.Count;
+        var values = new List<float>();
+        host.Run(Tween.Run(0.5f, values.Add));
+        game.RunFrames(40);
+
+        Assert.Equal(firstSteps, journal.Count);
+        Assert.Equal(0f, values[0]);
+        Assert.Equal(1f, values[^1]);
+        // 0.5 s at 60 frames a second: the start, 30 frames of it and the end on the 30th.
+        Assert.InRange(values.Count, 30, 32);
+    }
+
     [Theory]
     [InlineData("deactivated", "OnDisable")]
     [InlineData("destroyed", "OnDestroy")]

@@ -229,14 +229,14 @@ public sealed class ArtLibraryTests : IDisposable
     [InlineData(112.5f, 113f, 128f)]
     [InlineData(128f, 127f, 128f)]
     [InlineData(128f, 128f, 128f)]
-    // 337.5 px a unit is a 2160 px tall view: nothing is baked denser than that.
-    [InlineData(168.75f, 337.5f, 337.5f)]
-    [InlineData(337.5f, 2560f, 337.5f)]
-    public void The_art_is_baked_at_the_view_s_density_then_again_only_past_a_density_step_up_to_a_4k_view(float baked, float view, float next)
+    // 168.75 px a unit is a 1080 px tall view: nothing is baked denser than that, not even for 4K.
+    [InlineData(150f, 337.5f, 168.75f)]
+    [InlineData(168.75f, 2560f, 168.75f)]
+    public void The_art_is_baked_at_the_view_s_density_then_again_only_past_a_density_step_up_to_a_1080_px_view(float baked, float view, float next)
     {
         Assert.Equal(baked, ArtAtlas.DensityFor(baked));
         Assert.Equal(next, ArtAtlas.DensityFor(view, baked), 0.01f);
-        Assert.Equal(337.5f, ArtAtlas.DensityFor(16384f));
+        Assert.Equal(168.75f, ArtAtlas.DensityFor(16384f));
     }
 
     [Fact]
@@ -342,10 +342,10 @@ public sealed class ArtLibraryTests : IDisposable
 
     private readonly List<AtlasPage> bakedPages = [];
 
-    /// <summary>Bakes at 40 px a unit onto 128 px pages, taking each page as the window does and pointing its sprites at it.</summary>
-    private (ArtAtlas Atlas, List<AtlasPage> Pages) Bake(ArtLibrary library, int fromAsked, IArtRasterizer painter, int firstTexture, ArtPageCache? cache = null)
+    /// <summary>Bakes at 40 px a unit onto 128 px pages (whole pictures unless <paramref name="trimmed"/>), taking each page as the window does and pointing its sprites at it.</summary>
+    private (ArtAtlas Atlas, List<AtlasPage> Pages) Bake(ArtLibrary library, int fromAsked, IArtRasterizer painter, int firstTexture, ArtPageCache? cache = null, bool trimmed = false, float density = 40f)
     {
-        using var bake = ArtBake.Start(library, fromAsked, painter, density: 40f, firstTexture, pageSize: 128, cache: cache);
+        using var bake = ArtBake.Start(library, fromAsked, painter, density, firstTexture, pageSize: 128, cache: cache, trimmed: trimmed);
         var pages = new List<AtlasPage>();
         while (bake.Take(out var page, out var pixels))
         {
@@ -368,6 +368,8 @@ public sealed class ArtLibraryTests : IDisposable
     /// <summary>Fills each picture with a colour of its own (at the given alpha); refuses the one named "fails".</summary>
     private sealed class FlatPainter(byte alpha = 255) : IArtRasterizer
     {
+        private readonly byte alpha = alpha;
+
         public List<string> Drawn { get; } = [];
 
         public static byte[] ColourOf(string name)
@@ -376,25 +378,34 @@ public sealed class ArtLibraryTests : IDisposable
             return [h, (byte)(255 - h), 100, 255];
         }
 
-        public void Rasterize(string svgPath, Span<byte> target, int rowBytes, int width, int height)
+        public IArtDrawing Open(string svgPath) =>
+            new Flat(this, Path.GetFileName(Path.GetDirectoryName(svgPath)) + "/" + Path.GetFileNameWithoutExtension(svgPath));
+
+        private sealed class Flat(FlatPainter painter, string name) : IArtDrawing
         {
-            var name = Path.GetFileName(Path.GetDirectoryName(svgPath)) + "/" + Path.GetFileNameWithoutExtension(svgPath);
-            lock (Drawn)
+            public void Rasterize(Span<byte> target, int rowBytes, int width, int height, RasterRect part)
             {
-                Drawn.Add(name);
-            }
-            if (name.EndsWith("fails", StringComparison.Ordinal))
-            {
-                throw new InvalidDataException("cannot draw this");
-            }
-            var c = ColourOf(name);
-            c[3] = alpha;
-            for (var y = 0; y < height; y++)
-            {
-                for (var x = 0; x < width; x++)
+                lock (painter.Drawn)
                 {
-                    c.CopyTo(target.Slice(y * rowBytes + x * 4, 4));
+                    painter.Drawn.Add(name);
                 }
+                if (name.EndsWith("fails", StringComparison.Ordinal))
+                {
+                    throw new InvalidDataException("cannot draw this");
+                }
+                var c = ColourOf(name);
+                c[3] = painter.alpha;
+                for (var y = 0; y < part.Height; y++)
+                {
+                    for (var x = 0; x < part.Width; x++)
+                    {
+                        c.CopyTo(target.Slice(y * rowBytes + x * 4, 4));
+                    }
+                }
+            }
+
+            public void Dispose()
+            {
             }
         }
     }

@@ -143,7 +143,7 @@ public sealed partial class AdmobAdsSystem
         IsUsingAdFormat(format.Format) && Manager.TimeBetweenAdRequests < Now - format.LastRequested && !format.Showing;
 
     /// <summary>Logs the message of the first failed check, if any.</summary>
-    private static bool Refused(AdLogContext context, params (bool Failed, string Message)[] checks)
+    private static bool Refused(AdLogContext context, params ReadOnlySpan<(bool Failed, string Message)> checks)
     {
         foreach (var (failed, message) in checks)
         {
@@ -252,7 +252,7 @@ public sealed partial class AdmobAdsSystem
         }
         if (ad is null)
         {
-            Log($"[{format.Name}.OnFailedToLoadEvent]: {error}", format.Context);
+            Log(format.EventLine("OnFailedToLoadEvent") + ": " + error, format.Context);
             OnAdStateChanged.Handlers?.Invoke(format.Format, false);
             return;
         }
@@ -262,7 +262,7 @@ public sealed partial class AdmobAdsSystem
             m_appOpenAdLoadTime = GameTime.Wall.UtcNow;
         }
         ListenTo(format, ad);
-        Log($"[{format.Name}.OnLoadedEvent]", format.Context);
+        Log(format.EventLine("OnLoadedEvent"), format.Context);
         OnAdStateChanged.Handlers?.Invoke(format.Format, true);
         format.LoadedEvent.Raise();
     }
@@ -270,21 +270,39 @@ public sealed partial class AdmobAdsSystem
     /// <summary>The ad's six events, each handed to the main thread before anything is done with it.</summary>
     private void ListenTo(FullScreenFormat format, IFullScreenAd ad)
     {
-        ad.Opened += () => Sdk.RunOnMainThread(() => OnOpened(format));
-        ad.FailedToShow += error => Sdk.RunOnMainThread(() => OnFailedToShow(format, error));
-        ad.ImpressionRecorded += () => Sdk.RunOnMainThread(() => Log($"[{format.Name}.OnDidRecordImpressionEvent]", format.Context));
-        ad.Closed += () => Sdk.RunOnMainThread(() => OnClosed(format));
-        ad.Clicked += () => Sdk.RunOnMainThread(() => OnClicked(format));
-        ad.Paid += value => Sdk.RunOnMainThread(() => OnPaid(format, value));
+        var events = format.Events ??= EventsOf(format);
+        ad.Opened += events.Opened;
+        ad.FailedToShow += events.FailedToShow;
+        ad.ImpressionRecorded += events.ImpressionRecorded;
+        ad.Closed += events.Closed;
+        ad.Clicked += events.Clicked;
+        ad.Paid += events.Paid;
         if (format.IsRewarded)
         {
-            ad.RewardEarned += () => Sdk.RunOnMainThread(() => OnRewardEarnedByUser(format));
+            ad.RewardEarned += events.RewardEarned;
         }
+    }
+
+    private AdEvents EventsOf(FullScreenFormat format)
+    {
+        Action opened = () => OnOpened(format);
+        Action impression = () => Log(format.EventLine("OnDidRecordImpressionEvent"), format.Context);
+        Action closed = () => OnClosed(format);
+        Action clicked = () => OnClicked(format);
+        Action rewardEarned = () => OnRewardEarnedByUser(format);
+        return new AdEvents(
+            () => Sdk.RunOnMainThread(opened),
+            error => Sdk.RunOnMainThread(() => OnFailedToShow(format, error)),
+            () => Sdk.RunOnMainThread(impression),
+            () => Sdk.RunOnMainThread(closed),
+            () => Sdk.RunOnMainThread(clicked),
+            value => Sdk.RunOnMainThread(() => OnPaid(format, value)),
+            () => Sdk.RunOnMainThread(rewardEarned));
     }
 
     private void OnOpened(FullScreenFormat format)
     {
-        Log($"[{format.Name}.OnOpeningEvent]", format.Context);
+        Log(format.EventLine("OnOpeningEvent"), format.Context);
         if (format == m_appOpen)
         {
             m_isShowingAppOpenAd = true;
@@ -295,19 +313,19 @@ public sealed partial class AdmobAdsSystem
     private static void OnFailedToShow(FullScreenFormat format, string error)
     {
         format.Showing = false;
-        Log($"[{format.Name}.OnFailedToShowEvent]: {error}", format.Context);
+        Log(format.EventLine("OnFailedToShowEvent") + ": " + error, format.Context);
     }
 
     private static void OnRewardEarnedByUser(FullScreenFormat format)
     {
         format.Showing = false;
-        Log($"[{format.Name}.OnUserEarnedRewardEvent]", format.Context);
+        Log(format.EventLine("OnUserEarnedRewardEvent"), format.Context);
         OnRewardEarned.Raise();
     }
 
     private void OnClosed(FullScreenFormat format)
     {
-        Log($"[{format.Name}.OnClosedEvent]", format.Context);
+        Log(format.EventLine("OnClosedEvent"), format.Context);
         if (format == m_appOpen)
         {
             OnAppOpenAdClosed.Raise();
@@ -326,14 +344,14 @@ public sealed partial class AdmobAdsSystem
 
     private void OnClicked(FullScreenFormat format)
     {
-        Log($"[{format.Name}.OnClickedEvent]", format.Context);
+        Log(format.EventLine("OnClickedEvent"), format.Context);
         m_appPausedInternally = true;
         format.ClickedEvent.Raise();
     }
 
     private static void OnPaid(FullScreenFormat format, AdValue value)
     {
-        Log($"[{format.Name}.OnPaidEvent]", format.Context);
+        Log(format.EventLine("OnPaidEvent"), format.Context);
         OnPaidEvent.Handlers?.Invoke(value, format.Ad?.MediationAdapterClassName ?? "");
     }
 

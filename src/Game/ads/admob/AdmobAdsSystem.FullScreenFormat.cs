@@ -30,5 +30,39 @@ public sealed partial class AdmobAdsSystem
         public float LastRequested { get; set; }
 
         public bool IsRewarded => Kind is FullScreenAdKind.Rewarded or FullScreenAdKind.RewardedInterstitial;
+
+        /// <summary>What the adapter hangs on each ad of this format, made at its first ad and kept for the next ones.</summary>
+        public AdEvents? Events { get; set; }
+
+        private readonly Dictionary<string, string> eventLines = [];
+
+        /// <summary>The log line of one of its ads' events ("[Interstitial.OnLoadedEvent]"), made once.</summary>
+        public string EventLine(string adEvent)
+        {
+            if (!eventLines.TryGetValue(adEvent, out var line))
+            {
+                line = $"[{Name}.{adEvent}]";
+                eventLines[adEvent] = line;
+            }
+            return line;
+        }
+    }
+
+    /// <summary>An ad's handlers, each handing its event to the main thread.</summary>
+    private sealed class AdEvents(Action opened, Action<string> failedToShow, Action impression, Action closed, Action clicked, Action<AdValue> paid, Action rewardEarned)
+    {
+        public Action Opened { get; } = opened;
+
+        public Action<string> FailedToShow { get; } = failedToShow;
+
+        public Action ImpressionRecorded { get; } = impression;
+
+        public Action Closed { get; } = closed;
+
+        public Action Clicked { get; } = clicked;
+
+        public Action<AdValue> Paid { get; } = paid;
+
+        public Action RewardEarned { get; } = rewardEarned;
     }
 }

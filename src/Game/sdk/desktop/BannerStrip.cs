@@ -35,25 +35,37 @@ public sealed class BannerStrip : Behaviour
     /// <summary>On screen: shown, and not stepped aside for the grown-ups' panel.</summary>
     public bool Visible => strip.GameObject.ActiveSelf;
 
+    // A strip is built once a run and handed out again for every later banner view.
+    private static readonly OverlayPool<BannerStrip> strips = new(ObjectName, Build);
+
     /// <param name="points">The strip's size in points on the screen as it is now.</param>
     /// <param name="anchor">Where it sits, as a share of the window from its lower-left corner.</param>
     public static BannerStrip Create(Runtime runtime, Func<ScreenInfo, Vector2> points, Vector2 anchor, Action clicked, AdShowTally tally)
+    {
+        var banner = strips.Take(runtime);
+        banner.points = points;
+        banner.clicked = clicked;
+        banner.tally = tally;
+        banner.strip.AnchorMin = anchor;
+        banner.strip.AnchorMax = anchor;
+        banner.strip.Pivot = anchor;
+        banner.Fit();
+        return banner;
+    }
+
+    /// <summary>One built ahead and waiting, unless one already is.</summary>
+    public static void Prepare(Runtime runtime) => strips.Prepare(runtime);
+
+    private static GameObject Build(Runtime runtime)
     {
         var root = new GameObject(runtime, ObjectName);
         var canvas = root.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.Overlay;
         canvas.SortingOrder = SortingOrders.BannerCanvas;
-        runtime.KeepAcrossLoads(root);
         var banner = root.AddComponent<BannerStrip>();
-        banner.points = points;
-        banner.clicked = clicked;
-        banner.tally = tally;
 
         var go = new GameObject(runtime, "Strip", root.Transform);
         var rect = go.AddComponent<UiRect>();
-        rect.AnchorMin = anchor;
-        rect.AnchorMax = anchor;
-        rect.Pivot = anchor;
         go.AddComponent<Image>().Sprite = ArtLibrary.For(runtime).Get("ads/banner_strip");
         banner.Button = go.AddComponent<Button>();
         banner.Button.Clicked += banner.OnClicked;
@@ -68,9 +80,8 @@ public sealed class BannerStrip : Behaviour
         text.Content = Caption;
         text.Color = Rgba.FromHex("#2B6F9E");
         text.RaycastTarget = false;
-        banner.Fit();
         go.SetActive(false);
-        return banner;
+        return root;
     }
 
     public void SetShown(bool shown)

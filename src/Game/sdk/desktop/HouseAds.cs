@@ -20,6 +20,13 @@ public sealed class HouseAds(Runtime runtime, DesktopNative native, Func<bool> g
 
     public bool GrownUpsAreaOpen => grownUpsAreaOpen();
 
+    /// <summary>Builds a banner strip and a full-screen ad's screen ahead, as a network readies itself at its start, so the first ads shown cost no build.</summary>
+    public void Prepare()
+    {
+        BannerStrip.Prepare(runtime);
+        HouseAdScreen.Prepare(runtime);
+    }
+
     /// <summary>A hidden strip of <paramref name="points"/> (by the screen) at <paramref name="anchor"/>, a corner or edge of the window.</summary>
     public BannerStrip Strip(Func<ScreenInfo, Vector2> points, Vector2 anchor, Action clicked) =>
         BannerStrip.Create(runtime, points, anchor, clicked, Tally);

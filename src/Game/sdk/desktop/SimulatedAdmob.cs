@@ -25,6 +25,7 @@ public sealed class SimulatedAdmob(AdSimulator simulator, Runtime runtime, House
     public void Initialize(AdRequestConfiguration configuration, Action onInitialized)
     {
         Configuration = configuration;
+        houseAds.Prepare();
         simulator.Start(onInitialized);
     }
 

@@ -59,6 +59,7 @@ public sealed class SimulatedLevelPlay(AdSimulator simulator, HouseAds houseAds,
             return;
         }
         initStarted = true;
+        houseAds.Prepare();
         simulator.Start(() =>
         {
             listener?.OnInitCompleted();
