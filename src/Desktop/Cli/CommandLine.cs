@@ -35,6 +35,7 @@ public static class CommandLine
     private static readonly CommandLineFlag SafeArea = new("--safe-area", "x,y,w,h", "Simulate a device's safe area as x,y,w,h in pixels from the window's lower-left corner (a notch).");
     private static readonly CommandLineFlag Simulate = new("--simulate", "NOTICE@SECONDS", "Make the system raise a notice at a game time: NOTICE@SECONDS, repeatable (low-memory, focus-lost, focus-back, minimised, restored; freeze stalls the main loop for real).", Repeatable: true);
     private static readonly CommandLineFlag TraceFrames = new("--trace-frames", "N", "Log the N slowest frames in the window at exit, with where their time went.");
+    private static readonly CommandLineFlag BakeSplashArt = new("--bake-splash-art", "DIR", "Bake the splash's first pages for --window into DIR/WxH, as a launch would, and exit (no window; the Release build runs it).");
 
     private static readonly string[] HelpNames = ["-?", "-h", "--help", "/?"];
     private const string VersionName = "--version";
@@ -42,7 +43,7 @@ public static class CommandLine
     /// <summary>Every flag, in the order the help lists them.</summary>
     public static IReadOnlyList<CommandLineFlag> Flags { get; } =
     [
-        Headless, Frames, Seed, DataDir, Window, Scene, Autoplay, Input, Report, ScreenshotDir, ScreenshotEvery, CaptureAudio, SafeArea, Simulate, TraceFrames,
+        Headless, Frames, Seed, DataDir, Window, Scene, Autoplay, Input, Report, ScreenshotDir, ScreenshotEvery, CaptureAudio, SafeArea, Simulate, TraceFrames, BakeSplashArt,
     ];
 
     /// <summary>
@@ -126,6 +127,7 @@ public static class CommandLine
             CaptureAudio = parse.Value(CaptureAudio),
             TraceFrames = parse.Value(TraceFrames) is { } traced ? ParseCount(TraceFrames, traced) : 0,
             Simulate = ParseNotices(parse.Values(Simulate)),
+            BakeSplashArt = parse.Value(BakeSplashArt),
         };
         if (parse.Value(Window) is { } size)
         {

@@ -38,6 +38,9 @@ public sealed record LaunchOptions
     /// <summary>A simulated safe area in pixels from the lower-left corner; none: the whole window.</summary>
     public Rect? SafeArea { get; init; }
 
+    /// <summary>Where to bake the splash's pages to ship with the build, instead of playing (--bake-splash-art).</summary>
+    public string? BakeSplashArt { get; init; }
+
     /// <summary>Notices the native stand-in raises at game times (--simulate).</summary>
     public IReadOnlyList<SimulatedNotice> Simulate { get; init; } = [];
 }

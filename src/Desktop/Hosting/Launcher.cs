@@ -17,8 +17,13 @@ public static class Launcher
 
     public static int Run(LaunchOptions launch)
     {
+        if (launch.BakeSplashArt is { } shipTo)
+        {
+            return SplashArtBaker.Run(shipTo, launch.WindowWidth, launch.WindowHeight);
+        }
         var dataDirectory = DataDirectory.Resolve(launch.DataDirectory);
-        if (!launch.Headless && !ArtPageCache.HasPages(Path.Combine(dataDirectory, RaylibRenderer.ArtCacheFolder)))
+        if (!launch.Headless && !ArtPageCache.HasPages(Path.Combine(dataDirectory, RaylibRenderer.ArtCacheFolder))
+            && !ArtPageCache.HasPages(RaylibRenderer.ShippedArtFolder(launch.WindowWidth, launch.WindowHeight)))
         {
             // The first frame's pictures must be drawn: Skia loads and warms up from the start,
             // while the launch is checked, the window opens and the session is built.

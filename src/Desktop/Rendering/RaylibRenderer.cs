@@ -104,17 +104,30 @@ public sealed class RaylibRenderer : IDisposable
     public const string ArtCacheFolder = "art-cache";
 
     /// <summary>
+    /// The splash's first pages baked with the Release build for a window of this size, beside
+    /// the program (one folder per size, so a launch can tell before its bake whether it has any).
+    /// </summary>
+    public static string ShippedArtFolder(int width, int height) =>
+        Path.Combine(AppContext.BaseDirectory, ArtCacheFolder, $"{width}x{height}");
+
+    /// <summary>
     /// Starts baking the pictures the scene has asked for, off the main thread, so that it runs
     /// while the window opens; needs no window. These pages are what the first frame waits for,
     /// so they are kept in the data directory and read back on the next launch, which then shows
-    /// its first frame without starting the rasterizer. (The rest of the art is baked behind it.)
+    /// its first frame without starting the rasterizer; a first launch finds them among the pages
+    /// shipped with the build. (The rest of the art is baked behind it.)
     /// </summary>
     public static ArtBake BeginFirstBake(Runtime runtime, ArtLibrary art)
     {
         var data = runtime.Options.DataDirectory;
-        var cache = data is null ? null : new ArtPageCache(Path.Combine(data, ArtCacheFolder), runtime.Log);
-        return AtlasTextures.BeginBake(art, new SvgSkiaRasterizer(), runtime.Camera.PixelsPerUnit, cache);
+        var shipped = ShippedArtFolder(runtime.Options.ScreenWidth, runtime.Options.ScreenHeight);
+        var cache = data is null ? null : new ArtPageCache(Path.Combine(data, ArtCacheFolder), runtime.Log, shipped);
+        return BeginFirstBake(runtime, art, cache);
     }
+
+    /// <summary>The same bake into pages kept in <paramref name="cache"/> (none: nothing kept).</summary>
+    public static ArtBake BeginFirstBake(Runtime runtime, ArtLibrary art, ArtPageCache? cache) =>
+        AtlasTextures.BeginBake(art, new SvgSkiaRasterizer(), runtime.Camera.PixelsPerUnit, cache);
 
     /// <summary>
     /// The font, loaded when text is first drawn (its file looked up off the main thread meanwhile),

@@ -9,6 +9,8 @@ namespace Tubtime.Engine.Art;
 /// (the pictures' files, their slots, the page's size and levels, the density, the rasterizer).
 /// Any change to those gives another key, so a stale page is never shown; a file that does not
 /// read back exactly is baked again. Only the few newest pages are kept.
+/// A shipped folder (pages baked with the build, beside the program) is looked in second: it is
+/// only ever read, so a first launch after installing reads its pages like any later launch.
 /// </summary>
 public sealed class ArtPageCache
 {
@@ -21,22 +23,29 @@ public sealed class ArtPageCache
 
     private readonly EngineLog log;
 
-    public ArtPageCache(string directory, EngineLog log)
+    public ArtPageCache(string directory, EngineLog log, string? shipped = null)
     {
         Directory = directory;
+        Shipped = shipped;
         this.log = log;
     }
 
     public string Directory { get; }
 
+    /// <summary>Pages that came with the program: read when <see cref="Directory"/> has none of a key, never written or pruned.</summary>
+    public string? Shipped { get; }
+
     /// <summary>Whether any page is kept there (a launch after the first, most likely).</summary>
     public static bool HasPages(string directory) =>
         System.IO.Directory.Exists(directory) && System.IO.Directory.EnumerateFiles(directory, "page-*.rgba").Any();
 
-    /// <summary>Fills <paramref name="page"/> and <paramref name="opaque"/> from the stored page of this key; false when there is none that reads back whole.</summary>
-    internal bool TryLoad(ulong key, AtlasPage page, Span<bool> opaque)
+    /// <summary>Fills <paramref name="page"/> and <paramref name="opaque"/> from the stored page of this key (kept, else shipped); false when there is none that reads back whole.</summary>
+    internal bool TryLoad(ulong key, AtlasPage page, Span<bool> opaque) =>
+        TryRead(PathOf(Directory, key), page, opaque, kept: true)
+        || (Shipped is not null && TryRead(PathOf(Shipped, key), page, opaque, kept: false));
+
+    private bool TryRead(string path, AtlasPage page, Span<bool> opaque, bool kept)
     {
-        var path = PathOf(key);
         try
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
@@ -73,9 +82,12 @@ public sealed class ArtPageCache
             {
                 opaque[i] = flags[i] != 0;
             }
-            // Touched, so pruning keeps the pages in use.
-            File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
-            log.Info($"art: a {page.Width}x{page.Height} page read back from {path}");
+            if (kept)
+            {
+                // Touched, so pruning keeps the pages in use.
+                File.SetLastWriteTimeUtc(path, DateTime.UtcNow);
+            }
+            log.Info($"art: a {page.Width}x{page.Height} page read back from {(kept ? "" : "the shipped ")}{path}");
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -87,7 +99,7 @@ public sealed class ArtPageCache
     /// <summary>Stores a baked page under its key (written whole or not at all), then drops all but the newest pages.</summary>
     internal void Store(ulong key, AtlasPage page, ReadOnlySpan<bool> opaque)
     {
-        var path = PathOf(key);
+        var path = PathOf(Directory, key);
         var temp = $"{path}.{Environment.ProcessId}.tmp";
         try
         {
@@ -117,7 +129,7 @@ public sealed class ArtPageCache
         }
     }
 
-    private string PathOf(ulong key) => Path.Combine(Directory, $"page-{key:x16}.rgba");
+    private static string PathOf(string directory, ulong key) => Path.Combine(directory, $"page-{key:x16}.rgba");
 
     private static long FileBytes(AtlasPage page, int flags) => HeaderInts * sizeof(int) + flags + page.ByteCount;
 

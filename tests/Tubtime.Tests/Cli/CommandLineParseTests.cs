@@ -107,7 +107,7 @@ public sealed class CommandLineParseTests
         Assert.Equal(0, exit);
         var help = output.ToString();
         Assert.Contains("Tubtime [options]", help);
-        Assert.Equal(15, CommandLine.Flags.Count);
+        Assert.Equal(16, CommandLine.Flags.Count);
         foreach (var flag in CommandLine.Flags)
         {
             var line = Assert.Single(help.Split('\n'), l => l.TrimStart().StartsWith(flag.Name + " ", StringComparison.Ordinal));

@@ -291,12 +291,51 @@ public sealed class ArtLibraryTests : IDisposable
         Assert.Equal(fault == "a picture cannot be drawn" ? 0 : 1, files.Length);
     }
 
-    /// <summary>A launch's first bake with pages kept in <paramref name="kept"/>: what it drew, and its one page's levels.</summary>
-    private (int Drawn, byte[][] Levels, bool Opaque) Launch(FlatPainter painter, string kept)
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_first_launch_reads_the_page_shipped_with_the_build_unless_a_picture_changed_and_never_writes_the_shipped_folder(bool pictureChanged)
+    {
+        Write("brand/logo", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
+        Write("ui/track", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 150 40'/>");
+        var shipped = Path.Combine(root, "shipped");
+        var built = Launch(new FlatPainter(), shipped);
+        // Old, so that a read which touched it (or a prune that counted it) would show.
+        var old = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        foreach (var file in Directory.GetFiles(shipped))
+        {
+            File.SetLastWriteTimeUtc(file, old);
+        }
+        var before = Directory.GetFiles(shipped).Select(f => (f, File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f))).ToList();
+        if (pictureChanged)
+        {
+            Write("ui/track", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 150 40'><rect width='10' height='10'/></svg>");
+        }
+        var kept = Path.Combine(root, "kept");
+
+        var first = Launch(new FlatPainter(alpha: 200), kept, shipped);
+        var later = Launch(new FlatPainter(alpha: 200), kept, shipped);
+
+        Assert.Single(before);
+        Assert.Equal(pictureChanged ? 2 : 0, first.Drawn);
+        Assert.Equal(0, later.Drawn);
+        if (!pictureChanged)
+        {
+            Assert.Equal(built.Levels, first.Levels);
+        }
+        // Only a page drawn afresh is kept, and in the data directory alone.
+        Assert.Equal(pictureChanged ? 1 : 0, Directory.Exists(kept) ? Directory.GetFiles(kept).Length : 0);
+        var after = Directory.GetFiles(shipped).Select(f => (f, File.ReadAllBytes(f), File.GetLastWriteTimeUtc(f))).ToList();
+        Assert.Equal(before.Select(b => (b.f, Convert.ToBase64String(b.Item2), b.Item3)), after.Select(a => (a.f, Convert.ToBase64String(a.Item2), a.Item3)));
+        Assert.Equal(0, log.ErrorCount);
+    }
+
+    /// <summary>A launch's first bake with pages kept in <paramref name="kept"/> (and shipped in <paramref name="shipped"/>): what it drew, and its one page's levels.</summary>
+    private (int Drawn, byte[][] Levels, bool Opaque) Launch(FlatPainter painter, string kept, string? shipped = null)
     {
         var library = new ArtLibrary(root, log);
         var sprites = library.Names.Select(library.Get).ToList();
-        var page = Bake(library, 0, painter, firstTexture: 0, new ArtPageCache(kept, log)).Pages.Single();
+        var page = Bake(library, 0, painter, firstTexture: 0, new ArtPageCache(kept, log, shipped)).Pages.Single();
         var levels = Enumerable.Range(0, page.MipLevels).Select(l => page.Level(l, out _, out _).ToArray()).ToArray();
         return (painter.Drawn.Count, levels, sprites.All(s => s.IsOpaque));
     }
