@@ -72,7 +72,10 @@ public sealed class AtlasTextures : IDisposable
     }
 
     /// <summary>The GL texture of a page, or 0 when the number is not (or no longer) a page.</summary>
-    public uint Id(int texture) => texture >= 0 && texture < textures.Count ? textures[texture].Texture.Id : 0;
+    public uint Id(int texture) => Page(texture).Id;
+
+    /// <summary>A page's texture (its GL id, size and levels), or an empty one (id 0) when the number is not (or no longer) a page.</summary>
+    public Texture2D Page(int texture) => texture >= 0 && texture < textures.Count ? textures[texture].Texture : default;
 
     /// <summary>Once a frame, after drawing: uploads within the budget, then starts the next bake when one is due.</summary>
     public void Update()
