@@ -156,9 +156,6 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>The most bytes the art's pages have taken on the GPU at once.</summary>
     public long PeakTextureBytes => atlas.PeakBytes;
 
-    /// <summary>Bytes of the picture the frame is drawn into before it goes to the window (0 when drawn straight into the window).</summary>
-    public long TargetBytes => target.Bytes;
-
     /// <summary>
     /// The C# side of the last <see cref="Render"/>: walking the list and filling raylib's batch,
     /// without the final flush to the GPU (flushes forced by blend changes in between are counted).

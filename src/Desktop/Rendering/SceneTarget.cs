@@ -23,15 +23,12 @@ internal sealed partial class SceneTarget : IDisposable
 
     private uint framebuffer;
     private uint texture;
+    private (int Width, int Height) size;
+
+    // A size GL would not make a target for is not tried again every frame.
+    private (int Width, int Height) refused;
 
     static SceneTarget() => RuntimeHelpers.RunClassConstructor(typeof(TextureRows).TypeHandle);
-
-    public int Width { get; private set; }
-
-    public int Height { get; private set; }
-
-    /// <summary>Bytes the target takes.</summary>
-    public long Bytes => (long)Width * Height * 4;
 
     /// <summary>
     /// Starts drawing into the target, made (again) for a window of this size; false, and drawing
@@ -39,12 +36,13 @@ internal sealed partial class SceneTarget : IDisposable
     /// </summary>
     public bool Begin(int width, int height)
     {
-        if (width <= 0 || height <= 0)
+        if (width <= 0 || height <= 0 || refused == (width, height))
         {
             return false;
         }
-        if ((width != Width || height != Height) && !Make(width, height))
+        if (size != (width, height) && !Make(width, height))
         {
+            refused = (width, height);
             return false;
         }
         Raylib.BeginTextureMode(new RenderTexture2D
@@ -61,7 +59,7 @@ internal sealed partial class SceneTarget : IDisposable
         Raylib.EndTextureMode();
         glBindFramebuffer(ReadFramebuffer, framebuffer);
         glBindFramebuffer(DrawFramebuffer, 0);
-        glBlitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, ColorBufferBit, Nearest);
+        glBlitFramebuffer(0, 0, size.Width, size.Height, 0, 0, size.Width, size.Height, ColorBufferBit, Nearest);
         glBindFramebuffer(Framebuffer, 0);
     }
 
@@ -91,8 +89,7 @@ internal sealed partial class SceneTarget : IDisposable
             Free();
             return false;
         }
-        Width = width;
-        Height = height;
+        size = (width, height);
         return true;
     }
 
@@ -108,7 +105,7 @@ internal sealed partial class SceneTarget : IDisposable
             Rlgl.UnloadTexture(texture);
         }
         framebuffer = texture = 0;
-        Width = Height = 0;
+        size = default;
     }
 
     [LibraryImport("GL")]
