@@ -49,15 +49,9 @@ public sealed class WindowSmokeTests
     {
         RequireDisplay();
         var dir = TempDirectory.Create();
-        async Task<SKBitmap> FirstFrame(string shots)
-        {
-            await Play("--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
-            return SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
-        }
-
-        using var drawn = await FirstFrame(Path.Combine(dir, "first"));
+        using var drawn = await FirstFrame(dir, "first");
         var kept = Directory.GetFiles(Path.Combine(dir, "art-cache"));
-        using var readBack = await FirstFrame(Path.Combine(dir, "second"));
+        using var readBack = await FirstFrame(dir, "second");
 
         Assert.Single(kept);
         foreach (var frame in new[] { drawn, readBack })
@@ -94,15 +88,9 @@ public sealed class WindowSmokeTests
     {
         RequireDisplay();
         var dir = TempDirectory.Create();
-        async Task<SKBitmap> FirstFrame(string shots, params (string Name, string Value)[] environment)
-        {
-            await Play(environment, "--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
-            return SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
-        }
-
         // The splash's first frame is the same every launch; Mesa's own switch turns the fast path off.
-        using var fast = await FirstFrame(Path.Combine(dir, "fast"));
-        using var general = await FirstFrame(Path.Combine(dir, "general"), ("LP_PERF", "no_rast_linear"));
+        using var fast = await FirstFrame(dir, "fast");
+        using var general = await FirstFrame(dir, "general", ("LP_PERF", "no_rast_linear"));
 
         // The fast path filters in 8-bit steps: a level or two apart at the pictures' edges, never more.
         Assert.True(DistinctColours(fast) > 50, "the splash's pictures are missing");
@@ -129,6 +117,14 @@ public sealed class WindowSmokeTests
         Assert.True(sky.Blue > sky.Red + 40 && sky.Blue > sky.Green, $"no sky at the top: {sky}");
         Assert.True(stage.Red > stage.Blue + 40, $"no stage at the bottom: {stage}");
         TempDirectory.Delete(dir);
+    }
+
+    /// <summary>A launch's first frame (the splash), shot into <paramref name="folder"/> of <paramref name="dir"/>, which is its data directory.</summary>
+    private static async Task<SKBitmap> FirstFrame(string dir, string folder, params (string Name, string Value)[] environment)
+    {
+        var shots = Path.Combine(dir, folder);
+        await Play(environment, "--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
+        return SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
     }
 
     /// <summary>The mean colour of a 9x9 patch around a point given in fractions of the picture, from its top-left.</summary>
