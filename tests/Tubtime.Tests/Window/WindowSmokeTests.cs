@@ -111,10 +111,10 @@ public sealed class WindowSmokeTests
         using var shot = SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
 
         Assert.True(shot.Width > 1280 && shot.Height > 720, $"the window did not grow: {shot.Width}x{shot.Height}");
-        // The same scene as at its first size: sky to the upper right, beyond the old size's corner, the stage low in the middle.
-        var sky = Mean(shot, 0.75f, 0.2f);
+        // The same scene as at its first size: sky on the right, below the drifting clouds and beyond the old size's width, the stage low in the middle.
+        var sky = Mean(shot, 0.75f, 0.38f);
         var stage = Mean(shot, 0.5f, 0.9f);
-        Assert.True(sky.Blue > sky.Red + 40 && sky.Blue > sky.Green, $"no sky at the top: {sky}");
+        Assert.True(sky.Blue > sky.Red + 40 && sky.Blue > sky.Green, $"no sky on the right: {sky}");
         Assert.True(stage.Red > stage.Blue + 40, $"no stage at the bottom: {stage}");
         TempDirectory.Delete(dir);
     }
