@@ -66,7 +66,7 @@ public sealed class BichosController : Behaviour
 
     private IEnumerator SetChildren(bool active, float waitTime)
     {
-        yield return new WaitForSeconds(waitTime);
+        yield return WaitForSeconds.Once(waitTime);
         SetChildrenNow(active);
     }
 

@@ -111,7 +111,7 @@ public sealed class BugController : Behaviour, ITouchHandler
         }
         bug.Transform.Position = new Vector3(startX, startY, bezierStart.Position.Z);
         bug.SetActive(false);
-        yield return new WaitForSeconds(GameRandom.Range(min, max));
+        yield return WaitForSeconds.Once(GameRandom.Range(min, max));
         if (BichosController.totalBugs >= BichosController.maxBugs)
         {
             GameObject.SetActive(false);
@@ -170,7 +170,7 @@ public sealed class BugController : Behaviour, ITouchHandler
             {
                 GameSound.Play(game.spiderClip, game.spiderClipVolume);
             }
-            yield return new WaitForSeconds(GameRandom.Range(1f, 3f));
+            yield return WaitForSeconds.Once(GameRandom.Range(1f, 3f));
         }
     }
 }

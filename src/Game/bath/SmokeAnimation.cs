@@ -44,7 +44,7 @@ public sealed class SmokeAnimation : Behaviour
 
     private IEnumerator Puff()
     {
-        yield return new WaitForSeconds(0.15f);
+        yield return WaitForSeconds.Once(0.15f);
         var frame = new WaitForSeconds(spriteChangeTime);
         for (var i = 0; i < spriteList.Count; i++)
         {

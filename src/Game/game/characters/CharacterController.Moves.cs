@@ -97,10 +97,10 @@ public sealed partial class CharacterController
         scaling = true;
         if (waitTime > 0f)
         {
-            yield return new WaitForSeconds(waitTime);
+            yield return WaitForSeconds.Once(waitTime);
         }
         var from = Transform.LocalScale.X;
-        yield return Tween.Run(scaleTime, t => Transform.LocalScale = new Vector3(Tween.Lerp(from, scale, t)));
+        yield return Tween.Run(scaleTime, (Transform, from, scale), static (s, t) => s.Transform.LocalScale = new Vector3(Tween.Lerp(s.from, s.scale, t)));
         scaling = false;
     }
 
@@ -113,10 +113,10 @@ public sealed partial class CharacterController
         moving = true;
         if (waitTime > 0f)
         {
-            yield return new WaitForSeconds(waitTime);
+            yield return WaitForSeconds.Once(waitTime);
         }
         var from = Transform.Position;
-        yield return Tween.Run(scaleTime, t => Transform.Position = Tween.Lerp(from, position, t));
+        yield return Tween.Run(scaleTime, (Transform, from, position), static (s, t) => s.Transform.Position = Tween.Lerp(s.from, s.position, t));
         moving = false;
     }
 }
