@@ -36,6 +36,11 @@ public sealed class AudioManager : Behaviour
     /// <summary>Parallel to <see cref="fxSources_"/>: nobody outside holds the source, so it is kept for the next such effect.</summary>
     private readonly List<bool> fxSources_Kept = [];
 
+    /// <summary>Parallel to <see cref="fxSources_"/>: which play of a kept source it is, for <see cref="EffectLoop"/>.</summary>
+    private readonly List<int> fxSources_Play = [];
+
+    private int plays;
+
     /// <summary>Sources of fire-and-forget effects that have ended, waiting to play the next one.</summary>
     private readonly Stack<AudioSource> spareSources_ = [];
 
@@ -80,13 +85,31 @@ public sealed class AudioManager : Behaviour
     /// As <see cref="PlaySound(AudioClip?, float, bool)"/> for an effect nobody stops or keeps: its
     /// source plays a later such effect once this one is over, so an effect costs no new source.
     /// </summary>
-    public void PlayEffect(AudioClip? clip, float playVolume, bool sceneDependant)
+    public void PlayEffect(AudioClip? clip, float playVolume, bool sceneDependant) => PlayKept(clip, playVolume, sceneDependant, loop: false);
+
+    /// <summary>A looping effect on a kept source, until <see cref="StopEffect"/> is given its handle.</summary>
+    public EffectLoop PlayEffectLoop(AudioClip? clip, float playVolume, bool sceneDependant) =>
+        new(PlayKept(clip, playVolume, sceneDependant, loop: true), fxSources_Play[^1]);
+
+    /// <summary>Stops the loop if it still plays; one that is over (its source since playing another effect, or none) is left alone.</summary>
+    public void StopEffect(EffectLoop loop)
+    {
+        var index = loop.Source is null ? -1 : fxSources_.IndexOf(loop.Source);
+        if (index >= 0 && fxSources_Play[index] == loop.Play)
+        {
+            loop.Source!.Stop();
+        }
+    }
+
+    private AudioSource PlayKept(AudioClip? clip, float playVolume, bool sceneDependant, bool loop)
     {
         var source = spareSources_.TryPop(out var kept) ? kept : GameObject.AddComponent<AudioSource>();
         source.Clip = clip;
+        source.Loop = loop;
         source.Volume = volume_ ? playVolume : 0f;
         source.Play();
         Track(source, sceneDependant, keep: true);
+        return source;
     }
 
     /// <summary>As <see cref="PlaySound(AudioClip?, float, bool)"/>, looping until the caller stops it.</summary>
@@ -337,6 +360,7 @@ public sealed class AudioManager : Behaviour
         fxSources_SceneDependant.Add(sceneDependant);
         fxSources_BajarVolumen.Add(false);
         fxSources_Kept.Add(keep);
+        fxSources_Play.Add(++plays);
     }
 
     private void RemoveAt(int index)
@@ -355,6 +379,7 @@ public sealed class AudioManager : Behaviour
         fxSources_SceneDependant.RemoveAt(index);
         fxSources_BajarVolumen.RemoveAt(index);
         fxSources_Kept.RemoveAt(index);
+        fxSources_Play.RemoveAt(index);
     }
 
     private void ApplySwitch()

@@ -21,6 +21,8 @@ public sealed class BichosController : Behaviour
 
     private bool displayChildren = true;
 
+    private readonly List<Transform> children = [];
+
     /// <summary>Bug appearances used.</summary>
     public static int totalBugs
     {
@@ -72,9 +74,16 @@ public sealed class BichosController : Behaviour
 
     private void SetChildrenNow(bool active)
     {
-        foreach (var child in Transform.Children.ToArray())
+        // Copied first (a child's OnEnable may move it), into a kept list: the bugs are shown and hidden at every visit.
+        children.Clear();
+        foreach (var child in Transform.Children)
+        {
+            children.Add(child);
+        }
+        foreach (var child in children)
         {
             child.GameObject.SetActive(active);
         }
+        children.Clear();
     }
 }

@@ -45,7 +45,6 @@ public sealed class SmokeAnimation : Behaviour
     private IEnumerator Puff()
     {
         yield return WaitForSeconds.Once(0.15f);
-        var frame = new WaitForSeconds(spriteChangeTime);
         for (var i = 0; i < spriteList.Count; i++)
         {
             if (spriteRenderer.Exists())
@@ -56,7 +55,7 @@ public sealed class SmokeAnimation : Behaviour
             {
                 characteAnimationController?.ChangeClothesSkin();
             }
-            yield return frame;
+            yield return WaitForSeconds.Once(spriteChangeTime);
         }
         GameObject.SetActive(false);
     }

@@ -48,10 +48,7 @@ public sealed partial class CharacterController
         {
             skeleton.SortingOrder += extraOrder;
         }
-        foreach (var sprite in DirtSprites())
-        {
-            sprite.SortingOrder += extraOrder;
-        }
+        ApplyDirtOrder(extraOrder, relative: true);
         foreach (var cloth in clothes)
         {
             if (cloth.Exists() && cloth.GetComponent<SpriteRenderer>() is { } sprite)
@@ -61,16 +58,10 @@ public sealed partial class CharacterController
         }
     }
 
-    private void SetDirtOrder(int order)
-    {
-        foreach (var sprite in DirtSprites())
-        {
-            sprite.SortingOrder = order;
-        }
-    }
+    private void SetDirtOrder(int order) => ApplyDirtOrder(order, relative: false);
 
-    /// <summary>The sprites directly under the dirt holders.</summary>
-    private IEnumerable<SpriteRenderer> DirtSprites()
+    /// <summary>Sets (or shifts) the order of the sprites directly under the dirt holders; walked in place, as a jump does it often.</summary>
+    private void ApplyDirtOrder(int order, bool relative)
     {
         foreach (var holder in DirtPoints)
         {
@@ -82,7 +73,7 @@ public sealed partial class CharacterController
             {
                 if (child.GameObject.GetComponent<SpriteRenderer>() is { } sprite)
                 {
-                    yield return sprite;
+                    sprite.SortingOrder = relative ? sprite.SortingOrder + order : order;
                 }
             }
         }
