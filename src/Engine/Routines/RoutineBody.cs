@@ -17,7 +17,7 @@ public abstract class RoutineBody : IEnumerator, IPooledStep
     /// <summary>What the last step yields (null: the next frame), as an iterator's yield return.</summary>
     public object? Current { get; protected set; }
 
-    /// <summary>Marks a fresh run; the subclass sets its values first and hands the result to StartRoutine.</summary>
+    /// <summary>Marks a fresh run (a body still running refuses, its values untouched); the subclass then sets its values and hands the result to StartRoutine.</summary>
     protected IEnumerator Begin()
     {
         if (Running)

@@ -104,12 +104,13 @@ public sealed class BezierFollow : Behaviour
 
         public IEnumerator Start(int routeNumber)
         {
+            var run = Begin();
             owner.routineAllowed = false;
             route = owner.routes[routeNumber];
             backwards = owner.reverseRoute;
             t = 0f;
             resumed = false;
-            return Begin();
+            return run;
         }
 
         protected override bool Step()
