@@ -41,6 +41,9 @@ public sealed class AudioManager : Behaviour
 
     private int plays;
 
+    /// <summary>Parallel to <see cref="fxSources_"/>: each effect's play, numbered anew for every effect started (a kept source plays many).</summary>
+    public IReadOnlyList<int> FxPlays => fxSources_Play;
+
     /// <summary>Sources of fire-and-forget effects that have ended, waiting to play the next one.</summary>
     private readonly Stack<AudioSource> spareSources_ = [];
 
