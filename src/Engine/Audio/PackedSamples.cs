@@ -108,14 +108,20 @@ internal sealed class PackedSamples
     {
         var first = block * BlockFrames;
         var n = Math.Min(BlockFrames, Frames - first);
+        if (Channels == 1)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                left[i] = Round(samples[first + i], fullScale);
+            }
+            return n;
+        }
+        var pairs = samples.Slice(2 * first, 2 * n);
         for (var i = 0; i < n; i++)
         {
-            left[i] = Round(samples[(first + i) * Channels], fullScale);
-            if (Channels == 2)
-            {
-                right[i] = Round(samples[(first + i) * 2 + 1], fullScale);
-                side[i] = right[i] - left[i];
-            }
+            left[i] = Round(pairs[2 * i], fullScale);
+            right[i] = Round(pairs[2 * i + 1], fullScale);
+            side[i] = right[i] - left[i];
         }
         return n;
     }
@@ -131,9 +137,27 @@ internal sealed class PackedSamples
         {
             writer.Write(ZigZag(x[i]), WarmUpBits);
         }
-        for (var i = plan.Order; i < x.Length; i++)
+        var width = plan.Width;
+        switch (plan.Order)
         {
-            writer.Write(ZigZag(Remainder(x, i, plan.Order)), plan.Width);
+            case 0:
+                for (var i = 0; i < x.Length; i++)
+                {
+                    writer.Write(ZigZag(x[i]), width);
+                }
+                break;
+            case 1:
+                for (var i = 1; i < x.Length; i++)
+                {
+                    writer.Write(ZigZag(x[i] - x[i - 1]), width);
+                }
+                break;
+            default:
+                for (var i = 2; i < x.Length; i++)
+                {
+                    writer.Write(ZigZag(x[i] - 2 * x[i - 1] + x[i - 2]), width);
+                }
+                break;
         }
     }
 
@@ -179,13 +203,6 @@ internal sealed class PackedSamples
     private static void Store(Span<short> into, int at, int value, bool fromLeft) =>
         into[at] = (short)(fromLeft ? into[at - 1] + value : value);
 
-    private static int Remainder(ReadOnlySpan<int> x, int i, int order) => order switch
-    {
-        0 => x[i],
-        1 => x[i] - x[i - 1],
-        _ => x[i] - 2 * x[i - 1] + x[i - 2],
-    };
-
     private static uint ZigZag(int v) => (uint)((v << 1) ^ (v >> 31));
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -194,17 +211,30 @@ internal sealed class PackedSamples
     /// <summary>The guess for a channel of a block, the width of its remainders and the bits it all takes.</summary>
     private readonly record struct Plan(int Order, int Width, int Bits)
     {
+        /// <summary>Every guess measured in one pass over the channel.</summary>
         public static Plan For(ReadOnlySpan<int> x)
         {
+            var (flat, step, curve) = (0U, 0U, 0U);
+            for (var i = 0; i < Math.Min(2, x.Length); i++)
+            {
+                flat = Math.Max(flat, ZigZag(x[i]));
+            }
+            if (x.Length >= 2)
+            {
+                step = ZigZag(x[1] - x[0]);
+            }
+            for (var i = 2; i < x.Length; i++)
+            {
+                var (a, b, c) = (x[i], x[i - 1], x[i - 2]);
+                flat = Math.Max(flat, ZigZag(a));
+                step = Math.Max(step, ZigZag(a - b));
+                curve = Math.Max(curve, ZigZag(a - 2 * b + c));
+            }
+            ReadOnlySpan<uint> largest = [flat, step, curve];
             var best = new Plan(0, 0, int.MaxValue);
             for (var order = 0; order <= Math.Min(MaxOrder, x.Length); order++)
             {
-                var largest = 0U;
-                for (var i = order; i < x.Length; i++)
-                {
-                    largest = Math.Max(largest, ZigZag(Remainder(x, i, order)));
-                }
-                var width = 32 - BitOperations.LeadingZeroCount(largest);
+                var width = 32 - BitOperations.LeadingZeroCount(largest[order]);
                 var bits = OrderBits + WidthBits + order * WarmUpBits + (x.Length - order) * width;
                 if (bits < best.Bits)
                 {
@@ -220,6 +250,7 @@ internal sealed class PackedSamples
         private ulong pending;
         private int count;
 
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         public void Write(uint value, int bits)
         {
             pending |= (ulong)value << count;
