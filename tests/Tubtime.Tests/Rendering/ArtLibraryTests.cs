@@ -175,11 +175,7 @@ public sealed class ArtLibraryTests : IDisposable
     [Fact]
     public void A_retired_picture_s_page_is_given_back_and_the_picture_is_baked_again_when_it_shows_again()
     {
-        Write("ui/star", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 30 30'/>");
-        Write("house_ads/game", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
-        var library = new ArtLibrary(root, log);
-        var painter = new FlatPainter();
-        var holdings = new PageHoldings(library);
+        var (library, painter, holdings) = StarAndGame();
         var star = library.Get("ui/star");
         var (first, _) = Bake(library, 0, painter, firstTexture: 0, holdings: holdings);
         var game = library.Get("house_ads/game");
@@ -233,11 +229,7 @@ public sealed class ArtLibraryTests : IDisposable
     [Fact]
     public void A_new_density_leaves_a_retired_picture_out_and_bakes_it_when_it_shows_again()
     {
-        Write("ui/star", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 30 30'/>");
-        Write("house_ads/game", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
-        var library = new ArtLibrary(root, log);
-        var painter = new FlatPainter();
-        var holdings = new PageHoldings(library);
+        var (library, painter, holdings) = StarAndGame();
         var star = library.Get("ui/star");
         var game = library.Get("house_ads/game");
         Bake(library, 0, painter, firstTexture: 0, holdings: holdings);
@@ -421,6 +413,15 @@ public sealed class ArtLibraryTests : IDisposable
         var page = Bake(library, 0, painter, firstTexture: 0, new ArtPageCache(kept, log, shipped)).Pages.Single();
         var levels = Enumerable.Range(0, page.MipLevels).Select(l => page.Level(l, out _, out _).ToArray()).ToArray();
         return (painter.Drawn.Count, levels, sprites.All(s => s.IsOpaque));
+    }
+
+    /// <summary>A small interface picture and a house ad's game, neither asked for yet, and a host's account of its pages.</summary>
+    private (ArtLibrary Library, FlatPainter Painter, PageHoldings Holdings) StarAndGame()
+    {
+        Write("ui/star", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 30 30'/>");
+        Write("house_ads/game", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
+        var library = new ArtLibrary(root, log);
+        return (library, new FlatPainter(), new PageHoldings(library));
     }
 
     private readonly List<AtlasPage> bakedPages = [];
