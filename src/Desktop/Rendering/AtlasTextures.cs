@@ -233,7 +233,7 @@ public sealed class AtlasTextures : IDisposable
             }
             Density = atlas.Density;
         }
-        runtime.Log.Info($"art: {art.AskedCount} of {art.Count} pictures baked: {Describe()} (planned in {atlas.PlanTime.TotalMilliseconds:0} ms)");
+        runtime.Log.Info($"art: {art.DifferentAsked} of {art.Count} pictures baked: {Describe()} (planned in {atlas.PlanTime.TotalMilliseconds:0} ms)");
     }
 
     private void Unload(int texture)

@@ -71,6 +71,18 @@ public sealed class ArtLibrary
         }
     }
 
+    /// <summary>How many different pictures have been asked for (one asked for again after it was retired counts once).</summary>
+    public int DifferentAsked
+    {
+        get
+        {
+            lock (asked)
+            {
+                return sources.Count;
+            }
+        }
+    }
+
     /// <summary>The runtime's library, read from <see cref="DefaultRoot"/> the first time it is asked for.</summary>
     public static ArtLibrary For(Runtime runtime)
     {
