@@ -321,7 +321,7 @@ public sealed class ArtLibrary
         }
     }
 
-    /// <summary>The pictures asked for from number <paramref name="first"/> on, in the order asked.</summary>
+    /// <summary>The pictures asked for from number <paramref name="first"/> on and not retired, each once, in the order asked.</summary>
     internal IReadOnlyList<ArtSource> AskedFrom(int first) => AskedFrom(first, out _);
 
     /// <summary>
