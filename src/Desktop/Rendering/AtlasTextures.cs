@@ -11,7 +11,8 @@ namespace Tubtime.Desktop.Rendering;
 /// band of rows (of every mipmap level the bake made) at a time, as many bands a frame as fit
 /// <see cref="UploadBudget"/>; a page's pixels are freed once it is up, and its sprites move onto
 /// it then. A sprite whose page is not up yet is not drawn. Room for a page is made off the main
-/// thread where the platform allows (<see cref="PageAllocator"/>).
+/// thread where the platform allows (<see cref="PageAllocator"/>). A page whose pictures the game
+/// no longer draws is given back (<see cref="PageHoldings"/>).
 /// </summary>
 public sealed class AtlasTextures : IDisposable
 {
@@ -25,6 +26,7 @@ public sealed class AtlasTextures : IDisposable
     private readonly ArtLibrary art;
     private readonly IArtRasterizer rasterizer;
     private readonly List<(Texture2D Texture, long Bytes)> textures = [];
+    private readonly PageHoldings holdings;
     private readonly PageAllocator? allocator;
     private Task<uint>? room;
     private ArtBake? bake;
@@ -40,6 +42,7 @@ public sealed class AtlasTextures : IDisposable
         this.runtime = runtime;
         this.art = art;
         this.rasterizer = rasterizer;
+        holdings = new PageHoldings(art);
         Density = firstBake.Atlas.Density;
         bake = firstBake;
         // Nothing is on screen yet: the first frame waits for all of it.
@@ -94,6 +97,21 @@ public sealed class AtlasTextures : IDisposable
         else if (art.AskedCount > askedBaked)
         {
             bake = ArtBake.Start(art, askedBaked, rasterizer, Density, textures.Count);
+        }
+        else
+        {
+            GiveBack();
+        }
+    }
+
+    /// <summary>Frees the pages of pictures the game retired (the splash's once it is gone, a house ad's once it closes).</summary>
+    private void GiveBack()
+    {
+        foreach (var t in holdings.ToFree())
+        {
+            var bytes = textures[t].Bytes;
+            Unload(t);
+            runtime.Log.Info($"art: page {t} given back ({bytes / (1 << 20)} MB), its pictures no longer drawn: {Describe()}");
         }
     }
 
@@ -184,6 +202,7 @@ public sealed class AtlasTextures : IDisposable
             pixels = null;
             rowsUp = 0;
             atlas.Apply(page);
+            holdings.Up(number, atlas.SpritesOn(page));
         }
         return true;
     }
@@ -208,6 +227,7 @@ public sealed class AtlasTextures : IDisposable
         }
         askedBaked = atlas.AskedUpTo;
         art.MarkBaked(askedBaked);
+        holdings.BakeDone();
         if (atlas.Density != Density)
         {
             for (var t = 0; t < atlas.FirstTexture; t++)
@@ -216,7 +236,7 @@ public sealed class AtlasTextures : IDisposable
             }
             Density = atlas.Density;
         }
-        runtime.Log.Info($"art: {art.AskedCount} of {art.Count} pictures baked: {Describe()} (planned in {atlas.PlanTime.TotalMilliseconds:0} ms)");
+        runtime.Log.Info($"art: {art.DifferentAsked} of {art.Count} pictures baked: {Describe()} (planned in {atlas.PlanTime.TotalMilliseconds:0} ms)");
     }
 
     private void Unload(int texture)
@@ -228,6 +248,7 @@ public sealed class AtlasTextures : IDisposable
         }
         Raylib.UnloadTexture(old);
         textures[texture] = default;
+        holdings.Gone(texture);
         Bytes -= bytes;
         PageCount--;
     }

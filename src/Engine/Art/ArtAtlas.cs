@@ -72,8 +72,8 @@ public sealed class ArtAtlas
         this.pageSize = pageSize;
         Density = density;
         FirstTexture = firstTexture;
-        sources = library.AskedFrom(fromAsked);
-        AskedUpTo = fromAsked + sources.Count;
+        sources = library.AskedFrom(fromAsked, out var upTo);
+        AskedUpTo = upTo;
         slots = new AtlasSlot[sources.Count];
         wholes = new (int, int)[sources.Count];
         parts = new RasterRect[sources.Count];
@@ -308,6 +308,20 @@ public sealed class ArtAtlas
                 new Vector2(part.X / (float)whole.Width, part.Y / (float)whole.Height),
                 new Vector2(part.Right / (float)whole.Width, part.Bottom / (float)whole.Height));
         }
+    }
+
+    /// <summary>The sprites a page's pictures are drawn from.</summary>
+    public IReadOnlyList<Sprite> SpritesOn(int page)
+    {
+        var on = new List<Sprite>();
+        for (var i = 0; i < slots.Length; i++)
+        {
+            if (slots[i].Page == page)
+            {
+                on.Add(sources[i].Sprite);
+            }
+        }
+        return on;
     }
 
     /// <summary>Whether a picture is ever drawn small enough for its page to need mipmaps.</summary>

@@ -19,6 +19,9 @@ public sealed class ArtLibrary
     private readonly Dictionary<string, ArtSource> sources = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> placeholders = new(StringComparer.Ordinal);
     private readonly List<ArtSource> asked = [];
+    private readonly HashSet<string> retired = new(StringComparer.Ordinal);
+    private readonly HashSet<string> released = new(StringComparer.Ordinal);
+    private int retirements;
     private readonly List<(int Count, TaskCompletionSource Done)> waiters = [];
     private bool drawnByHost;
     private int bakedCount;
@@ -68,6 +71,18 @@ public sealed class ArtLibrary
         }
     }
 
+    /// <summary>How many different pictures have been asked for (one asked for again after it was retired counts once).</summary>
+    public int DifferentAsked
+    {
+        get
+        {
+            lock (asked)
+            {
+                return sources.Count;
+            }
+        }
+    }
+
     /// <summary>The runtime's library, read from <see cref="DefaultRoot"/> the first time it is asked for.</summary>
     public static ArtLibrary For(Runtime runtime)
     {
@@ -93,6 +108,11 @@ public sealed class ArtLibrary
         {
             if (sources.TryGetValue(name, out var known))
             {
+                // Drawn again after its room was given back: the next bake puts it on a page again.
+                if (retired.Remove(name) && released.Remove(name))
+                {
+                    asked.Add(known);
+                }
                 return known.Sprite;
             }
             if (placeholders.TryGetValue(name, out var placeholder))
@@ -209,12 +229,129 @@ public sealed class ArtLibrary
         }
     }
 
-    /// <summary>The pictures asked for from number <paramref name="first"/> on, in the order asked.</summary>
-    internal IReadOnlyList<ArtSource> AskedFrom(int first)
+    /// <summary>How many times pictures have been retired: the host looks for pages to free when it changes.</summary>
+    public int Retirements
+    {
+        get
+        {
+            lock (asked)
+            {
+                return retirements;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The game no longer draws these pictures (a scene or an overlay that alone drew them has
+    /// gone): the host may give back the room they take. One asked for again after that is baked
+    /// again; until its room goes, it stays where it is.
+    /// </summary>
+    public void Retire(params string[] names)
     {
         lock (asked)
         {
-            return asked.GetRange(first, asked.Count - first);
+            var any = false;
+            foreach (var name in names)
+            {
+                any |= sources.ContainsKey(name) && retired.Add(name);
+            }
+            if (any)
+            {
+                retirements++;
+            }
+        }
+    }
+
+    /// <summary>
+    /// The host, before freeing page <paramref name="texture"/> (holding <paramref name="onPage"/>):
+    /// true when every picture still drawn from it is retired, and then they are taken off it.
+    /// When retired pictures take most of the page, those still drawn from it are asked for again,
+    /// so the next bake moves them elsewhere and the page can go after it; a page with a picture
+    /// that cannot be retired stays. <paramref name="moveLive"/> false keeps them where they are;
+    /// <paramref name="moving"/> says whether they were asked for again.
+    /// </summary>
+    internal bool ReleasePage(IReadOnlyList<Sprite> onPage, int texture, bool moveLive, out bool moving)
+    {
+        moving = false;
+        lock (asked)
+        {
+            float live = 0f, gone = 0f;
+            var drawn = false;
+            foreach (var sprite in onPage)
+            {
+                if (sprite.Texture != texture)
+                {
+                    continue;
+                }
+                var area = (sprite.UvBottomRight.X - sprite.UvTopLeft.X) * (sprite.UvBottomRight.Y - sprite.UvTopLeft.Y);
+                if (retired.Contains(sprite.Name))
+                {
+                    gone += area;
+                }
+                else
+                {
+                    live += area;
+                    drawn = true;
+                }
+            }
+            if (drawn)
+            {
+                if (moveLive && gone > live)
+                {
+                    moving = true;
+                    foreach (var sprite in onPage)
+                    {
+                        if (sprite.Texture == texture && !retired.Contains(sprite.Name))
+                        {
+                            asked.Add(sources[sprite.Name]);
+                        }
+                    }
+                }
+                return false;
+            }
+            foreach (var sprite in onPage)
+            {
+                if (sprite.Texture == texture)
+                {
+                    sprite.Unplace();
+                    released.Add(sprite.Name);
+                }
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The pictures asked for from number <paramref name="first"/> on and not retired, each once, in the order asked.</summary>
+    internal IReadOnlyList<ArtSource> AskedFrom(int first) => AskedFrom(first, out _);
+
+    /// <summary>
+    /// The pictures to bake from number <paramref name="first"/> on, each once, in the order asked,
+    /// with <paramref name="upTo"/> the number asked for by then; a retired one is left out (one
+    /// never baked is then baked when asked for again).
+    /// </summary>
+    internal IReadOnlyList<ArtSource> AskedFrom(int first, out int upTo)
+    {
+        lock (asked)
+        {
+            upTo = asked.Count;
+            var taken = new HashSet<ArtSource>(ReferenceEqualityComparer.Instance);
+            var wanted = new List<ArtSource>(asked.Count - first);
+            for (var i = first; i < asked.Count; i++)
+            {
+                var source = asked[i];
+                if (retired.Contains(source.Sprite.Name))
+                {
+                    if (source.Sprite.Texture < 0)
+                    {
+                        released.Add(source.Sprite.Name);
+                    }
+                }
+                else if (taken.Add(source))
+                {
+                    wanted.Add(source);
+                }
+            }
+            return wanted;
         }
     }
 

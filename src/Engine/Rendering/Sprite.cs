@@ -58,5 +58,12 @@ public sealed class Sprite(string name, Vector2 size, Vector2 pivot)
         PartBottomRight = partBottomRight;
     }
 
+    /// <summary>Takes it off its page (the page is being freed): it is not drawn until placed again.</summary>
+    internal void Unplace()
+    {
+        Texture = -1;
+        IsOpaque = false;
+    }
+
     public override string ToString() => Name;
 }

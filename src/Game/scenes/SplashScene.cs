@@ -50,17 +50,21 @@ public static class SplashScene
         backdrop.Color = Backdrop;
         backdrop.RaycastTarget = false;
 
-        var logo = OverlayParts.Picture(root.Transform, "Logo", art.Get("brand/nivaro_logo"), new Vector2(0f, 50f));
+        var logoSprite = art.Get("brand/nivaro_logo");
+        var logo = OverlayParts.Picture(root.Transform, "Logo", logoSprite, new Vector2(0f, 50f));
         logo.Transform.LocalScale = Vector3.Zero;
         logo.GameObject.AddComponent<BrandAnimation>().splash = splash;
 
-        var track = OverlayParts.Picture(root.Transform, "ProgressTrack", art.Get("ui/progress_track"), new Vector2(0f, -230f));
+        var trackSprite = art.Get("ui/progress_track");
+        var track = OverlayParts.Picture(root.Transform, "ProgressTrack", trackSprite, new Vector2(0f, -230f));
         var fillSprite = art.Get("ui/progress_fill");
         var fill = OverlayParts.Picture(track.Transform, "ProgressFill", fillSprite, Vector2.Zero).GetComponent<UiRect>()!;
         fill.AnchorMin = new Vector2(0f, 0.5f);
         fill.AnchorMax = new Vector2(0f, 0.5f);
         fill.Pivot = new Vector2(0f, 0.5f);
         fill.AnchoredPosition = new Vector2(8f, 0f);
+        // Nothing after the splash draws these: their page is given back once it is gone.
+        root.AddComponent<ArtRetirement>().Pictures = [logoSprite.Name, trackSprite.Name, fillSprite.Name];
         var bar = root.AddComponent<SplashProgressBar>();
         bar.splash = splash;
         bar.fill = fill;

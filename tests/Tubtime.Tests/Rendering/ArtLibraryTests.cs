@@ -173,6 +173,81 @@ public sealed class ArtLibraryTests : IDisposable
     }
 
     [Fact]
+    public void A_retired_picture_s_page_is_given_back_and_the_picture_is_baked_again_when_it_shows_again()
+    {
+        var (library, painter, holdings) = StarAndGame();
+        var star = library.Get("ui/star");
+        var (first, _) = Bake(library, 0, painter, firstTexture: 0, holdings: holdings);
+        var game = library.Get("house_ads/game");
+        var (second, _) = Bake(library, first.AskedUpTo, painter, firstTexture: 1, holdings: holdings);
+        var beforeRetiring = holdings.ToFree().ToArray();
+
+        library.Retire("house_ads/game");
+        var freed = holdings.ToFree().ToArray();
+        var placedOnceFreed = (star.Texture, game.Texture);
+        var freedAgain = holdings.ToFree().Count;
+        Assert.Same(game, library.Get("house_ads/game"));
+        var askedAgain = library.AskedCount - second.AskedUpTo;
+        Bake(library, second.AskedUpTo, painter, firstTexture: 2, holdings: holdings);
+
+        Assert.Empty(beforeRetiring);
+        Assert.Equal([1], freed);
+        Assert.Equal((0, -1), placedOnceFreed);
+        Assert.Equal(0, freedAgain);
+        Assert.Equal(1, askedAgain);
+        Assert.Equal(2, game.Texture);
+        Assert.Equal(["ui/star", "house_ads/game", "house_ads/game"], painter.Drawn);
+    }
+
+    [Theory]
+    // The splash's logo takes most of the page it shares with a bar still drawn: the bar moves, then the page goes.
+    [InlineData("brand/logo", "ui/bar", true)]
+    // A small picture retired leaves its page, and the large one on it, where they are.
+    [InlineData("ui/bar", "brand/logo", false)]
+    public void A_page_mostly_retired_goes_once_the_pictures_still_drawn_from_it_have_moved(string retiring, string drawn, bool goes)
+    {
+        Write("brand/logo", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
+        Write("ui/bar", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 50 20'/>");
+        var library = new ArtLibrary(root, log);
+        var painter = new FlatPainter();
+        var holdings = new PageHoldings(library);
+        var still = library.Get(drawn);
+        library.Get(retiring);
+        var (first, _) = Bake(library, 0, painter, firstTexture: 0, holdings: holdings);
+
+        library.Retire(retiring);
+        var freedAtOnce = holdings.ToFree().Count;
+        Bake(library, first.AskedUpTo, painter, firstTexture: 1, holdings: holdings);
+        var freed = holdings.ToFree().ToArray();
+
+        Assert.Equal(0, freedAtOnce);
+        Assert.Equal(goes ? [0] : [], freed);
+        Assert.Equal(goes ? 1 : 0, still.Texture);
+        Assert.Equal(goes ? 2 : 1, painter.Drawn.Count(n => n == drawn));
+    }
+
+    [Fact]
+    public void A_new_density_leaves_a_retired_picture_out_and_bakes_it_when_it_shows_again()
+    {
+        var (library, painter, holdings) = StarAndGame();
+        var star = library.Get("ui/star");
+        var game = library.Get("house_ads/game");
+        Bake(library, 0, painter, firstTexture: 0, holdings: holdings);
+
+        library.Retire("house_ads/game");
+        var (denser, _) = Bake(library, 0, painter, firstTexture: 1, density: 80f, holdings: holdings);
+        holdings.Gone(0);
+        var placed = (star.Texture, game.Texture);
+        library.Get("house_ads/game");
+        Bake(library, denser.AskedUpTo, painter, firstTexture: 2, density: 80f, holdings: holdings);
+
+        Assert.Equal((1, -1), placed);
+        Assert.Equal(2, game.Texture);
+        Assert.Equal(["house_ads/game", "ui/star"], painter.Drawn.Take(2).Order());
+        Assert.Equal(["ui/star", "house_ads/game"], painter.Drawn.Skip(2));
+    }
+
+    [Fact]
     public void A_page_carries_its_mipmaps_down_to_one_pixel_each_the_mean_of_the_four_above_it()
     {
         using var page = new AtlasPage(6, 3);
@@ -340,10 +415,19 @@ public sealed class ArtLibraryTests : IDisposable
         return (painter.Drawn.Count, levels, sprites.All(s => s.IsOpaque));
     }
 
+    /// <summary>A small interface picture and a house ad's game, neither asked for yet, and a host's account of its pages.</summary>
+    private (ArtLibrary Library, FlatPainter Painter, PageHoldings Holdings) StarAndGame()
+    {
+        Write("ui/star", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 30 30'/>");
+        Write("house_ads/game", "<svg xmlns='http://www.w3.org/2000/svg' viewBox='0 0 100 100'/>");
+        var library = new ArtLibrary(root, log);
+        return (library, new FlatPainter(), new PageHoldings(library));
+    }
+
     private readonly List<AtlasPage> bakedPages = [];
 
     /// <summary>Bakes at 40 px a unit onto 128 px pages (whole pictures unless <paramref name="trimmed"/>), taking each page as the window does and pointing its sprites at it.</summary>
-    private (ArtAtlas Atlas, List<AtlasPage> Pages) Bake(ArtLibrary library, int fromAsked, IArtRasterizer painter, int firstTexture, ArtPageCache? cache = null, bool trimmed = false, float density = 40f)
+    private (ArtAtlas Atlas, List<AtlasPage> Pages) Bake(ArtLibrary library, int fromAsked, IArtRasterizer painter, int firstTexture, ArtPageCache? cache = null, bool trimmed = false, float density = 40f, PageHoldings? holdings = null)
     {
         using var bake = ArtBake.Start(library, fromAsked, painter, density, firstTexture, pageSize: 128, cache: cache, trimmed: trimmed);
         var pages = new List<AtlasPage>();
@@ -352,8 +436,10 @@ public sealed class ArtLibraryTests : IDisposable
             Assert.Equal(pages.Count, page);
             pages.Add(pixels!);
             bake.Atlas.Apply(page);
+            holdings?.Up(firstTexture + page, bake.Atlas.SpritesOn(page));
         }
         Assert.Null(bake.Fault);
+        holdings?.BakeDone();
         bakedPages.AddRange(pages);
         return (bake.Atlas, pages);
     }

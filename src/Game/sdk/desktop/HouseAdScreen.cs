@@ -199,6 +199,11 @@ public sealed class HouseAdScreen : Behaviour
 
     protected override void OnDestroy()
     {
+        // Its picture is baked again for the next ad that shows it.
+        if (pictureSprite is { } shown)
+        {
+            ArtLibrary.For(Runtime).Retire(shown.Name);
+        }
         // However the ad goes (a scene's end included), the game must not stay paused.
         if (closed is not null)
         {
