@@ -74,8 +74,8 @@ public sealed class AtlasTextures : IDisposable
         return ArtBake.Start(art, 0, rasterizer, ArtAtlas.DensityFor(pixelsPerUnit), firstTexture: 0, cache: cache);
     }
 
-    /// <summary>The GL texture of a page, or 0 when the number is not (or no longer) a page.</summary>
-    public uint Id(int texture) => texture >= 0 && texture < textures.Count ? textures[texture].Texture.Id : 0;
+    /// <summary>A page's texture (its GL id, size and levels), or an empty one (id 0) when the number is not (or no longer) a page.</summary>
+    public Texture2D Page(int texture) => texture >= 0 && texture < textures.Count ? textures[texture].Texture : default;
 
     /// <summary>Once a frame, after drawing: uploads within the budget, then starts the next bake when one is due.</summary>
     public void Update()

@@ -18,15 +18,25 @@ public sealed class RaylibRenderer : IDisposable
     private static readonly Color Background = new(226, 244, 250, 255);
     private static readonly Color Bars = new(36, 48, 66, 255);
 
-    // raylib's own shader also multiplies by a colour uniform that is always white here; llvmpipe
-    // shades every covered pixel in software, and the spare multiply is a few percent of the fill.
-    private const string QuadFragment = """
+    // Art at full strength needs no colour at all: raylib's own shader also multiplies by a colour
+    // uniform and the vertex colour, and llvmpipe shades every covered pixel in software.
+    private const string PlainFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
+    // Tinted or fading art. llvmpipe's fast path for upright rectangles (Mesa 22.3) loses the blue
+    // of a vertex colour; the clamp, which changes nothing, keeps this shader off that path.
+    private const string TintedFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
-        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        void main() { finalColor = texture(texture0, fragTexCoord) * min(fragColor, vec4(1.0)); }
         """;
 
     private readonly Runtime runtime;
@@ -36,10 +46,15 @@ public sealed class RaylibRenderer : IDisposable
 
     // Where the last text drawn ended, for the next piece of the same line.
     private float textEnd;
-    private readonly uint solidTexture;
-    private readonly Shader quadShader;
+    private readonly Texture2D solidTexture;
+    private readonly Shader plainShader;
+    private readonly Shader tintedShader;
+    private readonly bool ownShaders;
+    private readonly SceneTarget target = new();
+    private readonly FullSizeSampler? fullSize = FullSizeSampler.TryCreate();
     private readonly List<Texture2D> loose = [];
     private BlendMode? blend;
+    private uint shading;
     private bool blending = true;
     private Vector2 origin;
     private float pixelsPerUnit;
@@ -48,24 +63,26 @@ public sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(Runtime runtime, ArtLibrary art, ArtBake firstBake)
     {
         this.runtime = runtime;
-        solidTexture = Rlgl.GetTextureIdDefault();
-        quadShader = Raylib.LoadShaderFromMemory(null, QuadFragment);
-        if (!Raylib.IsShaderValid(quadShader))
+        solidTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        plainShader = Raylib.LoadShaderFromMemory(null, PlainFragment);
+        tintedShader = Raylib.LoadShaderFromMemory(null, TintedFragment);
+        ownShaders = Raylib.IsShaderValid(plainShader) && Raylib.IsShaderValid(tintedShader);
+        if (!ownShaders)
         {
-            runtime.Log.Warning("the quads' shader did not build: drawing them with raylib's own");
+            runtime.Log.Warning("the quads' shaders did not build: drawing them with raylib's own, straight into the window");
         }
         var started = Stopwatch.GetTimestamp();
-        CompileFirstDraws(solidTexture);
+        CompileFirstDraws();
         atlas = new AtlasTextures(runtime, art, new SvgSkiaRasterizer(), firstBake);
         runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window");
     }
 
     /// <summary>
-    /// Draws a page-like texture and a solid quad out of sight, the way the frames draw them:
+    /// Draws a page-like texture and a solid quad out of sight, the ways the frames draw them:
     /// llvmpipe compiles its shaders at a kind of draw's first flush (10-15 ms), and here that
     /// happens while a first launch is still baking the pictures the first frame waits for.
     /// </summary>
-    private static unsafe void CompileFirstDraws(uint solid)
+    private unsafe void CompileFirstDraws()
     {
         const int Size = 4, Levels = 3;
         var id = TextureRows.Allocate(Size, Size, Levels);
@@ -76,29 +93,27 @@ public sealed class RaylibRenderer : IDisposable
         var page = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = Levels, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(page, TextureWrap.Clamp);
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var texture in (ReadOnlySpan<uint>)[id, solid])
-        {
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(texture);
-            Rlgl.Begin(DrawMode.Quads);
-            // Wholly transparent, so no pixel changes (the frame clears the screen anyway).
-            Rlgl.Color4ub(0, 0, 0, 0);
-            Rlgl.TexCoord2f(0f, 0f);
-            Rlgl.Vertex2f(0f, 0f);
-            Rlgl.TexCoord2f(0f, 1f);
-            Rlgl.Vertex2f(0f, 1f);
-            Rlgl.TexCoord2f(1f, 1f);
-            Rlgl.Vertex2f(1f, 1f);
-            Rlgl.TexCoord2f(1f, 0f);
-            Rlgl.Vertex2f(1f, 0f);
-            Rlgl.End();
-        }
-        Rlgl.SetTexture(0);
+        var into = BeginTarget();
+        Rlgl.DisableBackfaceCulling();
+        // One pixel in the corner, which the frame clears anyway.
+        Emit(page, Rgba.White, readsMipmaps: false);
+        Emit(page, Rgba.White, readsMipmaps: true);
+        Emit(page, Rgba.White, readsMipmaps: false, opaque: true);
+        Emit(page, Rgba.Clear, readsMipmaps: false);
+        Emit(solidTexture, Rgba.Clear, readsMipmaps: false);
+        Emit(solidTexture, Rgba.Clear, readsMipmaps: false, opaque: true);
         // Back to the ordinary blend, which flushes the batch: the compiling happens here.
-        Raylib.EndBlendMode();
+        EndFill();
+        if (into)
+        {
+            target.End();
+        }
         Raylib.UnloadTexture(page);
     }
+
+    /// <summary>A quad out of sight (its corner at the origin), for <see cref="CompileFirstDraws"/>.</summary>
+    private void Emit(Texture2D texture, Rgba tint, bool readsMipmaps, bool opaque = false) =>
+        Emit(texture.Id, tint, !readsMipmaps, Vector2.Zero, Vector2.Zero, Vector2.UnitY, Vector2.UnitY, Vector2.One, Vector2.One, Vector2.UnitX, Vector2.UnitX, opaque);
 
     /// <summary>Where the first scene's baked pages are kept between launches, in the data directory.</summary>
     public const string ArtCacheFolder = "art-cache";
@@ -155,6 +170,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         var started = Stopwatch.GetTimestamp();
         UploadLoosePictures();
+        var into = BeginTarget();
         var camera = runtime.Camera;
         origin = camera.WorldToScreen(Vector2.Zero);
         pixelsPerUnit = camera.PixelsPerUnit;
@@ -174,11 +190,11 @@ public sealed class RaylibRenderer : IDisposable
         }
         Rlgl.SetTexture(0);
         LastSubmitTime = Stopwatch.GetElapsedTime(started);
-        // Back to raylib's ordinary blend and shader for whatever the host draws next (this flushes the batch).
-        SetFill(BlendMode.Alpha, blended: true);
-        Raylib.EndBlendMode();
-        Raylib.EndShaderMode();
-        blend = null;
+        EndFill();
+        if (into)
+        {
+            target.End();
+        }
         var uploading = Stopwatch.GetTimestamp();
         atlas.Update();
         LastUploadTime = Stopwatch.GetElapsedTime(uploading);
@@ -202,6 +218,8 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
+        target.Dispose();
+        fullSize?.Dispose();
         atlas.Dispose();
         foreach (var texture in loose)
         {
@@ -209,9 +227,12 @@ public sealed class RaylibRenderer : IDisposable
         }
         loose.Clear();
         text?.Dispose();
-        if (Raylib.IsShaderValid(quadShader))
+        foreach (var shader in (ReadOnlySpan<Shader>)[plainShader, tintedShader])
         {
-            Raylib.UnloadShader(quadShader);
+            if (Raylib.IsShaderValid(shader))
+            {
+                Raylib.UnloadShader(shader);
+            }
         }
     }
 
@@ -224,14 +245,15 @@ public sealed class RaylibRenderer : IDisposable
         }
         switch (item.Kind)
         {
-            case DrawKind.Quad when atlas.Id(item.Texture) is var page and not 0 && item.Cut:
+            case DrawKind.Quad when atlas.Page(item.Texture) is { Id: not 0 } page && item.Cut:
                 DrawPieces(in item, page, pieces.Slice(item.PieceStart, item.PieceCount));
                 break;
-            case DrawKind.Quad when atlas.Id(item.Texture) is var page and not 0:
+            case DrawKind.Quad when atlas.Page(item.Texture) is { Id: not 0 } page:
                 DrawQuad(in item, page, item.Color);
                 break;
             case DrawKind.Quad when item.Texture >= LoosePictures.FirstTexture && item.Texture - LoosePictures.FirstTexture < loose.Count:
-                DrawQuad(in item, loose[item.Texture - LoosePictures.FirstTexture].Id, item.Color);
+                // Filtered between levels too: only where it is magnified does the full-size level alone give the same.
+                DrawQuad(in item, loose[item.Texture - LoosePictures.FirstTexture], item.Color, mostTexelsPerPixel: 1f);
                 break;
             case DrawKind.Quad when atlas.Settled:
                 // A sprite that was never baked: show it as missing art.
@@ -259,21 +281,39 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawQuad(in DrawItem item, uint texture, Rgba tint)
+    private void DrawQuad(in DrawItem item, Texture2D texture, Rgba tint, float mostTexelsPerPixel = FullSizeSampler.MostTexelsPerPixel)
     {
         var world = item.Space == DrawSpace.World;
         var p0 = world ? ToScreen(item.P0) : item.P0;
         var p1 = world ? ToScreen(item.P1) : item.P1;
         var p2 = world ? ToScreen(item.P2) : item.P2;
         var p3 = world ? ToScreen(item.P3) : item.P3;
-        Emit(texture, tint, p0, item.Uv0, p1, item.Uv1, p2, item.Uv2, p3, item.Uv3);
+        var full = FullSizeOnly(in item, texture, p3 - p0, p1 - p0, mostTexelsPerPixel);
+        Emit(texture.Id, tint, full, p0, item.Uv0, p1, item.Uv1, p2, item.Uv2, p3, item.Uv3);
+    }
+
+    /// <summary>
+    /// Whether the texture's full-size level alone shows the item as its own filter would: it has
+    /// no other, or the item is drawn at no more than <paramref name="mostTexelsPerPixel"/> of its texels a pixel.
+    /// </summary>
+    private static bool FullSizeOnly(in DrawItem item, Texture2D texture, Vector2 across, Vector2 down, float mostTexelsPerPixel)
+    {
+        if (texture.Mipmaps <= 1)
+        {
+            return true;
+        }
+        var size = new Vector2(texture.Width, texture.Height);
+        var texelsAcross = ((item.Uv3 - item.Uv0) * size).LengthSquared();
+        var texelsDown = ((item.Uv1 - item.Uv0) * size).LengthSquared();
+        var most = mostTexelsPerPixel * mostTexelsPerPixel;
+        return texelsAcross <= most * across.LengthSquared() && texelsDown <= most * down.LengthSquared();
     }
 
     /// <summary>
     /// The parts of an upright item left to see: each piece's texture coordinates are the item's own
     /// at its corners (its quad is a rectangle on screen, so they follow linearly).
     /// </summary>
-    private void DrawPieces(in DrawItem item, uint texture, ReadOnlySpan<PixelRect> pieces)
+    private void DrawPieces(in DrawItem item, Texture2D texture, ReadOnlySpan<PixelRect> pieces)
     {
         var world = item.Space == DrawSpace.World;
         var p0 = world ? ToScreen(item.P0) : item.P0;
@@ -288,11 +328,12 @@ public sealed class RaylibRenderer : IDisposable
         var du = (item.Uv3 - uv0) / det;
         var dv = (item.Uv1 - uv0) / det;
         var blended = pieces.Length - item.OpaqueCount;
+        var full = FullSizeOnly(in item, texture, across, down, FullSizeSampler.MostTexelsPerPixel);
         for (var k = 0; k < pieces.Length; k++)
         {
             ref readonly var piece = ref pieces[k];
             Vector2 tl = new(piece.Left, piece.Top), bl = new(piece.Left, piece.Bottom), br = new(piece.Right, piece.Bottom), tr = new(piece.Right, piece.Top);
-            Emit(texture, item.Color, tl, Uv(tl), bl, Uv(bl), br, Uv(br), tr, Uv(tr), opaque: k >= blended);
+            Emit(texture.Id, item.Color, full, tl, Uv(tl), bl, Uv(bl), br, Uv(br), tr, Uv(tr), opaque: k >= blended);
         }
 
         Vector2 Uv(Vector2 p)
@@ -302,9 +343,9 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
-    private void Emit(uint texture, Rgba tint, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Vector2 p3, Vector2 uv3, bool opaque = false)
+    private void Emit(uint texture, Rgba tint, bool fullSizeOnly, Vector2 p0, Vector2 uv0, Vector2 p1, Vector2 uv1, Vector2 p2, Vector2 uv2, Vector2 p3, Vector2 uv3, bool opaque = false)
     {
-        SetFill(BlendMode.AlphaPremultiply, blended: !opaque);
+        SetFill(BlendMode.AlphaPremultiply, blended: !opaque, fullSizeOnly, plain: tint.R == 1f && tint.G == 1f && tint.B == 1f && tint.A == 1f);
         var a = Math.Clamp(tint.A, 0f, 1f);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
@@ -338,14 +379,40 @@ public sealed class RaylibRenderer : IDisposable
     // The camera's mapping is affine, so it is read once a frame (its origin and scale).
     private Vector2 ToScreen(Vector2 world) => new(origin.X + world.X * pixelsPerUnit, origin.Y - world.Y * pixelsPerUnit);
 
-    private void SetBlend(BlendMode mode) => SetFill(mode, blended: true);
+    private void SetBlend(BlendMode mode) => SetFill(mode, blended: true, fullSizeOnly: false, plain: false);
+
+    /// <summary>
+    /// Starts the frame's drawing in the colour-only target when the window's pixels are its
+    /// screen's (a scaled window draws straight into itself, as raylib scales it) and the art's
+    /// shaders are there to keep llvmpipe's fast path right.
+    /// </summary>
+    private bool BeginTarget()
+    {
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        return ownShaders && width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight() && target.Begin(width, height);
+    }
+
+    /// <summary>Back to raylib's ordinary blend, shader and filters for whatever is drawn next (this flushes the batch).</summary>
+    private void EndFill()
+    {
+        SetBlend(BlendMode.Alpha);
+        Raylib.EndBlendMode();
+        blend = null;
+    }
 
     /// <summary>
     /// The blend for what comes next, or none: pixels inside an opaque cover replace what is
-    /// there, which is what blending them would give, only cheaper.
+    /// there, which is what blending them would give, only cheaper. Premultiplied art goes through
+    /// the lean shaders (<paramref name="plain"/>: at full strength), text and bars through
+    /// raylib's; art that reads only its texture's full-size level, through <see cref="FullSizeSampler"/>.
     /// </summary>
-    private void SetFill(BlendMode mode, bool blended)
+    private void SetFill(BlendMode mode, bool blended, bool fullSizeOnly, bool plain)
     {
+        if (fullSize is not null && fullSize.Bound != fullSizeOnly)
+        {
+            Rlgl.DrawRenderBatchActive();
+            fullSize.Bind(fullSizeOnly);
+        }
         if (blending != blended)
         {
             Rlgl.DrawRenderBatchActive();
@@ -359,20 +426,25 @@ public sealed class RaylibRenderer : IDisposable
             }
             blending = blended;
         }
-        if (blend == mode)
+        if (blend != mode)
+        {
+            blend = mode;
+            Raylib.BeginBlendMode(mode);
+        }
+        var shader = !ownShaders || mode != BlendMode.AlphaPremultiply ? 0u : plain ? plainShader.Id : tintedShader.Id;
+        if (shader == shading)
         {
             return;
         }
-        blend = mode;
-        Raylib.BeginBlendMode(mode);
-        // Premultiplied art goes through the lean shader, text and bars through raylib's.
-        if (mode == BlendMode.AlphaPremultiply && Raylib.IsShaderValid(quadShader))
+        shading = shader;
+        // Either flushes the batch.
+        if (shader == 0)
         {
-            Raylib.BeginShaderMode(quadShader);
+            Raylib.EndShaderMode();
         }
         else
         {
-            Raylib.EndShaderMode();
+            Raylib.BeginShaderMode(plain ? plainShader : tintedShader);
         }
     }
 

@@ -14,18 +14,20 @@ internal static partial class TextureRows
     private const int Texture2D = 0x0DE1;
     internal const int Rgba = 0x1908;
     internal const int UnsignedByte = 0x1401;
-    private const int Rgba8 = 0x8058;
+    private const int Bgra = 0x80E1;
+    private const int MinFilter = 0x2801;
+    private const int MagFilter = 0x2800;
+    private const int MaxLevel = 0x813D;
+    private const int Linear = 0x2601;
+    private const int LinearMipmapNearest = 0x2701;
 
-    private static readonly unsafe delegate* unmanaged<int, int, int, int, int, void> storage;
+    private static readonly bool available;
 
-    static unsafe TextureRows()
+    static TextureRows()
     {
         NativeLibrary.SetDllImportResolver(typeof(TextureRows).Assembly, Resolve);
         var gl = Resolve("GL", typeof(TextureRows).Assembly, null);
-        if (gl != 0 && NativeLibrary.TryGetExport(gl, "glTexStorage2D", out var address))
-        {
-            storage = (delegate* unmanaged<int, int, int, int, int, void>)address;
-        }
+        available = gl != 0 && NativeLibrary.TryGetExport(gl, "glTexImage2D", out _);
     }
 
     /// <summary>Rows <paramref name="y"/> to <paramref name="y"/> + <paramref name="rows"/> of a level <paramref name="width"/> pixels wide, from tightly packed pixels.</summary>
@@ -44,20 +46,29 @@ internal static partial class TextureRows
     }
 
     /// <summary>
-    /// An RGBA8 texture with room for every level, in one immutable allocation (glTexStorage2D),
-    /// or 0 where GL does not offer it; in whichever GL context is current on the calling thread. raylib makes each level on its own, and Mesa then keeps a
-    /// second copy of the whole chain: 150 MB more resident at 1080 px under llvmpipe.
+    /// A texture kept in BGRA order with room for <paramref name="levels"/> levels (0 where GL is
+    /// not to be had), in whichever GL context is current on the calling thread. llvmpipe samples
+    /// only BGRA textures on its fast path for upright rectangles, and only a format given without
+    /// a size gets Mesa to keep that order (glTexStorage2D wants a sized one, which it keeps as
+    /// RGBA). The levels are declared before they are made, so Mesa makes room for the whole chain
+    /// once instead of copying it when it grows; rows written as RGBA are swapped on the way in.
     /// </summary>
     public static unsafe uint Allocate(int width, int height, int levels)
     {
-        if (storage == null)
+        if (!available)
         {
             return 0;
         }
         uint id;
         glGenTextures(1, &id);
         glBindTexture(Texture2D, id);
-        storage(Texture2D, levels, Rgba8, width, height);
+        glTexParameteri(Texture2D, MaxLevel, levels - 1);
+        glTexParameteri(Texture2D, MinFilter, levels > 1 ? LinearMipmapNearest : Linear);
+        glTexParameteri(Texture2D, MagFilter, Linear);
+        for (var level = 0; level < levels; level++)
+        {
+            glTexImage2D(Texture2D, level, Rgba, Math.Max(1, width >> level), Math.Max(1, height >> level), 0, Bgra, UnsignedByte, null);
+        }
         glBindTexture(Texture2D, 0);
         return id;
     }
@@ -67,6 +78,12 @@ internal static partial class TextureRows
 
     [LibraryImport("GL")]
     private static partial void glBindTexture(int target, uint texture);
+
+    [LibraryImport("GL")]
+    private static partial void glTexParameteri(int target, int name, int value);
+
+    [LibraryImport("GL")]
+    private static unsafe partial void glTexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
 
     [LibraryImport("GL")]
     private static unsafe partial void glTexSubImage2D(int target, int level, int xOffset, int yOffset, int width, int height, int format, int type, void* pixels);

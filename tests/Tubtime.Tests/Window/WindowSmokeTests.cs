@@ -49,15 +49,9 @@ public sealed class WindowSmokeTests
     {
         RequireDisplay();
         var dir = TempDirectory.Create();
-        async Task<SKBitmap> FirstFrame(string shots)
-        {
-            await Play("--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
-            return SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
-        }
-
-        using var drawn = await FirstFrame(Path.Combine(dir, "first"));
+        using var drawn = await FirstFrame(dir, "first");
         var kept = Directory.GetFiles(Path.Combine(dir, "art-cache"));
-        using var readBack = await FirstFrame(Path.Combine(dir, "second"));
+        using var readBack = await FirstFrame(dir, "second");
 
         Assert.Single(kept);
         foreach (var frame in new[] { drawn, readBack })
@@ -89,6 +83,50 @@ public sealed class WindowSmokeTests
         TempDirectory.Delete(dir);
     }
 
+    [Fact]
+    public async Task Art_filled_on_llvmpipes_fast_path_shows_as_it_does_on_its_general_one()
+    {
+        RequireDisplay();
+        var dir = TempDirectory.Create();
+        // The splash's first frame is the same every launch; Mesa's own switch turns the fast path off.
+        using var fast = await FirstFrame(dir, "fast");
+        using var general = await FirstFrame(dir, "general", ("LP_PERF", "no_rast_linear"));
+
+        // The fast path filters in 8-bit steps: a level or two apart at the pictures' edges, never more.
+        Assert.True(DistinctColours(fast) > 50, "the splash's pictures are missing");
+        Assert.Equal(0, DifferingPixels(fast, general, tolerance: 4));
+        TempDirectory.Delete(dir);
+    }
+
+    [Fact]
+    public async Task A_window_grown_while_playing_is_drawn_to_its_edges()
+    {
+        RequireDisplay();
+        var dir = TempDirectory.Create();
+        var shots = Path.Combine(dir, "shots");
+        var script = Path.Combine(dir, "grow.txt");
+        // Borderless, the window takes the whole (1920x1080) screen.
+        File.WriteAllText(script, "0.3 key F11\n");
+        await Play("--scene", "stage", "--window", "1280x720", "--input", script, "--frames", "90", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
+        using var shot = SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
+
+        Assert.True(shot.Width > 1280 && shot.Height > 720, $"the window did not grow: {shot.Width}x{shot.Height}");
+        // The same scene as at its first size: sky on the right, below the drifting clouds and beyond the old size's width, the stage low in the middle.
+        var sky = Mean(shot, 0.75f, 0.38f);
+        var stage = Mean(shot, 0.5f, 0.9f);
+        Assert.True(sky.Blue > sky.Red + 40 && sky.Blue > sky.Green, $"no sky on the right: {sky}");
+        Assert.True(stage.Red > stage.Blue + 40, $"no stage at the bottom: {stage}");
+        TempDirectory.Delete(dir);
+    }
+
+    /// <summary>A launch's first frame (the splash), shot into <paramref name="folder"/> of <paramref name="dir"/>, which is its data directory.</summary>
+    private static async Task<SKBitmap> FirstFrame(string dir, string folder, params (string Name, string Value)[] environment)
+    {
+        var shots = Path.Combine(dir, folder);
+        await Play(environment, "--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
+        return SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
+    }
+
     /// <summary>The mean colour of a 9x9 patch around a point given in fractions of the picture, from its top-left.</summary>
     private static SKColor Mean(SKBitmap bitmap, float across, float down)
     {
@@ -116,14 +154,22 @@ public sealed class WindowSmokeTests
     }
 
     /// <summary>Runs the game in its window to the end of the run it is given; it must close by itself and exit 0.</summary>
-    private static async Task Play(params string[] arguments)
+    private static Task Play(params string[] arguments) => Play([], arguments);
+
+    /// <summary>The same with these environment variables set for the game.</summary>
+    private static async Task Play((string Name, string Value)[] environment, params string[] arguments)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "Tubtime.dll");
-        using var process = Process.Start(new ProcessStartInfo("dotnet", [game, .. arguments])
+        var start = new ProcessStartInfo("dotnet", [game, .. arguments])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
-        })!;
+        };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+        using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var errors = process.StandardError.ReadToEndAsync();
         Assert.True(process.WaitForExit(TimeSpan.FromMinutes(2)), "the window did not close by itself");
@@ -156,14 +202,16 @@ public sealed class WindowSmokeTests
         return seen.Count;
     }
 
-    private static int DifferingPixels(SKBitmap a, SKBitmap b)
+    /// <summary>Pixels (of every fourth) with a channel more than <paramref name="tolerance"/> levels apart.</summary>
+    private static int DifferingPixels(SKBitmap a, SKBitmap b, int tolerance = 0)
     {
         var differing = 0;
         for (var y = 0; y < a.Height; y += 2)
         {
             for (var x = 0; x < a.Width; x += 2)
             {
-                if (a.GetPixel(x, y) != b.GetPixel(x, y))
+                SKColor p = a.GetPixel(x, y), q = b.GetPixel(x, y);
+                if (Math.Abs(p.Red - q.Red) > tolerance || Math.Abs(p.Green - q.Green) > tolerance || Math.Abs(p.Blue - q.Blue) > tolerance)
                 {
                     differing++;
                 }

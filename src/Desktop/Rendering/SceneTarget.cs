@@ -1,0 +1,128 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Tubtime.Desktop.Rendering;
+
+/// <summary>
+/// A colour-only picture the size of the window that the frame is drawn into, then copied to the
+/// window in one blit. llvmpipe fills upright textured rectangles on a fast path of its own, several
+/// times cheaper than its general one, but only into a BGRA target without a depth buffer, and
+/// the window's has one. Remade when the window's size changes; costs 4 bytes a pixel.
+/// </summary>
+internal sealed partial class SceneTarget : IDisposable
+{
+    private const int Texture2D = 0x0DE1;
+    private const int Framebuffer = 0x8D40;
+    private const int ReadFramebuffer = 0x8CA8;
+    private const int DrawFramebuffer = 0x8CA9;
+    private const int ColorAttachment0 = 0x8CE0;
+    private const int FramebufferComplete = 0x8CD5;
+    private const int ColorBufferBit = 0x4000;
+    private const int Nearest = 0x2600;
+
+    private uint framebuffer;
+    private uint texture;
+    private (int Width, int Height) size;
+
+    // A size GL would not make a target for is not tried again every frame.
+    private (int Width, int Height) refused;
+
+    static SceneTarget() => RuntimeHelpers.RunClassConstructor(typeof(TextureRows).TypeHandle);
+
+    /// <summary>
+    /// Starts drawing into the target, made (again) for a window of this size; false, and drawing
+    /// goes to the window as before, where GL offers no such target.
+    /// </summary>
+    public bool Begin(int width, int height)
+    {
+        if (width <= 0 || height <= 0 || refused == (width, height))
+        {
+            return false;
+        }
+        if (size != (width, height) && !Make(width, height))
+        {
+            refused = (width, height);
+            return false;
+        }
+        Raylib.BeginTextureMode(new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = texture, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        });
+        return true;
+    }
+
+    /// <summary>Draws what is batched, and copies the target onto the window, which is drawn to from here on.</summary>
+    public void End()
+    {
+        Raylib.EndTextureMode();
+        glBindFramebuffer(ReadFramebuffer, framebuffer);
+        glBindFramebuffer(DrawFramebuffer, 0);
+        glBlitFramebuffer(0, 0, size.Width, size.Height, 0, 0, size.Width, size.Height, ColorBufferBit, Nearest);
+        glBindFramebuffer(Framebuffer, 0);
+    }
+
+    public void Dispose() => Free();
+
+    private unsafe bool Make(int width, int height)
+    {
+        Free();
+        try
+        {
+            texture = TextureRows.Allocate(width, height, 1);
+            uint id;
+            glGenFramebuffers(1, &id);
+            framebuffer = id;
+            glBindFramebuffer(Framebuffer, framebuffer);
+            glFramebufferTexture2D(Framebuffer, ColorAttachment0, Texture2D, texture, 0);
+            var complete = glCheckFramebufferStatus(Framebuffer) == FramebufferComplete;
+            glBindFramebuffer(Framebuffer, 0);
+            if (texture == 0 || !complete)
+            {
+                Free();
+                return false;
+            }
+        }
+        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException)
+        {
+            Free();
+            return false;
+        }
+        size = (width, height);
+        return true;
+    }
+
+    private unsafe void Free()
+    {
+        if (framebuffer != 0)
+        {
+            var id = framebuffer;
+            glDeleteFramebuffers(1, &id);
+        }
+        if (texture != 0)
+        {
+            Rlgl.UnloadTexture(texture);
+        }
+        framebuffer = texture = 0;
+        size = default;
+    }
+
+    [LibraryImport("GL")]
+    private static unsafe partial void glGenFramebuffers(int n, uint* framebuffers);
+
+    [LibraryImport("GL")]
+    private static unsafe partial void glDeleteFramebuffers(int n, uint* framebuffers);
+
+    [LibraryImport("GL")]
+    private static partial void glBindFramebuffer(int target, uint framebuffer);
+
+    [LibraryImport("GL")]
+    private static partial void glFramebufferTexture2D(int target, int attachment, int textureTarget, uint texture, int level);
+
+    [LibraryImport("GL")]
+    private static partial int glCheckFramebufferStatus(int target);
+
+    [LibraryImport("GL")]
+    private static partial void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
+}
