@@ -89,6 +89,30 @@ public sealed class WindowSmokeTests
         TempDirectory.Delete(dir);
     }
 
+    [Fact]
+    public async Task Text_asked_for_in_the_first_frame_shows_in_it_though_its_font_is_made_behind_the_load()
+    {
+        RequireDisplay();
+        var dir = TempDirectory.Create();
+        var shots = Path.Combine(dir, "shots");
+        // The animation test's caption (an animation's name, the character's) is on screen from its first frame.
+        await Play("--scene", "animation-test", "--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
+        using var shot = SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
+
+        // The caption's ink, #3a4a6b, in the band at the top where it stands.
+        var ink = 0;
+        for (var y = 0; y < 110; y++)
+        {
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var p = shot.GetPixel(x, y);
+                ink += Math.Abs(p.Red - 0x3a) + Math.Abs(p.Green - 0x4a) + Math.Abs(p.Blue - 0x6b) < 40 ? 1 : 0;
+            }
+        }
+        Assert.True(ink > 400, $"the caption is missing from the first frame: {ink} pixels of its ink");
+        TempDirectory.Delete(dir);
+    }
+
     /// <summary>The mean colour of a 9x9 patch around a point given in fractions of the picture, from its top-left.</summary>
     private static SKColor Mean(SKBitmap bitmap, float across, float down)
     {
