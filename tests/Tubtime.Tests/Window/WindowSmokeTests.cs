@@ -75,9 +75,7 @@ public sealed class WindowSmokeTests
     {
         RequireDisplay();
         var dir = TempDirectory.Create();
-        var shots = Path.Combine(dir, "shots");
-        await Play("--scene", "stage", "--frames", "5", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
-        using var shot = SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
+        using var shot = await LastFrame(dir, "stage", 5);
 
         // The stage scene: open sky above the hills on the right, the stage's orange boards and red skirt low in the middle.
         var sky = Mean(shot, 0.75f, 0.33f);
@@ -94,10 +92,8 @@ public sealed class WindowSmokeTests
     {
         RequireDisplay();
         var dir = TempDirectory.Create();
-        var shots = Path.Combine(dir, "shots");
         // The animation test's caption (an animation's name, the character's) is on screen from its first frame.
-        await Play("--scene", "animation-test", "--frames", "1", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
-        using var shot = SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
+        using var shot = await LastFrame(dir, "animation-test", 1);
 
         // The caption's ink, #3a4a6b, in the band at the top where it stands.
         var ink = 0;
@@ -137,6 +133,14 @@ public sealed class WindowSmokeTests
             Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
             Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
         }
+    }
+
+    /// <summary>Plays a scene in the window for some frames and gives the screenshot of the last.</summary>
+    private static async Task<SKBitmap> LastFrame(string dir, string scene, int frames)
+    {
+        var shots = Path.Combine(dir, "shots");
+        await Play("--scene", scene, "--frames", $"{frames}", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
+        return SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
     }
 
     /// <summary>Runs the game in its window to the end of the run it is given; it must close by itself and exit 0.</summary>
