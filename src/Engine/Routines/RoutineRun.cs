@@ -191,6 +191,7 @@ internal sealed class RoutineRun
             case WaitForSeconds w:
                 wait = WaitKind.Seconds;
                 resumeAt = clock.TimeAsDouble + w.Seconds;
+                w.Release();
                 break;
             case WaitUntil u:
                 wait = WaitKind.Until;

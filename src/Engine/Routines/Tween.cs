@@ -12,7 +12,14 @@ namespace Tubtime.Engine.Routines;
 public static class Tween
 {
     public static IEnumerator Run(float seconds, Action<float> step, Func<float, float>? ease = null) =>
-        TweenStep.Take(seconds, step, ease ?? Easing.Linear);
+        TweenStep<Action<float>>.Take(seconds, step, static (s, t) => s(t), ease ?? Easing.Linear);
+
+    /// <summary>
+    /// As <see cref="Run(float, Action{float}, Func{float, float}?)"/>, the step given the state as
+    /// well: with a static step and the values in the state (a tuple), starting it allocates nothing.
+    /// </summary>
+    public static IEnumerator Run<TState>(float seconds, TState state, Action<TState, float> step, Func<float, float>? ease = null) =>
+        TweenStep<TState>.Take(seconds, state, step, ease ?? Easing.Linear);
 
     /// <summary>From one value to another; exactly the end value at 1, where the plain formula may round off it.</summary>
     public static float Lerp(float from, float to, float t) => t >= 1f ? to : from + (to - from) * t;

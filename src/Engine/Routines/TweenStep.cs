@@ -3,14 +3,19 @@ using Tubtime.Engine.Timing;
 
 namespace Tubtime.Engine.Routines;
 
-/// <summary>One run of a <see cref="Tween"/>; kept per thread and handed out again once its routine is through with it.</summary>
-internal sealed class TweenStep : IEnumerator, IPooledStep
+/// <summary>
+/// One run of a <see cref="Tween"/>: the step is called with the state it was given, so a tween
+/// over values known at its start needs no closure. Kept per thread and per kind of state, and
+/// handed out again once its routine is through with it.
+/// </summary>
+internal sealed class TweenStep<TState> : IEnumerator, IPooledStep
 {
     [ThreadStatic]
-    private static Stack<TweenStep>? spare;
+    private static Stack<TweenStep<TState>>? spare;
 
     private float seconds;
-    private Action<float> step = static _ => { };
+    private TState state = default!;
+    private Action<TState, float> step = static (_, _) => { };
     private Func<float, float> ease = Easing.Linear;
     private float start;
     private bool started;
@@ -18,10 +23,11 @@ internal sealed class TweenStep : IEnumerator, IPooledStep
 
     public object? Current => null;
 
-    public static TweenStep Take(float seconds, Action<float> step, Func<float, float> ease)
+    public static TweenStep<TState> Take(float seconds, TState state, Action<TState, float> step, Func<float, float> ease)
     {
-        var tween = (spare ??= new()).TryPop(out var kept) ? kept : new TweenStep();
+        var tween = (spare ??= new()).TryPop(out var kept) ? kept : new TweenStep<TState>();
         tween.seconds = seconds;
+        tween.state = state;
         tween.step = step;
         tween.ease = ease;
         tween.started = false;
@@ -43,11 +49,11 @@ internal sealed class TweenStep : IEnumerator, IPooledStep
         }
         if (now - start < seconds)
         {
-            step(ease((now - start) / seconds));
+            step(state, ease((now - start) / seconds));
             return true;
         }
         over = true;
-        step(1f);
+        step(state, 1f);
         return false;
     }
 
@@ -55,8 +61,9 @@ internal sealed class TweenStep : IEnumerator, IPooledStep
 
     public void Release()
     {
-        // Let go of the caller's closure; a stray MoveNext after this does nothing.
-        step = static _ => { };
+        // Let go of the caller's objects; a stray MoveNext after this does nothing.
+        state = default!;
+        step = static (_, _) => { };
         over = true;
         (spare ??= new()).Push(this);
     }

@@ -30,7 +30,7 @@ public sealed partial class AdsManager
     {
         while (!m_adsInfoRetrieved)
         {
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Once(1f);
         }
         Consent.RequestConsentInfoUpdate(m_tagForChildDirectedTreatment, OnConsentInfoUpdated);
     }

@@ -87,7 +87,7 @@ public sealed partial class AdsManager
     {
         m_isBannerResetRunning = true;
         m_adsSystem?.DestroyBanner();
-        yield return new WaitForSeconds(BannerResetSeconds);
+        yield return WaitForSeconds.Once(BannerResetSeconds);
         m_isBannerResetRunning = false;
         if (m_currentBanner != BannerType.NONE)
         {

@@ -225,7 +225,7 @@ public sealed partial class AdsManager : AdsSystemEvents<AdsManager>
         Log("Checking Firebase availability");
         for (var waited = 0f; !RemoteReady() && waited < MAX_WAIT_SECONDS; waited += WAIT_SECONDS_INTERVAL)
         {
-            yield return new WaitForSeconds(WAIT_SECONDS_INTERVAL);
+            yield return WaitForSeconds.Once(WAIT_SECONDS_INTERVAL);
         }
         ReadAdsInfo();
         StartRoutine(ConsentRoutine());

@@ -91,11 +91,11 @@ public sealed class AppOpenAdLoading : Behaviour
         Show();
         if (!isFake && appOpenAdLoaded)
         {
-            yield return new WaitForSeconds(1f);
+            yield return WaitForSeconds.Once(1f);
             AskForTheAd();
             yield break;
         }
-        yield return new WaitForSeconds(m_maxTimeInSeconds);
+        yield return WaitForSeconds.Once(m_maxTimeInSeconds);
         if (!isFake && AdsManager.Instance is not null)
         {
             AdsManager.OnAppOpenAdLoaded.Remove(OnAppOpenAdLoaded);
@@ -125,7 +125,7 @@ public sealed class AppOpenAdLoading : Behaviour
 
     private IEnumerator WayOut()
     {
-        yield return new WaitForSeconds(m_maxTimeInSeconds);
+        yield return WaitForSeconds.Once(m_maxTimeInSeconds);
         Hide();
     }
 }

@@ -9,9 +9,10 @@ using Tubtime.Engine.Timing;
 namespace Tubtime.Game.Audio;
 
 /// <summary>
-/// The one place the game plays its sound effects through. Each effect gets a fresh source on the
+/// The one place the game plays its sound effects through. Each effect gets a source on the
 /// manager's own object, kept in <see cref="fxSources_"/> while it plays and removed in the first
-/// frame it is seen to have ended, so callers fire and forget (or keep the source to stop a loop).
+/// frame it is seen to have ended, so callers fire and forget (or keep the source to stop a loop);
+/// a source handed to no caller (<see cref="PlayEffect"/>) is kept for a later effect.
 /// Also the sound switch, written to the stored settings but never read back (every run starts
 /// with sound on; within a run a scene reload keeps it), manual sources that callers own, and a
 /// music channel with a short fade.
@@ -31,6 +32,20 @@ public sealed class AudioManager : Behaviour
 
     /// <summary>Parallel to <see cref="fxSources_"/>: the effect is fading out.</summary>
     private readonly List<bool> fxSources_BajarVolumen = [];
+
+    /// <summary>Parallel to <see cref="fxSources_"/>: nobody outside holds the source, so it is kept for the next such effect.</summary>
+    private readonly List<bool> fxSources_Kept = [];
+
+    /// <summary>Parallel to <see cref="fxSources_"/>: which play of a kept source it is, for <see cref="EffectLoop"/>.</summary>
+    private readonly List<int> fxSources_Play = [];
+
+    private int plays;
+
+    /// <summary>Parallel to <see cref="fxSources_"/>: each effect's play, numbered anew for every effect started (a kept source plays many).</summary>
+    public IReadOnlyList<int> FxPlays => fxSources_Play;
+
+    /// <summary>Sources of fire-and-forget effects that have ended, waiting to play the next one.</summary>
+    private readonly Stack<AudioSource> spareSources_ = [];
 
     /// <summary>Sources that callers own and reuse; the manager never removes them by itself.</summary>
     private readonly List<AudioSource> fxSourcesManual_ = [];
@@ -63,11 +78,42 @@ public sealed class AudioManager : Behaviour
     {
         var source = NewSource(clip, playVolume);
         source.Play();
-        Track(source, sceneDependant);
+        Track(source, sceneDependant, keep: false);
         return source;
     }
 
     public AudioSource PlaySound(AudioClip? clip, bool sceneDependant) => PlaySound(clip, 1f, sceneDependant);
+
+    /// <summary>
+    /// As <see cref="PlaySound(AudioClip?, float, bool)"/> for an effect nobody stops or keeps: its
+    /// source plays a later such effect once this one is over, so an effect costs no new source.
+    /// </summary>
+    public void PlayEffect(AudioClip? clip, float playVolume, bool sceneDependant) => PlayKept(clip, playVolume, sceneDependant, loop: false);
+
+    /// <summary>A looping effect on a kept source, until <see cref="StopEffect"/> is given its handle.</summary>
+    public EffectLoop PlayEffectLoop(AudioClip? clip, float playVolume, bool sceneDependant) =>
+        new(PlayKept(clip, playVolume, sceneDependant, loop: true), fxSources_Play[^1]);
+
+    /// <summary>Stops the loop if it still plays; one that is over (its source since playing another effect, or none) is left alone.</summary>
+    public void StopEffect(EffectLoop loop)
+    {
+        var index = loop.Source is null ? -1 : fxSources_.IndexOf(loop.Source);
+        if (index >= 0 && fxSources_Play[index] == loop.Play)
+        {
+            loop.Source!.Stop();
+        }
+    }
+
+    private AudioSource PlayKept(AudioClip? clip, float playVolume, bool sceneDependant, bool loop)
+    {
+        var source = spareSources_.TryPop(out var kept) ? kept : GameObject.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Volume = volume_ ? playVolume : 0f;
+        source.Play();
+        Track(source, sceneDependant, keep: true);
+        return source;
+    }
 
     /// <summary>As <see cref="PlaySound(AudioClip?, float, bool)"/>, looping until the caller stops it.</summary>
     public AudioSource PlaySoundLoop(AudioClip? clip, float playVolume, bool sceneDependant)
@@ -75,7 +121,7 @@ public sealed class AudioManager : Behaviour
         var source = NewSource(clip, playVolume);
         source.Loop = true;
         source.Play();
-        Track(source, sceneDependant);
+        Track(source, sceneDependant, keep: false);
         return source;
     }
 
@@ -311,19 +357,32 @@ public sealed class AudioManager : Behaviour
         return source;
     }
 
-    private void Track(AudioSource source, bool sceneDependant)
+    private void Track(AudioSource source, bool sceneDependant, bool keep)
     {
         fxSources_.Add(source);
         fxSources_SceneDependant.Add(sceneDependant);
         fxSources_BajarVolumen.Add(false);
+        fxSources_Kept.Add(keep);
+        fxSources_Play.Add(++plays);
     }
 
     private void RemoveAt(int index)
     {
-        Destroy(fxSources_[index]);
+        var source = fxSources_[index];
+        if (fxSources_Kept[index])
+        {
+            source.Stop();
+            spareSources_.Push(source);
+        }
+        else
+        {
+            Destroy(source);
+        }
         fxSources_.RemoveAt(index);
         fxSources_SceneDependant.RemoveAt(index);
         fxSources_BajarVolumen.RemoveAt(index);
+        fxSources_Kept.RemoveAt(index);
+        fxSources_Play.RemoveAt(index);
     }
 
     private void ApplySwitch()
@@ -344,12 +403,12 @@ public sealed class AudioManager : Behaviour
 
     private IEnumerator PlayAfter(AudioSource source, float waitTime, bool sceneDependant)
     {
-        yield return new WaitForSeconds(waitTime);
+        yield return WaitForSeconds.Once(waitTime);
         if (!source.Exists())
         {
             yield break;
         }
         source.Play();
-        Track(source, sceneDependant);
+        Track(source, sceneDependant, keep: false);
     }
 }

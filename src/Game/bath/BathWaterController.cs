@@ -31,7 +31,7 @@ public sealed class BathWaterController : Behaviour
         }
         var from = up ? LoweredY : RaisedY;
         var to = up ? RaisedY : LoweredY;
-        yield return Tween.Run(MoveSeconds, t => SetY(Tween.Lerp(from, to, t)));
+        yield return Tween.Run(MoveSeconds, (owner: this, from, to), static (s, t) => s.owner.SetY(Tween.Lerp(s.from, s.to, t)));
         yield return null;
         if (up)
         {

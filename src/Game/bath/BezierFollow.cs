@@ -3,6 +3,7 @@ using System.Numerics;
 using Tubtime.Engine.Animation;
 using Tubtime.Engine.Core;
 using Tubtime.Engine.Rendering;
+using Tubtime.Engine.Routines;
 using Tubtime.Engine.Timing;
 
 namespace Tubtime.Game.Bath;
@@ -48,6 +49,8 @@ public sealed class BezierFollow : Behaviour
 
     private bool routineAllowed;
 
+    private Following? following;
+
     protected override void OnEnable()
     {
         routeToGo = reverseRoute ? routes.Length - 1 : 0;
@@ -86,46 +89,71 @@ public sealed class BezierFollow : Behaviour
     {
         if (routineAllowed && routes.Length > 0)
         {
-            StartRoutine(GoByTheRoute(routeToGo));
+            var run = following is { Running: false } kept ? kept : following = new Following(this);
+            StartRoutine(run.Start(routeToGo));
         }
     }
 
-    private IEnumerator GoByTheRoute(int routeNumber)
+    /// <summary>One curve's trip, kept and started again for the next curve so that the walk allocates nothing.</summary>
+    private sealed class Following(BezierFollow owner) : RoutineBody
     {
-        routineAllowed = false;
-        var route = routes[routeNumber];
-        var backwards = reverseRoute;
-        var t = 0f;
-        while (t < 1f)
+        private Route route = null!;
+        private bool backwards;
+        private float t;
+        private bool resumed;
+
+        public IEnumerator Start(int routeNumber)
         {
-            var gain = GameTime.DeltaTime * speedModifier;
-            t += gain;
-            objectPosition = route.Evaluate(t, backwards);
-            var here = Transform.Position;
-            var offset = new Vector3(objectPosition.X - here.X, objectPosition.Y - here.Y, here.Z);
-            // Already there: take the next step now rather than stand still for a frame. A step
-            // that gains nothing (a stopped clock) waits, or the loop would never end.
-            if (offset.LengthSquared() < 1e-10f && gain > 0f)
-            {
-                continue;
-            }
-            if (lookForward && !flipForward)
-            {
-                Facing.Turn(Transform, new Vector3(objectPosition, 0f));
-            }
-            if (flipForward)
-            {
-                Flip(movingLeft: objectPosition.X < here.X);
-            }
-            Transform.Position = new Vector3(objectPosition, 0f);
-            yield return null;
-            if (!IsActiveAndEnabled)
-            {
-                break;
-            }
+            var run = Begin();
+            owner.routineAllowed = false;
+            route = owner.routes[routeNumber];
+            backwards = owner.reverseRoute;
+            t = 0f;
+            resumed = false;
+            return run;
         }
-        ChooseNextRoute();
-        routineAllowed = true;
+
+        protected override bool Step()
+        {
+            if (resumed && !owner.IsActiveAndEnabled)
+            {
+                return Arrive();
+            }
+            resumed = true;
+            while (t < 1f)
+            {
+                var gain = GameTime.DeltaTime * owner.speedModifier;
+                t += gain;
+                var objectPosition = owner.objectPosition = route.Evaluate(t, backwards);
+                var transform = owner.Transform;
+                var here = transform.Position;
+                var offset = new Vector3(objectPosition.X - here.X, objectPosition.Y - here.Y, here.Z);
+                // Already there: take the next step now rather than stand still for a frame. A step
+                // that gains nothing (a stopped clock) waits, or the loop would never end.
+                if (offset.LengthSquared() < 1e-10f && gain > 0f)
+                {
+                    continue;
+                }
+                if (owner.lookForward && !owner.flipForward)
+                {
+                    Facing.Turn(transform, new Vector3(objectPosition, 0f));
+                }
+                if (owner.flipForward)
+                {
+                    owner.Flip(movingLeft: objectPosition.X < here.X);
+                }
+                transform.Position = new Vector3(objectPosition, 0f);
+                return true;
+            }
+            return Arrive();
+        }
+
+        private bool Arrive()
+        {
+            owner.ChooseNextRoute();
+            owner.routineAllowed = true;
+            return false;
+        }
     }
 
     private void Flip(bool movingLeft)

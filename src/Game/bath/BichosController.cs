@@ -21,6 +21,8 @@ public sealed class BichosController : Behaviour
 
     private bool displayChildren = true;
 
+    private readonly List<Transform> children = [];
+
     /// <summary>Bug appearances used.</summary>
     public static int totalBugs
     {
@@ -66,15 +68,22 @@ public sealed class BichosController : Behaviour
 
     private IEnumerator SetChildren(bool active, float waitTime)
     {
-        yield return new WaitForSeconds(waitTime);
+        yield return WaitForSeconds.Once(waitTime);
         SetChildrenNow(active);
     }
 
     private void SetChildrenNow(bool active)
     {
-        foreach (var child in Transform.Children.ToArray())
+        // Copied first (a child's OnEnable may move it), into a kept list: the bugs are shown and hidden at every visit.
+        children.Clear();
+        foreach (var child in Transform.Children)
+        {
+            children.Add(child);
+        }
+        foreach (var child in children)
         {
             child.GameObject.SetActive(active);
         }
+        children.Clear();
     }
 }

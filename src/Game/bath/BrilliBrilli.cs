@@ -21,8 +21,8 @@ public sealed class BrilliBrilli : Behaviour
 
     private IEnumerator Show()
     {
-        yield return Tween.Run(GrowSeconds, t => Transform.LocalScale = new Vector3(t * scaleEnd));
-        yield return new WaitForSeconds(HoldSeconds);
+        yield return Tween.Run(GrowSeconds, (Transform, scaleEnd), static (s, t) => s.Transform.LocalScale = new Vector3(t * s.scaleEnd));
+        yield return WaitForSeconds.Once(HoldSeconds);
         Transform.LocalScale = Vector3.Zero;
         GameObject.SetActive(false);
     }

@@ -42,7 +42,9 @@ public sealed class BugController : Behaviour, ITouchHandler
 
     private bool stopMoving;
 
-    private AudioSource? audioSource;
+    private EffectLoop buzz;
+
+    private Chirping? chirping;
 
     /// <summary>A flying bug (a buzzing loop) rather than a crawling spider (a chirp now and then).</summary>
     public bool fly;
@@ -89,10 +91,10 @@ public sealed class BugController : Behaviour, ITouchHandler
 
     private void StopBuzz()
     {
-        if (audioSource is not null)
+        if (!buzz.IsNone)
         {
-            AudioManager.Instance?.StopSound(audioSource);
-            audioSource = null;
+            AudioManager.Instance?.StopEffect(buzz);
+            buzz = default;
         }
     }
 
@@ -111,7 +113,7 @@ public sealed class BugController : Behaviour, ITouchHandler
         }
         bug.Transform.Position = new Vector3(startX, startY, bezierStart.Position.Z);
         bug.SetActive(false);
-        yield return new WaitForSeconds(GameRandom.Range(min, max));
+        yield return WaitForSeconds.Once(GameRandom.Range(min, max));
         if (BichosController.totalBugs >= BichosController.maxBugs)
         {
             GameObject.SetActive(false);
@@ -132,7 +134,8 @@ public sealed class BugController : Behaviour, ITouchHandler
         }
         else
         {
-            StartRoutine(SpiderChirps());
+            var chirps = chirping is { Running: false } kept ? kept : chirping = new Chirping(this);
+            StartRoutine(chirps.Start());
         }
         var arrival = 1f / (bezierFollow.Exists() ? bezierFollow.speedModifier : 0.5f);
         var started = GameTime.Time;
@@ -158,19 +161,27 @@ public sealed class BugController : Behaviour, ITouchHandler
     {
         if (GameManager.Instance is { } game && AudioManager.Instance is { } audio)
         {
-            audioSource = audio.PlaySoundLoop(game.bugClip, game.bugClipVolume, true);
+            buzz = audio.PlayEffectLoop(game.bugClip, game.bugClipVolume, true);
         }
     }
 
-    private IEnumerator SpiderChirps()
+    /// <summary>A spider's chirp now and then while it walks; kept, as it starts again at every return.</summary>
+    private sealed class Chirping(BugController owner) : RoutineBody
     {
-        while (!stopMoving)
+        public IEnumerator Start() => Begin();
+
+        protected override bool Step()
         {
+            if (owner.stopMoving)
+            {
+                return false;
+            }
             if (GameManager.Instance is { } game)
             {
                 GameSound.Play(game.spiderClip, game.spiderClipVolume);
             }
-            yield return new WaitForSeconds(GameRandom.Range(1f, 3f));
+            Current = WaitForSeconds.Once(GameRandom.Range(1f, 3f));
+            return true;
         }
     }
 }

@@ -62,7 +62,7 @@ public sealed class LeavesController : Behaviour
             crushedLeaves = 0;
         }
         displayLeaves = !display;
-        yield return new WaitForSeconds(waitTime);
+        yield return WaitForSeconds.Once(waitTime);
         SetLeavesActive(display);
     }
 

@@ -30,7 +30,7 @@ public sealed class PerfumacoController : Behaviour
     private float startTime = -1f;
 
     /// <summary>The looping hiss while it plays.</summary>
-    private AudioSource? audioSource;
+    private EffectLoop spray;
 
     protected override void Update()
     {
@@ -41,7 +41,7 @@ public sealed class PerfumacoController : Behaviour
         if (game.gamePart != gamePart)
         {
             // Play can move on with the perfume still spraying: its loop must not outlive the part.
-            if (audioSource is not null)
+            if (!spray.IsNone)
             {
                 PutDown();
             }
@@ -63,9 +63,9 @@ public sealed class PerfumacoController : Behaviour
             {
                 perfumacoParticles.Play();
             }
-            if (audioSource is null && AudioManager.Instance is { } audio)
+            if (spray.IsNone && AudioManager.Instance is { } audio)
             {
-                audioSource = audio.PlaySoundLoop(game.perfumeClip, game.perfumeClipVolume, true);
+                spray = audio.PlayEffectLoop(game.perfumeClip, game.perfumeClipVolume, true);
             }
             startTime = GameTime.Time;
         }
@@ -75,10 +75,10 @@ public sealed class PerfumacoController : Behaviour
     {
         particlePlayTime = 0f;
         startTime = -1f;
-        if (audioSource is not null)
+        if (!spray.IsNone)
         {
-            AudioManager.Instance?.StopSound(audioSource);
-            audioSource = null;
+            AudioManager.Instance?.StopEffect(spray);
+            spray = default;
         }
     }
 }

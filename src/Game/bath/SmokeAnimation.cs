@@ -44,8 +44,7 @@ public sealed class SmokeAnimation : Behaviour
 
     private IEnumerator Puff()
     {
-        yield return new WaitForSeconds(0.15f);
-        var frame = new WaitForSeconds(spriteChangeTime);
+        yield return WaitForSeconds.Once(0.15f);
         for (var i = 0; i < spriteList.Count; i++)
         {
             if (spriteRenderer.Exists())
@@ -56,7 +55,7 @@ public sealed class SmokeAnimation : Behaviour
             {
                 characteAnimationController?.ChangeClothesSkin();
             }
-            yield return frame;
+            yield return WaitForSeconds.Once(spriteChangeTime);
         }
         GameObject.SetActive(false);
     }

@@ -239,7 +239,7 @@ public sealed class SoapController : Behaviour
     /// <summary>After the cloud's appearing, it sticks to the body part it was put on.</summary>
     private static IEnumerator SetParent(float waitTime, ObjectHandle<GameObject> cloud, Transform parent)
     {
-        yield return new WaitForSeconds(waitTime);
+        yield return WaitForSeconds.Once(waitTime);
         // A cloud washed off meanwhile (perhaps out again as another) no longer sticks to anything.
         if (cloud.Target is not { } child || !parent.Exists() || child.GetComponent<SoapCloud>() is { forceFall: true })
         {

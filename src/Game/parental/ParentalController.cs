@@ -177,7 +177,7 @@ public sealed class ParentalController : Behaviour
 
     private IEnumerator DisableAfter(float seconds)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return WaitForSeconds.Once(seconds);
         Disable();
     }
 

@@ -50,8 +50,8 @@ public sealed class ButtonAnim : Behaviour
         var rest = restScale;
         var big = rest * highlightScaleMult;
         var half = animTime / 2f;
-        yield return Tween.Run(half, t => SetUniform(Tween.Lerp(rest, big, t)));
-        yield return Tween.Run(half, t => SetUniform(Tween.Lerp(big, rest, t)));
+        yield return Tween.Run(half, (owner: this, rest, big), static (s, t) => s.owner.SetUniform(Tween.Lerp(s.rest, s.big, t)));
+        yield return Tween.Run(half, (owner: this, rest, big), static (s, t) => s.owner.SetUniform(Tween.Lerp(s.big, s.rest, t)));
         scaling = false;
     }
 

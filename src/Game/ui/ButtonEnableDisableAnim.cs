@@ -51,9 +51,9 @@ public sealed class ButtonEnableDisableAnim : Behaviour
         button.Transform.Position = from;
         if (pause > 0f)
         {
-            yield return new WaitForSeconds(pause);
+            yield return WaitForSeconds.Once(pause);
         }
-        yield return Tween.Run(seconds, t => button.Transform.Position = Tween.Lerp(from, to, t));
+        yield return Tween.Run(seconds, (button.Transform, from, to), static (s, t) => s.Transform.Position = Tween.Lerp(s.from, s.to, t));
         if (hide)
         {
             buttonContainer.SetActive(false);

@@ -78,6 +78,35 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
+    public void An_effect_nobody_holds_plays_on_a_kept_source_and_a_handle_to_a_loop_that_is_over_stops_nothing()
+    {
+        var (game, capture) = WithManager();
+        using (game)
+        {
+            var audio = AudioManager.Instance!;
+            var buzz = audio.PlayEffectLoop(Tone(0.1f), 1f, true);
+            var source = buzz.Source!;
+            game.RunSeconds(0.5f);
+            Assert.True(source.IsPlaying);
+            audio.StopEffect(buzz);
+            game.RunFrames(1);
+            Assert.Empty(audio.fxSources_);
+
+            audio.PlayEffect(Level(0.3f), 0.5f, true);
+            var chirp = Assert.Single(audio.fxSources_);
+            Assert.Same(source, chirp);
+            Assert.False(chirp.Loop);
+            audio.StopEffect(buzz);
+            game.RunFrames(3);
+            Assert.True(chirp.IsPlaying);
+            game.RunSeconds(0.35f);
+            Assert.Empty(audio.fxSources_);
+        }
+        // The chirp is heard whole after the buzz: a level-0.5 clip at volume 0.5.
+        Assert.Equal(0.25f, capture.ToArray()[2 * (AudioClip.SampleRate * 2 / 3)], 2f / 32768f);
+    }
+
+    [Fact]
     public void Two_plays_of_one_clip_in_one_frame_are_two_sources_that_each_play_it()
     {
         var (game, capture) = WithManager();

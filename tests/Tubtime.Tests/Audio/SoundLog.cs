@@ -8,7 +8,8 @@ namespace Tubtime.Tests.Audio;
 /// <summary>Notes every effect the audio manager starts, once each, with the game time it was first heard.</summary>
 public sealed class SoundLog : Behaviour
 {
-    private readonly HashSet<AudioSource> seen = [];
+    // By play, not by source: the manager plays one effect after another on a kept source.
+    private readonly HashSet<int> seen = [];
 
     public List<(AudioClip? Clip, float Time)> Heard { get; } = [];
 
@@ -23,11 +24,11 @@ public sealed class SoundLog : Behaviour
         {
             return;
         }
-        foreach (var source in audio.fxSources_)
+        for (var i = 0; i < audio.fxSources_.Count; i++)
         {
-            if (seen.Add(source))
+            if (seen.Add(audio.FxPlays[i]))
             {
-                Heard.Add((source.Clip, GameTime.Time));
+                Heard.Add((audio.fxSources_[i].Clip, GameTime.Time));
             }
         }
     }

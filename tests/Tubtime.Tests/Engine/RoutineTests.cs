@@ -141,6 +141,99 @@ public sealed class RoutineTests
         Assert.Equal(4, journal.Count(j => j == "tick"));
     }
 
+    /// <summary>Writes its label and step a frame apart, three steps, then is over.</summary>
+    private sealed class Steps(List<string> journal) : RoutineBody
+    {
+        private string label = "";
+        private int step;
+
+        public IEnumerator Start(string label)
+        {
+            var run = Begin();
+            this.label = label;
+            step = 0;
+            return run;
+        }
+
+        protected override bool Step()
+        {
+            if (step == 3)
+            {
+                return false;
+            }
+            journal.Add($"{label}{++step}");
+            Current = null;
+            return true;
+        }
+    }
+
+    [Fact]
+    public void A_kept_routine_body_started_again_runs_as_a_fresh_one_and_a_handle_to_its_last_start_touches_nothing()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        var body = new Steps(journal);
+        var first = host.Run(body.Start("a"));
+        Assert.Throws<InvalidOperationException>(() => body.Start("x"));
+        game.RunFrames(4);
+        Assert.True(first.IsDone);
+        Assert.False(body.Running);
+
+        var second = host.Run(body.Start("b"));
+        IEnumerator WaitOnFirst()
+        {
+            yield return first;
+            journal.Add("waited");
+        }
+        host.Run(WaitOnFirst());
+        first.Stop();
+        host.StopRoutine(first);
+        game.RunFrames(1);
+        // Stopped half way, it is handed back and starts afresh once more.
+        second.Stop();
+        Assert.False(body.Running);
+        game.RunFrames(2);
+        host.Run(body.Start("c"));
+        game.RunFrames(4);
+
+        Assert.Equal(["a1", "a2", "a3", "b1", "b2", "waited", "c1", "c2", "c3"], journal);
+    }
+
+    [Fact]
+    public void A_one_yield_wait_is_handed_out_again_while_a_kept_wait_keeps_its_length()
+    {
+        var (game, host, journal) = Setup();
+        using var _ = game;
+        var kept = new WaitForSeconds(0.5f);
+        var waits = new List<WaitForSeconds>();
+        IEnumerator Kept()
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                yield return kept;
+                journal.Add($"kept@{game.Runtime.Clock.FrameCount}");
+            }
+        }
+        IEnumerator Short()
+        {
+            for (var i = 0; i < 4; i++)
+            {
+                var wait = WaitForSeconds.Once(0.1f);
+                waits.Add(wait);
+                yield return wait;
+            }
+        }
+        var started = game.Runtime.Clock.FrameCount;
+        host.Run(Kept());
+        host.Run(Short());
+        game.RunFrames(70);
+
+        // The same wait serves each yield, read at once; the kept one still waits half a second each time.
+        Assert.Single(waits.Distinct());
+        Assert.Equal(0.5f, kept.Seconds);
+        Assert.Equal([$"kept@{started + 30}", $"kept@{started + 60}"], journal);
+    }
+
     [Fact]
     public void A_tween_stopped_half_way_never_steps_again_once_a_new_tween_takes_its_place()
     {

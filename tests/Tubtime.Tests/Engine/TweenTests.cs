@@ -14,9 +14,11 @@ public sealed class TweenTests
     /// (5/60 s is still inside the span), then the last step, with 1, in the sixth.
     /// </summary>
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void A_tween_steps_from_its_first_frame_to_an_exact_end_and_goes_on_in_that_frame(bool smooth)
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void A_tween_steps_from_its_first_frame_to_an_exact_end_and_goes_on_in_that_frame(bool smooth, bool overState)
     {
         const float seconds = 0.09f;
         var journal = new List<(int Frame, float T)>();
@@ -28,7 +30,10 @@ public sealed class TweenTests
         var started = clock.FrameCount;
         IEnumerator Body()
         {
-            yield return Tween.Run(seconds, t => journal.Add((clock.FrameCount - started, t)), smooth ? Easing.SmoothStep : null);
+            var ease = smooth ? Easing.SmoothStep : (Func<float, float>?)null;
+            yield return overState
+                ? Tween.Run(seconds, (journal, clock, started), static (s, t) => s.journal.Add((s.clock.FrameCount - s.started, t)), ease)
+                : Tween.Run(seconds, t => journal.Add((clock.FrameCount - started, t)), ease);
             after = clock.FrameCount - started;
         }
 

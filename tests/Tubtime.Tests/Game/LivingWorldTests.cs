@@ -93,7 +93,7 @@ public sealed class LivingWorldTests
         var tapped = flags[0]!;
         var heard = Sources(play);
         play.Game.Tap(tapped.GetComponent<TapArea>()!.Centre);
-        var sounds = play.Game.Find<AudioManager>()!.fxSources_.Where(s => !heard.Contains(s)).Select(s => s.Clip).ToList();
+        var sounds = StartedSince(play, heard).ToList();
         Assert.Single(sounds, c => c == tapped.clip);
 
         // The flag under the finger goes at once; each further one a little later, all within the
@@ -221,9 +221,17 @@ public sealed class LivingWorldTests
             && Physics2D.Of(runtime).OverlapPoint(at) is null;
     }
 
-    private static HashSet<AudioSource> Sources(PlayDriver play) => [.. play.Game.Find<AudioManager>()!.fxSources_];
+    /// <summary>The effects playing now, by play (the manager plays one effect after another on a kept source).</summary>
+    private static HashSet<int> Sources(PlayDriver play) => [.. play.Game.Find<AudioManager>()!.FxPlays];
 
-    /// <summary>A sound of the kind began since the sources were noted (two frames: the idle one and the tap's).</summary>
-    private static bool StartedIn(PlayDriver play, HashSet<AudioSource> before, Func<AudioClip, bool> kind) =>
-        play.Game.Find<AudioManager>()!.fxSources_.Any(s => !before.Contains(s) && s.Clip is { } c && kind(c));
+    /// <summary>The clips of the effects started since the plays were noted.</summary>
+    private static IEnumerable<AudioClip?> StartedSince(PlayDriver play, HashSet<int> before)
+    {
+        var audio = play.Game.Find<AudioManager>()!;
+        return audio.fxSources_.Where((_, i) => !before.Contains(audio.FxPlays[i])).Select(s => s.Clip);
+    }
+
+    /// <summary>A sound of the kind began since the plays were noted (two frames: the idle one and the tap's).</summary>
+    private static bool StartedIn(PlayDriver play, HashSet<int> before, Func<AudioClip, bool> kind) =>
+        StartedSince(play, before).Any(c => c is not null && kind(c));
 }

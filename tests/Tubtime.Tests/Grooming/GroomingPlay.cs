@@ -148,7 +148,8 @@ public sealed class GroomingPlay : IDisposable
     {
         // Effects are pooled: a copy handed out again is a new life of the same object.
         private readonly HashSet<ObjectHandle<GameObject>> known = [.. play.Game.Objects.Select(o => new ObjectHandle<GameObject>(o))];
-        private readonly HashSet<AudioSource> heard = [.. play.Game.Find<AudioManager>()!.fxSources_];
+        // By play: the manager plays one effect after another on a kept source.
+        private readonly HashSet<int> heard = [.. play.Game.Find<AudioManager>()!.FxPlays];
 
         public List<(string Name, Vector2 At, float Time, ParticleSystem? Effect)> Made { get; } = [];
 
@@ -188,11 +189,12 @@ public sealed class GroomingPlay : IDisposable
             var emitting = play.Game.Find<PerfumacoController>()?.perfumacoParticles?.IsEmitting ?? false;
             Puffs += emitting && !spraying ? 1 : 0;
             spraying = emitting;
-            foreach (var source in play.Game.Find<AudioManager>()!.fxSources_)
+            var audio = play.Game.Find<AudioManager>()!;
+            for (var i = 0; i < audio.fxSources_.Count; i++)
             {
-                if (heard.Add(source))
+                if (heard.Add(audio.FxPlays[i]))
                 {
-                    Sounds.Add((source.Clip, play.Game.Time));
+                    Sounds.Add((audio.fxSources_[i].Clip, play.Game.Time));
                 }
             }
         }

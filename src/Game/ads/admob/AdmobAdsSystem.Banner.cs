@@ -177,7 +177,7 @@ public sealed partial class AdmobAdsSystem
         DropBannerView();
         m_isBannerLoaded = false;
         OnAdStateChanged.Handlers?.Invoke(AdFormat.BANNER, false);
-        yield return new WaitForSeconds(Manager.TimeBetweenAdRequests);
+        yield return WaitForSeconds.Once(Manager.TimeBetweenAdRequests);
         if (m_currentBanner != BannerType.NONE)
         {
             RequestBanner(m_currentBanner == BannerType.COLLAPSIBLE);

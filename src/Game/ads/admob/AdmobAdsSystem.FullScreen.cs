@@ -230,7 +230,22 @@ public sealed partial class AdmobAdsSystem
         format.LastRequested = Now;
         format.Ad?.Destroy();
         format.Ad = null;
-        Sdk.LoadFullScreenAd(format.Kind, unit, RequestBuilder(false), (ad, error) => Sdk.RunOnMainThread(() => OnLoadCompleted(format, ad, error)));
+        Sdk.LoadFullScreenAd(format.Kind, unit, RequestBuilder(false), format.LoadAnswered ??= AnswerOf(format));
+    }
+
+    // The answer waits in the format's queue rather than in a closure over it, so a load makes no handler.
+    private Action<IFullScreenAd?, string?> AnswerOf(FullScreenFormat format)
+    {
+        Action onMainThread = () =>
+        {
+            var (ad, error) = format.TakeAnswer();
+            OnLoadCompleted(format, ad, error);
+        };
+        return (ad, error) =>
+        {
+            format.Answer(ad, error);
+            Sdk.RunOnMainThread(onMainThread);
+        };
     }
 
     private void OnLoadCompleted(FullScreenFormat format, IFullScreenAd? ad, string? error)

@@ -34,6 +34,30 @@ public sealed partial class AdmobAdsSystem
         /// <summary>What the adapter hangs on each ad of this format, made at its first ad and kept for the next ones.</summary>
         public AdEvents? Events { get; set; }
 
+        /// <summary>The handler of a load's answer, made at the first load and kept: it queues the answer and hands it to the main thread.</summary>
+        public Action<IFullScreenAd?, string?>? LoadAnswered { get; set; }
+
+        // Answers on their way to the main thread, in the order the network gave them.
+        private readonly Queue<(IFullScreenAd? Ad, string? Error)> answers = new();
+
+        /// <summary>Keeps a load's answer for the main thread; called on the network's thread.</summary>
+        public void Answer(IFullScreenAd? ad, string? error)
+        {
+            lock (answers)
+            {
+                answers.Enqueue((ad, error));
+            }
+        }
+
+        /// <summary>The oldest answer not yet taken.</summary>
+        public (IFullScreenAd? Ad, string? Error) TakeAnswer()
+        {
+            lock (answers)
+            {
+                return answers.Dequeue();
+            }
+        }
+
         private readonly Dictionary<string, string> eventLines = [];
 
         /// <summary>The log line of one of its ads' events ("[Interstitial.OnLoadedEvent]"), made once.</summary>

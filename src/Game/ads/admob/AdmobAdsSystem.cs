@@ -145,19 +145,34 @@ public sealed partial class AdmobAdsSystem : IAdsSystem
         };
     }
 
-    private static AdRequest RequestBuilder(bool collapsibleBanner)
+    // The last request built for full-screen ads [0] and for banners [1], with the extras it was built from.
+    private readonly (bool Npa, string? Collapsible, AdRequest Request)?[] builtRequests = new (bool, string?, AdRequest)?[2];
+
+    private AdRequest RequestBuilder(bool collapsibleBanner)
     {
-        var extras = new Dictionary<string, string>(StringComparer.Ordinal);
         var ads = Manager;
-        if (ads.TagForChildDirectedTreatment)
+        var npa = ads.TagForChildDirectedTreatment;
+        var collapsible = collapsibleBanner && ads.AdmobBannerPosition is AdPosition.Bottom or AdPosition.Top
+            ? ads.AdmobBannerPosition == AdPosition.Bottom ? "bottom" : "top"
+            : null;
+        // A request is read, never changed, by the network: the last one of each kind serves again while its extras hold.
+        var slot = collapsibleBanner ? 1 : 0;
+        if (builtRequests[slot] is { } built && built.Npa == npa && built.Collapsible == collapsible)
+        {
+            return built.Request;
+        }
+        var extras = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (npa)
         {
             extras["npa"] = "1";
         }
-        if (collapsibleBanner && ads.AdmobBannerPosition is AdPosition.Bottom or AdPosition.Top)
+        if (collapsible is not null)
         {
-            extras["collapsible"] = ads.AdmobBannerPosition == AdPosition.Bottom ? "bottom" : "top";
+            extras["collapsible"] = collapsible;
         }
-        return new AdRequest(extras);
+        var request = new AdRequest(extras);
+        builtRequests[slot] = (npa, collapsible, request);
+        return request;
     }
 
     private static void Log(string text, AdLogContext context) => OnLogSent.Handlers?.Invoke(text, context);

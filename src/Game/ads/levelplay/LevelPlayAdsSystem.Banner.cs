@@ -95,7 +95,7 @@ public sealed partial class LevelPlayAdsSystem
 
     private IEnumerator BannerRequestRoutine()
     {
-        yield return new WaitForSeconds(Manager.TimeBetweenAdRequests);
+        yield return WaitForSeconds.Once(Manager.TimeBetweenAdRequests);
         RequestBanner();
     }
 

@@ -142,7 +142,7 @@ public sealed class BackgroundMovement : Behaviour
         }
         var from = Transform.LocalPosition.X;
         var to = StopX(game.gamePart);
-        yield return Tween.Run(SlideSeconds, t => SetX(Tween.Lerp(from, to, t)), Easing.SmoothStep);
+        yield return Tween.Run(SlideSeconds, (owner: this, from, to), static (s, t) => s.owner.SetX(Tween.Lerp(s.from, s.to, t)), Easing.SmoothStep);
         moving = false;
         AdjustLoop(game);
     }
@@ -200,11 +200,11 @@ public sealed class BackgroundMovement : Behaviour
         }
         GameSound.Play(game.fireworksClip, game.fireworksClipVolume);
         GameSound.Play(game.endClip, game.endClipVolume);
-        yield return new WaitForSeconds(1f);
+        yield return WaitForSeconds.Once(1f);
         for (var i = 0; i < 3; i++)
         {
             SelectedCharacter.Jump();
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Once(2f);
         }
         if (bubbleSystem.Exists())
         {

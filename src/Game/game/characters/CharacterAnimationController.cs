@@ -176,7 +176,7 @@ public sealed class CharacterAnimationController : Behaviour, ICharacterLooks
     private IEnumerator Entrance(int entrance, string? trigger, float duration, Vector3 from, Vector3 to, float wait, bool secondMove, bool endsOpening)
     {
         Transform.Position -= new Vector3(0f, OutOfView, 0f);
-        yield return new WaitForSeconds(wait);
+        yield return WaitForSeconds.Once(wait);
         if (secondMove && leavesParticle is not null)
         {
             Destroy(leavesParticle.Instantiate(Transform.Position + new Vector3(0f, 0.5f, 0f)), 1f);
@@ -248,13 +248,13 @@ public sealed class CharacterAnimationController : Behaviour, ICharacterLooks
 
     private IEnumerator Sad(bool isSad, float waitTime)
     {
-        yield return new WaitForSeconds(waitTime);
+        yield return WaitForSeconds.Once(waitTime);
         animator?.SetBool("isSad", isSad);
     }
 
     private IEnumerator UhOh()
     {
-        yield return new WaitForSeconds(0.75f);
+        yield return WaitForSeconds.Once(0.75f);
         GameSound.Play(static g => (g.uhOhClip, g.uhOhClipVolume));
     }
 

@@ -48,10 +48,7 @@ public sealed partial class CharacterController
         {
             skeleton.SortingOrder += extraOrder;
         }
-        foreach (var sprite in DirtSprites())
-        {
-            sprite.SortingOrder += extraOrder;
-        }
+        ApplyDirtOrder(extraOrder, relative: true);
         foreach (var cloth in clothes)
         {
             if (cloth.Exists() && cloth.GetComponent<SpriteRenderer>() is { } sprite)
@@ -61,16 +58,10 @@ public sealed partial class CharacterController
         }
     }
 
-    private void SetDirtOrder(int order)
-    {
-        foreach (var sprite in DirtSprites())
-        {
-            sprite.SortingOrder = order;
-        }
-    }
+    private void SetDirtOrder(int order) => ApplyDirtOrder(order, relative: false);
 
-    /// <summary>The sprites directly under the dirt holders.</summary>
-    private IEnumerable<SpriteRenderer> DirtSprites()
+    /// <summary>Sets (or shifts) the order of the sprites directly under the dirt holders; walked in place, as a jump does it often.</summary>
+    private void ApplyDirtOrder(int order, bool relative)
     {
         foreach (var holder in DirtPoints)
         {
@@ -82,7 +73,7 @@ public sealed partial class CharacterController
             {
                 if (child.GameObject.GetComponent<SpriteRenderer>() is { } sprite)
                 {
-                    yield return sprite;
+                    sprite.SortingOrder = relative ? sprite.SortingOrder + order : order;
                 }
             }
         }
@@ -97,10 +88,10 @@ public sealed partial class CharacterController
         scaling = true;
         if (waitTime > 0f)
         {
-            yield return new WaitForSeconds(waitTime);
+            yield return WaitForSeconds.Once(waitTime);
         }
         var from = Transform.LocalScale.X;
-        yield return Tween.Run(scaleTime, t => Transform.LocalScale = new Vector3(Tween.Lerp(from, scale, t)));
+        yield return Tween.Run(scaleTime, (Transform, from, scale), static (s, t) => s.Transform.LocalScale = new Vector3(Tween.Lerp(s.from, s.scale, t)));
         scaling = false;
     }
 
@@ -113,10 +104,10 @@ public sealed partial class CharacterController
         moving = true;
         if (waitTime > 0f)
         {
-            yield return new WaitForSeconds(waitTime);
+            yield return WaitForSeconds.Once(waitTime);
         }
         var from = Transform.Position;
-        yield return Tween.Run(scaleTime, t => Transform.Position = Tween.Lerp(from, position, t));
+        yield return Tween.Run(scaleTime, (Transform, from, position), static (s, t) => s.Transform.Position = Tween.Lerp(s.from, s.position, t));
         moving = false;
     }
 }

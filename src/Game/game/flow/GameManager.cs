@@ -280,7 +280,7 @@ public sealed class GameManager : Behaviour
 
     private IEnumerator FirstInterstitialDelay()
     {
-        yield return new WaitForSeconds(firstIntersticialTimeDelay);
+        yield return WaitForSeconds.Once(firstIntersticialTimeDelay);
         canShowInterstitial_timeDelay = true;
         Log.Info($"{firstIntersticialTimeDelay} seconds passed! Now interstitials will be shown!");
     }

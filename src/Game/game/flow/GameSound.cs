@@ -12,7 +12,7 @@ public static class GameSound
     {
         if (AudioManager.Instance is { } audio)
         {
-            audio.PlaySound(clip, volume, true);
+            audio.PlayEffect(clip, volume, true);
         }
     }
 

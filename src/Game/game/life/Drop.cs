@@ -68,7 +68,7 @@ public sealed class Drop : Behaviour
             yield return null;
         }
         Transform.LocalPosition = start with { Y = floorY };
-        yield return Tween.Run(0.5f, t => Show(1f - t));
+        yield return Tween.Run(0.5f, this, static (drop, t) => drop.Show(1f - t));
         Transform.LocalPosition = start;
     }
 

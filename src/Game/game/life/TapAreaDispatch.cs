@@ -46,8 +46,11 @@ public sealed class TapAreaDispatch : Behaviour
     public static TapArea? Topmost(Vector2 point)
     {
         TapArea? best = null;
-        foreach (var area in TapArea.Live)
+        // By index: an enumerator through the interface would be boxed at every press.
+        var live = TapArea.Live;
+        for (var i = 0; i < live.Count; i++)
         {
+            var area = live[i];
             // Of equal reaches the one drawn on top wins, and of those the one made last, as drawing does.
             if (area.Contains(point) && (best is null || (area.priority, Layer(area)).CompareTo((best.priority, Layer(best))) >= 0))
             {

@@ -166,7 +166,7 @@ public sealed class MenuController : Behaviour
         if (IsOn(outgoingKey))
         {
             Hide(outgoing);
-            yield return new WaitForSeconds(SwapPause);
+            yield return WaitForSeconds.Once(SwapPause);
         }
         foreach (var holder in incoming)
         {
@@ -175,7 +175,7 @@ public sealed class MenuController : Behaviour
                 holder.SetActive(true);
             }
         }
-        yield return new WaitForSeconds(SoundPause);
+        yield return WaitForSeconds.Once(SoundPause);
         if (playSound)
         {
             GameSound.Boing();

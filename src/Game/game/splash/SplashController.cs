@@ -61,7 +61,7 @@ public sealed class SplashController : Behaviour
 
     private IEnumerator Background(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return WaitForSeconds.Once(delay);
         if (!background.Exists())
         {
             yield break;
@@ -73,7 +73,7 @@ public sealed class SplashController : Behaviour
 
     private IEnumerator Logo(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return WaitForSeconds.Once(delay);
         if (logo.Exists())
         {
             logo.SetActive(true);
@@ -86,7 +86,7 @@ public sealed class SplashController : Behaviour
 
     private IEnumerator Transition(float delay)
     {
-        yield return new WaitForSeconds(delay);
+        yield return WaitForSeconds.Once(delay);
         yield return Fade(0f, 1f);
         foreach (var part in new[] { logo, background, bubbleSystem })
         {
@@ -126,7 +126,7 @@ public sealed class SplashController : Behaviour
             yield break;
         }
         audioSource = audio.PlaySound(game.splashScreenClip, game.splashScreenClipVolume, true);
-        yield return new WaitForSeconds(jingleTime);
+        yield return WaitForSeconds.Once(jingleTime);
         var jingle = audioSource;
         var v = jingle.Exists() ? jingle.Volume : 0f;
         yield return Tween.Run(musicFade, u =>

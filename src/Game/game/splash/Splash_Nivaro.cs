@@ -60,7 +60,7 @@ public sealed class Splash_Nivaro : Behaviour
         var loading = Runtime.Scenes.LoadSceneAsync(scene);
         loading.AllowSceneActivation = false;
         Loading = loading;
-        yield return new WaitForSeconds(waitTime);
+        yield return WaitForSeconds.Once(waitTime);
         while (loading.Progress < 0.9f || heldBack)
         {
             yield return null;

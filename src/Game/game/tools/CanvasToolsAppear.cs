@@ -77,10 +77,10 @@ public sealed class CanvasToolsAppear : Behaviour
         }
         routineWorking = true;
         // At least one frame, even with no wait asked for.
-        yield return waitTime > 0f ? new WaitForSeconds(waitTime) : null;
+        yield return waitTime > 0f ? WaitForSeconds.Once(waitTime) : null;
         var from = appear ? offScreenYPosition : onSceenYPosition;
         var to = appear ? onSceenYPosition : offScreenYPosition;
-        yield return Tween.Run(animTime, t => SetY(Tween.Lerp(from, to, t)), Easing.SmoothStep);
+        yield return Tween.Run(animTime, (owner: this, from, to), static (s, t) => s.owner.SetY(Tween.Lerp(s.from, s.to, t)), Easing.SmoothStep);
         routineWorking = false;
     }
 

@@ -151,7 +151,7 @@ public sealed class ToolButton : Behaviour, IBeginDragHandler, IDragHandler, IEn
     private IEnumerator HideShadow(Transform picture)
     {
         var scale = picture.LocalScale;
-        yield return Tween.Run(ShadowShrinkSeconds, t => picture.LocalScale = scale * (1f - t));
+        yield return Tween.Run(ShadowShrinkSeconds, (picture, scale), static (s, t) => s.picture.LocalScale = s.scale * (1f - t));
         // A tool back in the bar within the shrink keeps its shadow.
         picture.GameObject.SetActive(!held && !routineWorking);
         picture.LocalScale = scale;
@@ -165,7 +165,7 @@ public sealed class ToolButton : Behaviour, IBeginDragHandler, IDragHandler, IEn
         {
             var picture = element;
             var from = picture.Position;
-            yield return Tween.Run(ReturnSeconds, t => picture.Position = Tween.Lerp(from, Home(picture), t));
+            yield return Tween.Run(ReturnSeconds, (owner: this, picture, from), static (s, t) => s.picture.Position = Tween.Lerp(s.from, s.owner.Home(s.picture), t));
         }
         Land();
         if (boing.Exists())

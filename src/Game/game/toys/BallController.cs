@@ -81,8 +81,8 @@ public sealed class BallController : Behaviour
         do
         {
             var from = Angle();
-            yield return Tween.Run(1f, t => SetAngle(Tween.Lerp(from, RockTop, t)), Easing.SmoothStep);
-            yield return Tween.Run(1.425f, t => SetAngle(Tween.Lerp(RockTop, RockBottom, t)), Easing.SmoothStep);
+            yield return Tween.Run(1f, (owner: this, from), static (s, t) => s.owner.SetAngle(Tween.Lerp(s.from, RockTop, t)), Easing.SmoothStep);
+            yield return Tween.Run(1.425f, this, static (owner, t) => owner.SetAngle(Tween.Lerp(RockTop, RockBottom, t)), Easing.SmoothStep);
         }
         while (rotateBallRoutineOn);
     }

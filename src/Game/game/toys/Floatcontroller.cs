@@ -159,7 +159,7 @@ public sealed class Floatcontroller : Behaviour, ITouchHandler
     {
         var startY = Transform.Position.Y;
         var under = waterYPos - 0.1f;
-        yield return Tween.Run(SinkSeconds, s => SetY(Tween.Lerp(startY, under, s)), Easing.SmoothStep);
+        yield return Tween.Run(SinkSeconds, (owner: this, startY, under), static (s, t) => s.owner.SetY(Tween.Lerp(s.startY, s.under, t)), Easing.SmoothStep);
         if (boing.Exists())
         {
             boing.doBoing = true;
@@ -175,7 +175,7 @@ public sealed class Floatcontroller : Behaviour, ITouchHandler
             ToyTally.CountDropped();
         }
         var landedY = Transform.Position.Y;
-        yield return Tween.Run(RiseSeconds, s => SetY(Tween.Lerp(landedY, waterYPos, s)), Easing.SmoothStep);
+        yield return Tween.Run(RiseSeconds, (owner: this, landedY), static (s, t) => s.owner.SetY(Tween.Lerp(s.landedY, s.owner.waterYPos, t)), Easing.SmoothStep);
         Pause(false);
     }
 

@@ -51,7 +51,7 @@ public sealed class ToyAnimation : Behaviour
         // A round trip cut off on its way down starts again on its way up.
         positiveAdvance = true;
         Show(i);
-        yield return new WaitForSeconds(spriteChangeTime);
+        yield return WaitForSeconds.Once(spriteChangeTime);
         var last = spriteList.Count - 1;
         while (true)
         {
@@ -89,9 +89,9 @@ public sealed class ToyAnimation : Behaviour
             Show(i);
             if (pause)
             {
-                yield return new WaitForSeconds(GameRandom.Range(waitTimeToRepeatAnimMin, waitTimeToRepeatAnimMax));
+                yield return WaitForSeconds.Once(GameRandom.Range(waitTimeToRepeatAnimMin, waitTimeToRepeatAnimMax));
             }
-            yield return new WaitForSeconds(spriteChangeTime);
+            yield return WaitForSeconds.Once(spriteChangeTime);
         }
     }
 

@@ -43,7 +43,7 @@ public static class GameTourScene
             var landscape = Runtime.FindObjectOfType<BackgroundMovement>()!;
             var game = GameManager.Instance!;
             yield return new WaitUntil(() => game.gamePart == GameParts.LineUp);
-            yield return new WaitForSeconds(Settle);
+            yield return WaitForSeconds.Once(Settle);
             Shot("stop-0");
             yield return PropsAnswering("stop-0-props");
             var settings = Runtime.FindObjectsOfType<Button>().FirstOrDefault(b => b.GameObject.Name == "SettingsFace");
@@ -51,15 +51,15 @@ public static class GameTourScene
             Choose(landscape);
             yield return Stops(landscape, game, "stop-");
             landscape.MoveNext(true);
-            yield return new WaitForSeconds(2f);
+            yield return WaitForSeconds.Once(2f);
             Shot("celebration-2s");
-            yield return new WaitForSeconds(3f);
+            yield return WaitForSeconds.Once(3f);
             Shot("celebration-5s");
             yield return new WaitUntil(() => landscape.moving);
-            yield return new WaitForSeconds(BackgroundMovement.SlideSeconds / 2f);
+            yield return WaitForSeconds.Once(BackgroundMovement.SlideSeconds / 2f);
             Shot("seam-slide");
             yield return new WaitWhile(() => landscape.moving);
-            yield return new WaitForSeconds(Settle);
+            yield return WaitForSeconds.Once(Settle);
             Shot("loop-stop-0");
             Choose(landscape);
             yield return Stops(landscape, game, "loop-stop-");
@@ -72,7 +72,7 @@ public static class GameTourScene
             while (true)
             {
                 yield return new WaitWhile(() => landscape.moving);
-                yield return new WaitForSeconds(Settle);
+                yield return WaitForSeconds.Once(Settle);
                 Shot($"{prefix}{game.gamePart}");
                 yield return PropsAnswering($"{prefix}{game.gamePart}-props");
                 if (game.gamePart == GameParts.Dressing)
@@ -96,9 +96,9 @@ public static class GameTourScene
                     prop.Answer();
                 }
             }
-            yield return new WaitForSeconds(0.25f);
+            yield return WaitForSeconds.Once(0.25f);
             Shot(name);
-            yield return new WaitForSeconds(Settle);
+            yield return WaitForSeconds.Once(Settle);
         }
 
         /// <summary>Something switched on (the settings drawer, the wardrobe's doors), a screenshot of it, and switched back.</summary>
@@ -107,10 +107,10 @@ public static class GameTourScene
             // After the frame of the stop's own screenshot.
             yield return null;
             toggle();
-            yield return new WaitForSeconds(Settle);
+            yield return WaitForSeconds.Once(Settle);
             Shot(name);
             toggle();
-            yield return new WaitForSeconds(Settle);
+            yield return WaitForSeconds.Once(Settle);
         }
 
         /// <summary>

@@ -81,7 +81,7 @@ public static class SoundTestScene
                 if (IsLoop(clip))
                 {
                     var source = audio.PlaySoundLoop(clip, 1f, true);
-                    yield return new WaitForSeconds(LoopPlayTime(clip));
+                    yield return WaitForSeconds.Once(LoopPlayTime(clip));
                     audio.StopSound(source);
                 }
                 else
@@ -89,7 +89,7 @@ public static class SoundTestScene
                     var source = audio.PlaySound(clip, true);
                     yield return new WaitWhile(() => source.IsPlaying);
                 }
-                yield return new WaitForSeconds(Gap);
+                yield return WaitForSeconds.Once(Gap);
             }
             Label!.Content = "";
             Runtime.RequestExit(0);

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Tubtime.Engine.Logging;
 
 namespace Tubtime.Game.Sdk.Desktop;
@@ -57,8 +56,6 @@ public sealed class JsonLinesFile : IDisposable
             }
         }
     }
-
-    public void Append(JsonObject record) => Append(record, static (w, r) => r.WriteTo(w));
 
     /// <summary>Appends the object that <paramref name="write"/> writes (from its start to its end) as one line.</summary>
     public void Append<TState>(TState state, Action<Utf8JsonWriter, TState> write)

@@ -21,6 +21,8 @@ public sealed class ServiceClock : IFrameSystem
     private readonly List<(double Due, long Order, bool OnWorker, Action Work)> due = [];
     private double now;
     private long order;
+    // The worker's call, kept while its callbacks come back in time (a late one's is left to finish).
+    private WorkerCall worker = new();
 
     public FrameStage Stage => FrameStage.Pointer;
 
@@ -58,9 +60,14 @@ public sealed class ServiceClock : IFrameSystem
             {
                 if (onWorker)
                 {
-                    if (!Task.Run(work).Wait(WorkerPatience))
+                    if (!worker.Run(work, WorkerPatience))
                     {
+                        worker = new();
                         runtime.Log.Warning("a service's callback is still running on its worker; the game goes on without waiting");
+                    }
+                    else if (worker.Fault is { } fault)
+                    {
+                        runtime.ReportException(null, "service callback", fault);
                     }
                 }
                 else
@@ -70,9 +77,63 @@ public sealed class ServiceClock : IFrameSystem
             }
             catch (Exception ex)
             {
-                runtime.ReportException(null, "service callback", ex is AggregateException { InnerException: { } inner } ? inner : ex);
+                runtime.ReportException(null, "service callback", ex);
             }
         }
         due.Clear();
+    }
+
+    /// <summary>A callback run on a pool thread in the caller's context (its runtime), the frame waiting for it; reused, so a call allocates nothing.</summary>
+    private sealed class WorkerCall : IThreadPoolWorkItem
+    {
+        private readonly ManualResetEventSlim done = new(false);
+        private ExecutionContext? context;
+        private Action? work;
+
+        public Exception? Fault { get; private set; }
+
+        /// <summary>False when the callback is still running after the patience.</summary>
+        public bool Run(Action work, TimeSpan patience)
+        {
+            this.work = work;
+            Fault = null;
+            context = ExecutionContext.Capture();
+            done.Reset();
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            return done.Wait(patience);
+        }
+
+        public void Execute()
+        {
+            try
+            {
+                if (context is null)
+                {
+                    Call(this);
+                }
+                else
+                {
+                    ExecutionContext.Run(context, static call => Call((WorkerCall)call!), this);
+                }
+            }
+            finally
+            {
+                work = null;
+                context = null;
+                done.Set();
+            }
+        }
+
+        private static void Call(WorkerCall call)
+        {
+            try
+            {
+                call.work!();
+            }
+            catch (Exception ex)
+            {
+                call.Fault = ex;
+            }
+        }
     }
 }

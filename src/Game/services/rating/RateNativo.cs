@@ -22,7 +22,7 @@ public sealed class RateNativo : StoreReviewFlow<RateNativo>
 
     protected override IEnumerator Finish()
     {
-        yield return new WaitForSeconds(0.25f);
+        yield return WaitForSeconds.Once(0.25f);
         if (abrirUrl)
         {
             OpenStorePage();

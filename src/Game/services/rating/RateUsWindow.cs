@@ -70,7 +70,7 @@ public sealed class RateUsWindow : Behaviour
                 anim.Disable();
             }
         }
-        yield return new WaitForSeconds(onDisableWaitTime);
+        yield return WaitForSeconds.Once(onDisableWaitTime);
         if (MenuController.Instance is { } menu)
         {
             menu.panelDisplaying = false;
