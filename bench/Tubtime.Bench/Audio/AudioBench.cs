@@ -45,8 +45,8 @@ public static class AudioBench
     }
 
     /// <summary>
-    /// What one synthesis leaves on the managed heap, against the clips themselves (16-bit): the rest
-    /// is garbage that waits for a collection while the game's pictures fill memory.
+    /// What one synthesis leaves on the managed heap, against the clips themselves (packed, and as
+    /// plain 16-bit): the rest is garbage that waits for a collection while the game's pictures fill memory.
     /// </summary>
     private static void ManagedBytes(EngineLog log)
     {
@@ -54,8 +54,9 @@ public static class AudioBench
         var before = GC.GetTotalAllocatedBytes(precise: true);
         var bank = SoundBank.Synthesize(99, log);
         var allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
-        var clips = bank.Clips.Sum(c => (long)c.Frames * c.Channels * sizeof(short));
-        Console.WriteLine($"  synthesis, managed bytes          {allocated / 1048576.0:0.0} MB allocated for {clips / 1048576.0:0.0} MB of clips ({(allocated - clips) / 1048576.0:0.0} MB besides)");
+        var clips = bank.Clips.Sum(c => c.Bytes);
+        var plain = bank.Clips.Sum(c => (long)c.Frames * c.Channels * sizeof(short));
+        Console.WriteLine($"  synthesis, managed bytes          {allocated / 1048576.0:0.0} MB allocated for {clips / 1048576.0:0.0} MB of clips, {plain / 1048576.0:0.0} MB as plain 16-bit ({(allocated - clips) / 1048576.0:0.0} MB besides)");
     }
 
     /// <summary>The mixer alone, 60 s of sound at 60 frames a second with 32 sources (mono and stereo, all looping).</summary>

@@ -1,4 +1,6 @@
 using SkiaSharp;
+using Svg;
+using Svg.Model;
 using Svg.Skia;
 using Tubtime.Engine.Art;
 
@@ -19,13 +21,27 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
     /// </summary>
     public static void BeginWarmUp() => _ = Task.Run(WarmUp);
 
+    /// <summary>
+    /// Our pictures are local and self-contained. Left to itself the SVG library fetches any URL a
+    /// file names (an image, a used element, a filter or paint elsewhere) over the network or from
+    /// disk, in the middle of a bake; read this way, nothing outside the file itself is opened.
+    /// </summary>
+    private static readonly SvgParameters selfContained = new(null, null, null, new SvgDocumentLoadOptions
+    {
+        ProcessingMode = SvgProcessingMode.SecureStatic,
+        ExternalResources = SvgExternalResourcePolicy.Disabled,
+    });
+
     private string? identity;
+
+    /// <summary>An image left unread is left out, not drawn as the library's grey stand-in.</summary>
+    private static SKSvg NewReader() => new() { Settings = { EnableBrokenImagePlaceholders = false } };
 
     private static void WarmUp()
     {
-        using var svg = new SKSvg();
+        using var svg = NewReader();
         using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(WarmUpDrawing));
-        var picture = svg.Load(stream);
+        var picture = svg.Load(stream, selfContained);
         using var surface = SKSurface.Create(new SKImageInfo(8, 8, SKColorType.Rgba8888, SKAlphaType.Premul));
         if (picture is not null)
         {
@@ -38,8 +54,8 @@ public sealed class SvgSkiaRasterizer : IArtRasterizer
 
     public IArtDrawing Open(string svgPath)
     {
-        using var svg = new SKSvg();
-        var picture = svg.Load(svgPath) ?? throw new InvalidDataException("Svg.Skia made no picture of it");
+        using var svg = NewReader();
+        var picture = svg.Load(svgPath, selfContained) ?? throw new InvalidDataException("Svg.Skia made no picture of it");
         var bounds = picture.CullRect;
         if (bounds.Width <= 0 || bounds.Height <= 0)
         {

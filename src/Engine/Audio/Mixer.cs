@@ -21,6 +21,7 @@ public sealed class Mixer : IFrameSystem
     private readonly List<AudioSource> playing = [];
     private readonly List<FadingTail> tails = [];
     private readonly List<AudioCapture> captures = [];
+    private readonly UnpackedBlocks unpacked = new();
     private float[] buffer = new float[2 * AudioClip.SampleRate / 4];
     private float[] music = new float[2 * AudioClip.SampleRate / 4];
     private int frameFrames;
@@ -128,7 +129,7 @@ public sealed class Mixer : IFrameSystem
             var tail = tails[i];
             var frames = Math.Min(output.Length / 2, (int)MathF.Ceiling(tail.Fade / FadeStep));
             var into = (tail.Ducked ? ducked : output)[..(2 * frames)];
-            var going = Render(tail.Clip, ref tail.Position, tail.Loop, into, tail.Gain, 0f, ref tail.Fade, -FadeStep);
+            var going = Render(unpacked, tail.Clip, ref tail.Position, tail.Loop, into, tail.Gain, 0f, ref tail.Fade, -FadeStep);
             if (going && tail.Fade > 0f)
             {
                 tails[i] = tail;
@@ -141,14 +142,14 @@ public sealed class Mixer : IFrameSystem
         }
     }
 
-    private static void MixSource(AudioSource source, Span<float> output)
+    private void MixSource(AudioSource source, Span<float> output)
     {
         var frames = output.Length / 2;
         var start = source.MixedGain;
         var end = ClampVolume(source.Volume);
         var position = source.Position;
         var fade = source.Fade;
-        if (!Render(source.Clip!, ref position, source.Loop, output, start, frames > 0 ? (end - start) / frames : 0f, ref fade, FadeStep))
+        if (!Render(unpacked, source.Clip!, ref position, source.Loop, output, start, frames > 0 ? (end - start) / frames : 0f, ref fade, FadeStep))
         {
             source.Finish();
             return;
@@ -163,9 +164,12 @@ public sealed class Mixer : IFrameSystem
     /// a fade moving by its step within 0..1; false when a one-shot ran out.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static bool Render(AudioClip clip, ref long position, bool loop, Span<float> output, float gain, float gainStep, ref float fade, float fadeStep)
+    private static bool Render(UnpackedBlocks unpacked, AudioClip clip, ref long position, bool loop, Span<float> output, float gain, float gainStep, ref float fade, float fadeStep)
     {
-        var data = clip.Data;
+        if (clip.Frames == 0)
+        {
+            return false;
+        }
         var channels = clip.Channels;
         // The clip's 16-bit values come to -1..1 within the gain.
         gain /= AudioClip.FullScale;
@@ -175,9 +179,12 @@ public sealed class Mixer : IFrameSystem
         var done = 0;
         while (done < frames)
         {
-            var take = (int)Math.Min(frames - done, clip.Frames - position);
+            var block = (int)(position / PackedSamples.BlockFrames);
+            var data = unpacked.Get(clip.Packed, block);
+            var first = (long)block * PackedSamples.BlockFrames;
+            var take = (int)Math.Min(frames - done, Math.Min(first + PackedSamples.BlockFrames, clip.Frames) - position);
             var o = 2 * done;
-            var s = channels * (int)position;
+            var s = channels * (int)(position - first);
             var k = 0;
             for (; k < take && (f < 1f || fadeStep < 0f); k++)
             {

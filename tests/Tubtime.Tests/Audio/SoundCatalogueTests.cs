@@ -217,7 +217,7 @@ public sealed class SoundCatalogueTests
         foreach (var clip in Bank.Clips)
         {
             hash.AppendData(Encoding.UTF8.GetBytes($"{clip.Name}/{clip.Channels}/{clip.Frames};"));
-            hash.AppendData(MemoryMarshal.AsBytes(clip.Data.AsSpan()));
+            hash.AppendData(MemoryMarshal.AsBytes(clip.Values().AsSpan()));
         }
         Assert.Equal(CatalogueHash, Convert.ToHexString(hash.GetHashAndReset()));
     }
