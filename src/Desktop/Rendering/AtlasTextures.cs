@@ -20,7 +20,7 @@ public sealed class AtlasTextures : IDisposable
     public static readonly TimeSpan UploadBudget = TimeSpan.FromMilliseconds(6);
 
     /// <summary>Rows of the full-size level per band: at most 1 MB of a 4096 px page, with its mipmaps a third more.</summary>
-    private const int BandRows = 64;
+    internal const int BandRows = 64;
 
     private readonly Runtime runtime;
     private readonly ArtLibrary art;
@@ -183,15 +183,7 @@ public sealed class AtlasTextures : IDisposable
         }
         var id = textures[number].Texture.Id;
         var end = Math.Min(source.Height, rowsUp + BandRows);
-        for (var level = 0; level < source.MipLevels; level++)
-        {
-            var rows = source.Level(level, out var width, out var height);
-            int from = rowsUp >> level, to = end == source.Height ? height : end >> level;
-            if (to > from)
-            {
-                TextureRows.Write(id, level, from, width, to - from, rows[(from * width * 4)..]);
-            }
-        }
+        TextureRows.WriteBand(id, source, rowsUp, end);
         rowsUp = end;
         if (end == source.Height)
         {
@@ -256,7 +248,7 @@ public sealed class AtlasTextures : IDisposable
     /// level and nearest between levels costs llvmpipe about a quarter less than trilinear
     /// filtering, with no visible difference at the game's scales.
     /// </summary>
-    private static unsafe Texture2D Prepare(uint made, AtlasPage page)
+    internal static unsafe Texture2D Prepare(uint made, AtlasPage page)
     {
         var id = made != 0 ? made : TextureRows.Allocate(page.Width, page.Height, page.MipLevels);
         if (id == 0)

@@ -10,8 +10,9 @@ namespace Tubtime.Desktop.Rendering;
 /// <summary>
 /// Presents the frame's draw list in the raylib window: the world through the camera (bars beyond
 /// its view), then the screen overlay. Art is baked into atlas pages at the window's density and
-/// drawn premultiplied, batched per page; text is drawn in the ordinary alpha blend. The pages
-/// come and go through <see cref="AtlasTextures"/>. Create it after the window is open.
+/// drawn premultiplied, batched per page; text is drawn the same way from the font's glyph page
+/// (<see cref="TextPainter"/>). The pages come and go through <see cref="AtlasTextures"/>. Create
+/// it after the window is open.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -41,8 +42,7 @@ public sealed class RaylibRenderer : IDisposable
 
     private readonly Runtime runtime;
     private readonly AtlasTextures atlas;
-    private readonly Task<string?> fontFile = Task.Run(() => FontLocator.Find(TextPainter.FontPattern));
-    private TextPainter? text;
+    private readonly TextPainter text;
 
     // Where the last text drawn ended, for the next piece of the same line.
     private float textEnd;
@@ -74,6 +74,8 @@ public sealed class RaylibRenderer : IDisposable
         var started = Stopwatch.GetTimestamp();
         CompileFirstDraws();
         atlas = new AtlasTextures(runtime, art, new SvgSkiaRasterizer(), firstBake);
+        // Behind the first frame's pictures, so it does not take cores from them.
+        text = new TextPainter(runtime.Log);
         runtime.Log.Info($"art: the scene's pictures ready {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after the window");
     }
 
@@ -144,12 +146,6 @@ public sealed class RaylibRenderer : IDisposable
     public static ArtBake BeginFirstBake(Runtime runtime, ArtLibrary art, ArtPageCache? cache) =>
         AtlasTextures.BeginBake(art, new SvgSkiaRasterizer(), runtime.Camera.PixelsPerUnit, cache);
 
-    /// <summary>
-    /// The font, loaded when text is first drawn (its file looked up off the main thread meanwhile),
-    /// so a first frame without text does not wait for it.
-    /// </summary>
-    private TextPainter Text => text ??= new TextPainter(runtime.Log, fontFile.GetAwaiter().GetResult());
-
     /// <summary>Pixels per world unit the art on the pages was drawn at.</summary>
     public float ArtDensity => atlas.Density;
 
@@ -197,6 +193,7 @@ public sealed class RaylibRenderer : IDisposable
         }
         var uploading = Stopwatch.GetTimestamp();
         atlas.Update();
+        text.Upload(AtlasTextures.UploadBudget - Stopwatch.GetElapsedTime(uploading));
         LastUploadTime = Stopwatch.GetElapsedTime(uploading);
     }
 
@@ -226,7 +223,7 @@ public sealed class RaylibRenderer : IDisposable
             Raylib.UnloadTexture(texture);
         }
         loose.Clear();
-        text?.Dispose();
+        text.Dispose();
         foreach (var shader in (ReadOnlySpan<Shader>)[plainShader, tintedShader])
         {
             if (Raylib.IsShaderValid(shader))
@@ -269,16 +266,34 @@ public sealed class RaylibRenderer : IDisposable
                 DrawQuad(in item, solidTexture, item.Color);
                 break;
             case DrawKind.Text when !string.IsNullOrEmpty(item.Text):
-                SetBlend(BlendMode.Alpha);
-                var world = item.Space == DrawSpace.World;
-                var at = world ? ToScreen(item.P0) : item.P0;
-                if (item.FollowsPrevious)
-                {
-                    at.X = textEnd;
-                }
-                textEnd = at.X + Text.Draw(item.Text, at, world ? item.FontSize * pixelsPerUnit : item.FontSize, Straight(item.Color));
+                DrawText(in item);
                 break;
         }
+    }
+
+    private void DrawText(in DrawItem item)
+    {
+        var world = item.Space == DrawSpace.World;
+        var at = world ? ToScreen(item.P0) : item.P0;
+        if (item.FollowsPrevious)
+        {
+            at.X = textEnd;
+        }
+        var size = world ? item.FontSize * pixelsPerUnit : item.FontSize;
+        if (!text.TryLine(item.Text!, at, size, out var line))
+        {
+            SetBlend(BlendMode.Alpha);
+            textEnd = at.X + text.DrawBuiltIn(item.Text!, at, size, Straight(item.Color));
+            return;
+        }
+        // The glyph page has no smaller levels.
+        var page = text.Texture;
+        while (line.MoveNext())
+        {
+            Vector2 tl = line.TopLeft, br = line.BottomRight, uv0 = line.Uv0, uv1 = line.Uv1;
+            Emit(page, item.Color, fullSizeOnly: true, tl, uv0, new(tl.X, br.Y), new(uv0.X, uv1.Y), br, uv1, new(br.X, tl.Y), new(uv1.X, uv0.Y));
+        }
+        textEnd = line.End;
     }
 
     private void DrawQuad(in DrawItem item, Texture2D texture, Rgba tint, float mostTexelsPerPixel = FullSizeSampler.MostTexelsPerPixel)
@@ -402,9 +417,9 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// The blend for what comes next, or none: pixels inside an opaque cover replace what is
-    /// there, which is what blending them would give, only cheaper. Premultiplied art goes through
-    /// the lean shaders (<paramref name="plain"/>: at full strength), text and bars through
-    /// raylib's; art that reads only its texture's full-size level, through <see cref="FullSizeSampler"/>.
+    /// there, which is what blending them would give, only cheaper. Premultiplied art and text go
+    /// through the lean shaders (<paramref name="plain"/>: at full strength), the bars (and the
+    /// built-in font) through raylib's; art that reads only its texture's full-size level, through <see cref="FullSizeSampler"/>.
     /// </summary>
     private void SetFill(BlendMode mode, bool blended, bool fullSizeOnly, bool plain)
     {

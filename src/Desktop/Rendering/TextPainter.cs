@@ -1,53 +1,76 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Tubtime.Engine.Art;
 using Tubtime.Engine.Logging;
 
 namespace Tubtime.Desktop.Rendering;
 
 /// <summary>
-/// Draws lines of text with a TTF found through fontconfig, loaded with the accented Latin letters
-/// the game's languages need; raylib's built-in font when none is found. Text is drawn in the
-/// ordinary alpha blend (raylib's glyph atlases are not premultiplied).
+/// The text font: a TTF found through fontconfig, its letters drawn onto a <see cref="GlyphAtlas"/>
+/// on a worker from the moment it is made, and uploaded a band at a time within the frames'
+/// upload budget, so no frame pays for the font. Text asked for before the page is up waits for
+/// it and has the rest uploaded at once (a caption is never lost). Without a font file, raylib's
+/// built-in font, drawn in the ordinary alpha blend (its atlas is not premultiplied).
 /// </summary>
 internal sealed class TextPainter : IDisposable
 {
     public const string FontPattern = "DejaVu Sans:bold";
-    private const int BaseSize = 96;
-    private readonly Font font;
-    private readonly bool ownsFont;
-    private byte[] utf8 = new byte[256];
 
-    /// <param name="path">The font file (see <see cref="FontLocator"/>), or null for the built-in font.</param>
-    public unsafe TextPainter(EngineLog log, string? path)
+    private readonly EngineLog log;
+    private readonly Task<GlyphAtlas?> making;
+    private GlyphAtlas? atlas;
+    private AtlasPage? pixels;
+    private Texture2D texture;
+    private int rowsUp;
+    private bool builtIn;
+    private byte[] utf8 = [];
+
+    public TextPainter(EngineLog log)
     {
-        if (path is not null)
+        this.log = log;
+        making = Task.Run(() => FontLocator.Find(FontPattern) is { } file ? GlyphAtlas.Make(file, GlyphAtlas.GameLetters()) : null);
+    }
+
+    /// <summary>The glyphs are on the GPU (or there is no font file and the built-in font draws).</summary>
+    public bool IsUp => builtIn || atlas is not null && pixels is null;
+
+    /// <summary>The glyph page's texture (0 until it is up).</summary>
+    public uint Texture => IsUp ? texture.Id : 0;
+
+    /// <summary>Once a frame, after the art's uploads: bands of the glyph page while <paramref name="budget"/> lasts.</summary>
+    public void Upload(TimeSpan budget)
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (!IsUp && making.IsCompleted && Stopwatch.GetElapsedTime(started) < budget)
         {
-            var codepoints = Codepoints();
-            fixed (int* cp = codepoints)
-            {
-                var bytes = Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* p = bytes)
-                {
-                    font = Raylib.LoadFontEx((sbyte*)p, BaseSize, cp, codepoints.Length);
-                }
-            }
-            ownsFont = font.Texture.Id != 0 && font.GlyphCount > 0;
-        }
-        if (ownsFont)
-        {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            log.Info($"text font {path}");
-        }
-        else
-        {
-            font = Raylib.GetFontDefault();
-            log.Warning($"no font matches \"{FontPattern}\": text uses raylib's built-in font (no accented letters)");
+            UploadBand();
         }
     }
 
-    /// <summary>Draws one line with its top-left at the point, <paramref name="size"/> pixels high; gives the width it took.</summary>
-    public unsafe float Draw(string text, Vector2 topLeft, float size, Color color)
+    /// <summary>
+    /// The glyphs of a line with its top-left at the point, <paramref name="size"/> pixels high;
+    /// false when there is no font file (draw it with <see cref="DrawBuiltIn"/>). Asked for before
+    /// the page is up, it waits for the page and uploads what is left of it.
+    /// </summary>
+    public bool TryLine(string text, Vector2 topLeft, float size, out GlyphLine line)
+    {
+        if (!IsUp)
+        {
+            var started = Stopwatch.GetTimestamp();
+            while (!IsUp)
+            {
+                UploadBand();
+            }
+            log.Info($"text was asked for before its font was up: waited {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms for it");
+        }
+        line = atlas is null ? default : new GlyphLine(atlas, text, topLeft, size);
+        return atlas is not null;
+    }
+
+    /// <summary>Draws one line in raylib's built-in font (bitmap-spaced by a tenth of its size); gives the width it took.</summary>
+    public unsafe float DrawBuiltIn(string text, Vector2 topLeft, float size, Color color)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < needed)
@@ -56,8 +79,8 @@ internal sealed class TextPainter : IDisposable
         }
         var length = Encoding.UTF8.GetBytes(text, utf8);
         utf8[length] = 0;
-        // The built-in font is bitmap-spaced; raylib spaces it by a tenth of its size.
-        var spacing = ownsFont ? 0f : size / 10f;
+        var spacing = size / 10f;
+        var font = Raylib.GetFontDefault();
         fixed (byte* p = utf8)
         {
             Raylib.DrawTextEx(font, (sbyte*)p, topLeft, size, spacing, color);
@@ -67,25 +90,61 @@ internal sealed class TextPainter : IDisposable
 
     public void Dispose()
     {
-        if (ownsFont)
+        if (texture.Id != 0)
         {
-            Raylib.UnloadFont(font);
+            Raylib.UnloadTexture(texture);
+            texture = default;
+        }
+        pixels?.Dispose();
+        pixels = null;
+        // A page still being drawn is freed when it is done.
+        making.ContinueWith(made => made.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+    }
+
+    /// <summary>The next band of the page (waiting for the worker if it is not done); the first makes its texture.</summary>
+    private void UploadBand()
+    {
+        if (atlas is null)
+        {
+            Take();
+            return;
+        }
+        var page = pixels!;
+        if (texture.Id == 0)
+        {
+            texture = AtlasTextures.Prepare(0, page);
+        }
+        var end = Math.Min(page.Height, rowsUp + AtlasTextures.BandRows);
+        TextureRows.WriteBand(texture.Id, page, rowsUp, end);
+        rowsUp = end;
+        if (end == page.Height)
+        {
+            page.Dispose();
+            pixels = null;
+            log.Info($"text font {atlas.FontFile}: {atlas.Count} letters on a {atlas.Width}x{atlas.Height} page, drawn in {atlas.MakeTime.TotalMilliseconds:0} ms off the main thread");
         }
     }
 
-    /// <summary>ASCII, Latin-1 and Latin Extended-A (ñ ç ã õ â ê ô à è ù ï ü œ ¿ ¡ and capitals), and common punctuation.</summary>
-    private static int[] Codepoints()
+    private void Take()
     {
-        var list = new List<int>();
-        for (var c = 32; c <= 126; c++)
+        GlyphAtlas? made;
+        try
         {
-            list.Add(c);
+            made = making.GetAwaiter().GetResult();
         }
-        for (var c = 160; c <= 383; c++)
+        catch (Exception ex) when (ex is IOException or InvalidOperationException or ArgumentException or UnauthorizedAccessException)
         {
-            list.Add(c);
+            builtIn = true;
+            log.Warning($"the text font could not be drawn ({ex.Message}): text uses raylib's built-in font (no accented letters)");
+            return;
         }
-        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC]);
-        return [.. list];
+        if (made is null)
+        {
+            builtIn = true;
+            log.Warning($"no font matches \"{FontPattern}\" (or it cannot be read): text uses raylib's built-in font (no accented letters)");
+            return;
+        }
+        atlas = made;
+        pixels = made.Release();
     }
 }

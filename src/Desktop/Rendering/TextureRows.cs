@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tubtime.Engine.Art;
 
 namespace Tubtime.Desktop.Rendering;
 
@@ -43,6 +44,20 @@ internal static partial class TextureRows
             glTexSubImage2D(Texture2D, level, 0, y, width, rows, Rgba, UnsignedByte, data);
         }
         Rlgl.DisableTexture();
+    }
+
+    /// <summary>Rows <paramref name="from"/> to <paramref name="to"/> of a page's full-size level, and the rows they cover of each smaller level.</summary>
+    public static void WriteBand(uint texture, AtlasPage page, int from, int to)
+    {
+        for (var level = 0; level < page.MipLevels; level++)
+        {
+            var rows = page.Level(level, out var width, out var height);
+            int first = from >> level, last = to == page.Height ? height : to >> level;
+            if (last > first)
+            {
+                Write(texture, level, first, width, last - first, rows[(first * width * 4)..]);
+            }
+        }
     }
 
     /// <summary>

@@ -69,9 +69,7 @@ public sealed class WindowSmokeTests
     {
         RequireDisplay();
         var dir = TempDirectory.Create();
-        var shots = Path.Combine(dir, "shots");
-        await Play("--scene", "stage", "--frames", "5", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
-        using var shot = SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
+        using var shot = await LastFrame(dir, "stage", 5);
 
         // The stage scene: open sky above the hills on the right, the stage's orange boards and red skirt low in the middle.
         var sky = Mean(shot, 0.75f, 0.33f);
@@ -119,6 +117,28 @@ public sealed class WindowSmokeTests
         TempDirectory.Delete(dir);
     }
 
+    [Fact]
+    public async Task Text_asked_for_in_the_first_frame_shows_in_it_though_its_font_is_made_behind_the_load()
+    {
+        RequireDisplay();
+        var dir = TempDirectory.Create();
+        // The animation test's caption (an animation's name, the character's) is on screen from its first frame.
+        using var shot = await LastFrame(dir, "animation-test", 1);
+
+        // The caption's ink, #3a4a6b, in the band at the top where it stands.
+        var ink = 0;
+        for (var y = 0; y < 110; y++)
+        {
+            for (var x = 0; x < shot.Width; x++)
+            {
+                var p = shot.GetPixel(x, y);
+                ink += Math.Abs(p.Red - 0x3a) + Math.Abs(p.Green - 0x4a) + Math.Abs(p.Blue - 0x6b) < 40 ? 1 : 0;
+            }
+        }
+        Assert.True(ink > 400, $"the caption is missing from the first frame: {ink} pixels of its ink");
+        TempDirectory.Delete(dir);
+    }
+
     /// <summary>A launch's first frame (the splash), shot into <paramref name="folder"/> of <paramref name="dir"/>, which is its data directory.</summary>
     private static async Task<SKBitmap> FirstFrame(string dir, string folder, params (string Name, string Value)[] environment)
     {
@@ -151,6 +171,14 @@ public sealed class WindowSmokeTests
             Assert.False(Environment.GetEnvironmentVariable("CI") == "true", $"CI must open the window, but {why}");
             Assert.Skip($"no display ({why}); run under xvfb-run to open the window");
         }
+    }
+
+    /// <summary>Plays a scene in the window for some frames and gives the screenshot of the last.</summary>
+    private static async Task<SKBitmap> LastFrame(string dir, string scene, int frames)
+    {
+        var shots = Path.Combine(dir, "shots");
+        await Play("--scene", scene, "--frames", $"{frames}", "--screenshot-dir", shots, "--data-dir", dir, "--seed", "3");
+        return SKBitmap.Decode(Directory.GetFiles(shots, "*.png").Single());
     }
 
     /// <summary>Runs the game in its window to the end of the run it is given; it must close by itself and exit 0.</summary>
