@@ -108,7 +108,7 @@ public sealed class RaylibRenderer : IDisposable
         EndFill();
         if (into)
         {
-            target.End();
+            target.End(plainShader);
         }
         Raylib.UnloadTexture(page);
     }
@@ -189,7 +189,7 @@ public sealed class RaylibRenderer : IDisposable
         EndFill();
         if (into)
         {
-            target.End();
+            target.End(plainShader);
         }
         var uploading = Stopwatch.GetTimestamp();
         atlas.Update();

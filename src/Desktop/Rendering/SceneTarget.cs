@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -6,7 +7,7 @@ namespace Tubtime.Desktop.Rendering;
 
 /// <summary>
 /// A colour-only picture the size of the window that the frame is drawn into, then copied to the
-/// window in one blit. llvmpipe fills upright textured rectangles on a fast path of its own, several
+/// window as one quad. llvmpipe fills upright textured rectangles on a fast path of its own, several
 /// times cheaper than its general one, but only into a BGRA target without a depth buffer, and
 /// the window's has one. Remade when the window's size changes; costs 4 bytes a pixel.
 /// </summary>
@@ -14,12 +15,8 @@ internal sealed partial class SceneTarget : IDisposable
 {
     private const int Texture2D = 0x0DE1;
     private const int Framebuffer = 0x8D40;
-    private const int ReadFramebuffer = 0x8CA8;
-    private const int DrawFramebuffer = 0x8CA9;
     private const int ColorAttachment0 = 0x8CE0;
     private const int FramebufferComplete = 0x8CD5;
-    private const int ColorBufferBit = 0x4000;
-    private const int Nearest = 0x2600;
 
     private uint framebuffer;
     private uint texture;
@@ -53,14 +50,22 @@ internal sealed partial class SceneTarget : IDisposable
         return true;
     }
 
-    /// <summary>Draws what is batched, and copies the target onto the window, which is drawn to from here on.</summary>
-    public void End()
+    /// <summary>
+    /// Draws what is batched, and copies the target onto the window, which is drawn to from here
+    /// on: as one unblended quad through <paramref name="copy"/>, whose program llvmpipe makes in a
+    /// few milliseconds; a blit costs less a frame, but its first one compiles programs of its own
+    /// for about 50 ms, which a later launch's first frame would wait for.
+    /// </summary>
+    public void End(Shader copy)
     {
         Raylib.EndTextureMode();
-        glBindFramebuffer(ReadFramebuffer, framebuffer);
-        glBindFramebuffer(DrawFramebuffer, 0);
-        glBlitFramebuffer(0, 0, size.Width, size.Height, 0, 0, size.Width, size.Height, ColorBufferBit, Nearest);
-        glBindFramebuffer(Framebuffer, 0);
+        var picture = new Texture2D { Id = texture, Width = size.Width, Height = size.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(copy);
+        // The target is upside down (GL's rows go upwards).
+        Raylib.DrawTexturePro(picture, new Rectangle(0, 0, size.Width, -size.Height), new Rectangle(0, 0, size.Width, size.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose() => Free();
@@ -122,7 +127,4 @@ internal sealed partial class SceneTarget : IDisposable
 
     [LibraryImport("GL")]
     private static partial int glCheckFramebufferStatus(int target);
-
-    [LibraryImport("GL")]
-    private static partial void glBlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int mask, int filter);
 }
