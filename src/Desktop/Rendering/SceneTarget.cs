@@ -18,6 +18,12 @@ internal sealed partial class SceneTarget : IDisposable
     private const int ColorAttachment0 = 0x8CE0;
     private const int FramebufferComplete = 0x8CD5;
 
+    /// <summary>
+    /// The largest window drawn through a target: beyond it the target's memory (33 MB at
+    /// 3840x2160, on top of the window's own buffers) outweighs the fill it saves.
+    /// </summary>
+    public const long MostPixels = 1920 * 1080;
+
     private uint framebuffer;
     private uint texture;
     private (int Width, int Height) size;
