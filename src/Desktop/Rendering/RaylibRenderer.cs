@@ -398,15 +398,13 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <summary>
     /// Starts the frame's drawing in the colour-only target when the window's pixels are its
-    /// screen's (a scaled window draws straight into itself, as raylib scales it), it is no bigger
-    /// than <see cref="SceneTarget.MostPixels"/>, and the art's shaders are there to keep
-    /// llvmpipe's fast path right.
+    /// screen's (a scaled window draws straight into itself, as raylib scales it) and the art's
+    /// shaders are there to keep llvmpipe's fast path right.
     /// </summary>
     private bool BeginTarget()
     {
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-        return ownShaders && width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight()
-            && (long)width * height <= SceneTarget.MostPixels && target.Begin(width, height);
+        return ownShaders && width == Raylib.GetScreenWidth() && height == Raylib.GetScreenHeight() && target.Begin(width, height);
     }
 
     /// <summary>Back to raylib's ordinary blend, shader and filters for whatever is drawn next (this flushes the batch).</summary>

@@ -22,7 +22,7 @@ internal sealed partial class SceneTarget : IDisposable
     /// The largest window drawn through a target: beyond it the target's memory (33 MB at
     /// 3840x2160, on top of the window's own buffers) outweighs the fill it saves.
     /// </summary>
-    public const long MostPixels = 1920 * 1080;
+    private const long MostPixels = 1920 * 1080;
 
     private uint framebuffer;
     private uint texture;
@@ -35,11 +35,12 @@ internal sealed partial class SceneTarget : IDisposable
 
     /// <summary>
     /// Starts drawing into the target, made (again) for a window of this size; false, and drawing
-    /// goes to the window as before, where GL offers no such target.
+    /// goes to the window as before, where the window is bigger than <see cref="MostPixels"/> or
+    /// GL offers no such target.
     /// </summary>
     public bool Begin(int width, int height)
     {
-        if (width <= 0 || height <= 0 || refused == (width, height))
+        if (width <= 0 || height <= 0 || (long)width * height > MostPixels || refused == (width, height))
         {
             return false;
         }
